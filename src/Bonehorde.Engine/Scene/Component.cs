@@ -1,0 +1,81 @@
+namespace Bonehorde.Engine;
+
+/// <summary>
+/// A behaviour attached to a scene object. One <see cref="World.Step"/> runs, in this order:
+/// 1. pending Start calls; 2. physics and trigger events; 3. Update; 4. delayed calls that are due;
+/// 5. animators and their events; 6. tweens and their callbacks; 7. navigation agents; 8. LateUpdate.
+/// Awake and OnEnable run at once when a component is added to, or its object becomes, active;
+/// Start runs once before the first Update; OnDisable runs when the object or the component is switched off.
+/// </summary>
+public abstract class Component
+{
+    private bool enabled = true;
+    private GameObject? gameObject;
+
+    public GameObject GameObject => gameObject ?? throw new InvalidOperationException($"{GetType().Name} is not attached to an object.");
+    public Transform Transform => GameObject.Transform;
+    public World World => GameObject.World;
+    public bool IsDestroyed { get; internal set; }
+
+    internal bool Awoken { get; set; }
+    internal bool Started { get; set; }
+    internal bool EnableCalled { get; set; }
+    internal int CreationIndex { get; set; }
+
+    /// <summary>Whether this component runs; switching it raises OnEnable or OnDisable while its object is active.</summary>
+    public bool Enabled
+    {
+        get => enabled;
+        set
+        {
+            if (enabled == value) return;
+            enabled = value;
+            if (gameObject == null || !gameObject.ActiveInHierarchy || IsDestroyed) return;
+            if (value) World.Lifecycle.Activate(this);
+            else World.Lifecycle.Deactivate(this);
+        }
+    }
+
+    /// <summary>True when the component is enabled and its object is active in the hierarchy.</summary>
+    public bool IsActiveAndEnabled => enabled && !IsDestroyed && gameObject is { ActiveInHierarchy: true };
+
+    public T? GetComponent<T>() where T : class => GameObject.GetComponent<T>();
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => GameObject.GetComponentInChildren<T>(includeInactive);
+    public T? GetComponentInParent<T>() where T : class => GameObject.GetComponentInParent<T>();
+    public bool CompareTag(string tag) => GameObject.CompareTag(tag);
+
+    /// <summary>Calls the named parameterless method of this component once after <paramref name="delay"/> seconds.</summary>
+    public void Invoke(string methodName, float delay) => World.Scheduler.Schedule(this, methodName, delay, -1f);
+
+    /// <summary>Calls the named method after <paramref name="delay"/> seconds, then every <paramref name="period"/> seconds.</summary>
+    public void InvokeRepeating(string methodName, float delay, float period)
+    {
+        if (period <= 0) throw new ArgumentOutOfRangeException(nameof(period), "A repeating call needs a period above zero.");
+        World.Scheduler.Schedule(this, methodName, delay, period);
+    }
+
+    /// <summary>Cancels every delayed call of this component.</summary>
+    public void CancelInvoke() => World.Scheduler.Cancel(this, null);
+
+    public void CancelInvoke(string methodName) => World.Scheduler.Cancel(this, methodName);
+
+    public bool IsInvoking(string methodName) => World.Scheduler.IsPending(this, methodName);
+
+    public bool IsInvoking() => World.Scheduler.IsPending(this, null);
+
+    protected internal virtual void Awake() { }
+    protected internal virtual void OnEnable() { }
+    protected internal virtual void Start() { }
+    protected internal virtual void Update() { }
+    protected internal virtual void LateUpdate() { }
+    protected internal virtual void OnDisable() { }
+    protected internal virtual void OnDestroy() { }
+    protected internal virtual void OnTriggerEnter(Collider other) { }
+    protected internal virtual void OnTriggerStay(Collider other) { }
+    protected internal virtual void OnTriggerExit(Collider other) { }
+    /// <summary>The application was paused (true) or resumed (false).</summary>
+    protected internal virtual void OnApplicationPause(bool paused) { }
+    protected internal virtual void OnApplicationQuit() { }
+
+    internal void Attach(GameObject owner) => gameObject = owner;
+}

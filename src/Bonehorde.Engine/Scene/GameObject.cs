@@ -1,0 +1,149 @@
+namespace Bonehorde.Engine;
+
+/// <summary>A scene object: a name, a tag, an active flag, a transform and its components.</summary>
+public sealed class GameObject
+{
+    private readonly List<Component> components = [];
+    private bool activeSelf = true;
+
+    internal GameObject(World world, string name)
+    {
+        World = world;
+        Name = name;
+        Transform = new Transform(this);
+        ActiveInHierarchy = true;
+    }
+
+    public World World { get; }
+    public string Name { get; set; }
+    public string Tag { get; set; } = "Untagged";
+    /// <summary>Layer number 0–31 used by ray casts and physics masks.</summary>
+    public int Layer { get; set; }
+    public Transform Transform { get; }
+    public bool ActiveSelf => activeSelf;
+    public bool ActiveInHierarchy { get; private set; }
+    public bool IsDestroyed { get; internal set; }
+    /// <summary>The template this object was built from, if any.</summary>
+    public Template? Template { get; internal set; }
+    public IReadOnlyList<Component> Components => components;
+
+    public bool CompareTag(string tag) => Tag == tag;
+
+    public T AddComponent<T>() where T : Component, new() => AddComponent(new T());
+
+    public T AddComponent<T>(T component) where T : Component
+    {
+        if (component.GameObject != null) throw new InvalidOperationException($"{component.GetType().Name} already belongs to '{component.GameObject.Name}'.");
+        component.Attach(this);
+        components.Add(component);
+        World.Register(component);
+        if (ActiveInHierarchy) World.Lifecycle.Activate(component);
+        return component;
+    }
+
+    public T? GetComponent<T>() where T : class
+    {
+        foreach (var component in components)
+            if (component is T match && !component.IsDestroyed) return match;
+        return null;
+    }
+
+    public bool TryGetComponent<T>(out T component) where T : class
+    {
+        component = GetComponent<T>()!;
+        return component != null;
+    }
+
+    public void GetComponents<T>(List<T> results) where T : class
+    {
+        foreach (var component in components)
+            if (component is T match && !component.IsDestroyed) results.Add(match);
+    }
+
+    public List<T> GetComponents<T>() where T : class
+    {
+        var results = new List<T>();
+        GetComponents(results);
+        return results;
+    }
+
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
+    {
+        if (!includeInactive && !ActiveInHierarchy) return null;
+        var own = GetComponent<T>();
+        if (own != null) return own;
+        foreach (var child in Transform.Children)
+        {
+            var found = child.GameObject.GetComponentInChildren<T>(includeInactive);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    public List<T> GetComponentsInChildren<T>(bool includeInactive = false) where T : class
+    {
+        var results = new List<T>();
+        CollectInChildren(results, includeInactive);
+        return results;
+    }
+
+    public T? GetComponentInParent<T>() where T : class
+    {
+        for (var t = Transform; t != null; t = t.Parent)
+        {
+            var found = t.GameObject.GetComponent<T>();
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    /// <summary>Shows or hides the object; components of the subtree get OnEnable or OnDisable.</summary>
+    public void SetActive(bool value)
+    {
+        if (activeSelf == value || IsDestroyed) return;
+        activeSelf = value;
+        RefreshActiveInHierarchy();
+    }
+
+    /// <summary>Calls the named method on every component of this object that has it.</summary>
+    public void SendMessage(string methodName, object? argument = null)
+    {
+        var found = false;
+        foreach (var component in components.ToArray())
+        {
+            if (component.IsDestroyed) continue;
+            found |= MethodResolver.TryCall(component, methodName, argument);
+        }
+        if (!found) throw new MissingMethodException($"No component of '{Name}' has a method '{methodName}'.");
+    }
+
+    public override string ToString() => Name;
+
+    internal void OnParentChanged()
+    {
+        World.OnParentChanged(this);
+        RefreshActiveInHierarchy();
+    }
+
+    internal void RemoveComponent(Component component) => components.Remove(component);
+
+    private void RefreshActiveInHierarchy()
+    {
+        bool now = activeSelf && (Transform.Parent == null || Transform.Parent.GameObject.ActiveInHierarchy);
+        if (now == ActiveInHierarchy) return;
+        ActiveInHierarchy = now;
+        foreach (var component in components.ToArray())
+        {
+            if (now) World.Lifecycle.Activate(component);
+            else World.Lifecycle.Deactivate(component);
+        }
+        foreach (var child in Transform.Children.ToArray()) child.GameObject.RefreshActiveInHierarchy();
+    }
+
+    private void CollectInChildren<T>(List<T> results, bool includeInactive) where T : class
+    {
+        if (!includeInactive && !ActiveInHierarchy) return;
+        GetComponents(results);
+        foreach (var child in Transform.Children) child.GameObject.CollectInChildren(results, includeInactive);
+    }
+}

@@ -1,0 +1,76 @@
+namespace Bonehorde.Engine;
+
+/// <summary>Delayed and repeating calls of a component's method by name.</summary>
+public sealed class Scheduler
+{
+    // A call is due once the game time has reached its time, within this tolerance for summed frame steps.
+    private const double DueTolerance = 1e-6;
+
+    private readonly World world;
+    private readonly List<Entry> entries = [];
+    private readonly List<Entry> due = [];
+    private readonly Dictionary<(Type, string), Action<Component>> resolved = [];
+    private long sequence;
+
+    internal Scheduler(World world) => this.world = world;
+
+    public int PendingCount => entries.Count;
+
+    internal void Schedule(Component component, string methodName, float delay, float period)
+    {
+        var key = (component.GetType(), methodName);
+        if (!resolved.TryGetValue(key, out var action))
+        {
+            action = MethodResolver.Parameterless(key.Item1, methodName);
+            resolved[key] = action;
+        }
+        entries.Add(new Entry(component, methodName, action, world.Time.Time + Math.Max(0f, delay), period, sequence++));
+    }
+
+    internal void Cancel(Component component, string? methodName)
+    {
+        foreach (var entry in entries)
+            if (entry.Component == component && (methodName == null || entry.Name == methodName)) entry.Cancelled = true;
+        entries.RemoveAll(e => e.Cancelled);
+    }
+
+    internal bool IsPending(Component component, string? methodName)
+    {
+        foreach (var entry in entries)
+            if (!entry.Cancelled && entry.Component == component && (methodName == null || entry.Name == methodName)) return true;
+        return false;
+    }
+
+    /// <summary>Runs the calls that are due, earliest first; calls made while running wait for the next frame.</summary>
+    internal void Step()
+    {
+        double now = world.Time.Time + DueTolerance;
+        due.Clear();
+        foreach (var entry in entries)
+            if (entry.DueAt <= now) due.Add(entry);
+        if (due.Count == 0) return;
+        due.Sort(static (a, b) => a.DueAt != b.DueAt ? a.DueAt.CompareTo(b.DueAt) : a.Sequence.CompareTo(b.Sequence));
+        foreach (var entry in due)
+        {
+            if (entry.Cancelled) continue;
+            if (entry.Period < 0) entry.Cancelled = true;
+            else entry.DueAt += entry.Period;
+            var component = entry.Component;
+            if (component.IsDestroyed) { entry.Cancelled = true; continue; }
+            if (!component.GameObject.ActiveInHierarchy) continue;
+            entry.Action(component);
+        }
+        entries.RemoveAll(static e => e.Cancelled || e.Component.IsDestroyed);
+    }
+
+    private sealed class Entry(Component component, string name, Action<Component> action, double dueAt, float period, long sequence)
+    {
+        public Component Component { get; } = component;
+        public string Name { get; } = name;
+        public Action<Component> Action { get; } = action;
+        public double DueAt { get; set; } = dueAt;
+        public float Period { get; } = period;
+        public long Sequence { get; } = sequence;
+        public bool Cancelled { get; set; }
+    }
+}

@@ -1,0 +1,223 @@
+using System.Collections.Concurrent;
+using System.Numerics;
+using System.Reflection;
+
+namespace Bonehorde.Engine;
+
+/// <summary>
+/// Owns one scene and steps it. Time, random numbers, the scheduler, physics, navigation, animation,
+/// tweens, the pool and input all belong to the world, so several worlds can run side by side.
+/// </summary>
+public sealed class World
+{
+    [ThreadStatic] private static World? current;
+    private static readonly ConcurrentDictionary<(Type, string), bool> OverrideCache = new();
+
+    private readonly List<GameObject> roots = [];
+    private readonly List<Component> updaters = [];
+    private readonly List<Component> lateUpdaters = [];
+    private readonly List<Component> allComponents = [];
+    private readonly List<GameObject> toDestroy = [];
+    private int creationCounter;
+    private bool needsCompaction;
+
+    public World(int seed = 0, IClock? clock = null)
+    {
+        Random = new GameRandom(seed);
+        CosmeticRandom = new GameRandom(seed ^ 0x5EED);
+        Clock = clock ?? new SystemClock();
+        Lifecycle = new Lifecycle();
+        Scheduler = new Scheduler(this);
+        Physics = new PhysicsWorld(this);
+        Animation = new AnimationSystem(this);
+        Tweens = new TweenSystem(this);
+        Navigation = new NavigationWorld(this);
+        Pool = new ObjectPool(this);
+        Joystick = new VirtualJoystick(this);
+    }
+
+    /// <summary>The world that is stepping, or being set up, on this thread.</summary>
+    public static World Current => current ?? throw new InvalidOperationException("No world is current on this thread.");
+
+    public static World? CurrentOrNull => current;
+
+    public FrameTime Time { get; } = new();
+    /// <summary>All gameplay randomness comes from here.</summary>
+    public GameRandom Random { get; }
+    /// <summary>Randomness that never changes the game: particles, idle jitter.</summary>
+    public GameRandom CosmeticRandom { get; }
+    public IClock Clock { get; set; }
+    public Log Log { get; } = new();
+    public Scheduler Scheduler { get; }
+    public PhysicsWorld Physics { get; }
+    public AnimationSystem Animation { get; }
+    public TweenSystem Tweens { get; }
+    public NavigationWorld Navigation { get; }
+    public ObjectPool Pool { get; }
+    public VirtualJoystick Joystick { get; }
+    /// <summary>Frames per second the host should aim for; set by the game.</summary>
+    public int TargetFrameRate { get; set; } = 60;
+    /// <summary>Set when the game asks the application to quit.</summary>
+    public bool QuitRequested { get; private set; }
+    public IReadOnlyList<GameObject> Roots => roots;
+    public int ComponentCount => allComponents.Count;
+
+    internal Lifecycle Lifecycle { get; }
+
+    /// <summary>Makes this world current on this thread until the returned scope is disposed.</summary>
+    public CurrentScope MakeCurrent()
+    {
+        var previous = current;
+        current = this;
+        return new CurrentScope(previous);
+    }
+
+    public GameObject CreateObject(string name, Transform? parent = null)
+    {
+        var gameObject = new GameObject(this, name);
+        roots.Add(gameObject);
+        if (parent != null) gameObject.Transform.SetParent(parent, false);
+        return gameObject;
+    }
+
+    /// <summary>Builds an object from its template, placed and active, with Awake and OnEnable already run.</summary>
+    public GameObject Instantiate(Template template, Vector3 position, Quaternion rotation, Transform? parent = null)
+    {
+        var root = CreateObject(template.Name);
+        root.SetActive(false);
+        root.Template = template;
+        template.Build(root);
+        if (parent != null) root.Transform.SetParent(parent, false);
+        root.Transform.SetPositionAndRotation(position, rotation);
+        root.SetActive(true);
+        return root;
+    }
+
+    /// <summary>Finds an active object by a path from a root, such as "Canvas/hud/soul".</summary>
+    public GameObject? Find(string path)
+    {
+        int slash = path.IndexOf('/');
+        string rootName = slash < 0 ? path : path[..slash];
+        foreach (var root in roots)
+        {
+            if (root.Name != rootName || !root.ActiveInHierarchy) continue;
+            if (slash < 0) return root;
+            var found = root.Transform.Find(path[(slash + 1)..]);
+            if (found != null && found.GameObject.ActiveInHierarchy) return found.GameObject;
+        }
+        return null;
+    }
+
+    /// <summary>Destroys the object and its children at the end of the frame.</summary>
+    public void Destroy(GameObject gameObject)
+    {
+        if (gameObject.IsDestroyed || toDestroy.Contains(gameObject)) return;
+        toDestroy.Add(gameObject);
+    }
+
+    /// <summary>Advances the world by one frame of <paramref name="deltaTime"/> seconds, in the fixed frame order.</summary>
+    public void Step(float deltaTime)
+    {
+        using var scope = MakeCurrent();
+        float dt = deltaTime * Time.TimeScale;
+        Time.UnscaledDeltaTime = deltaTime;
+        Time.DeltaTime = dt;
+        Time.Time += dt;
+        Time.FrameCount++;
+
+        Lifecycle.RunPendingStarts();
+        Physics.Step();
+        RunUpdates(updaters, static c => c.Update());
+        Scheduler.Step();
+        Animation.Step(dt);
+        Tweens.Step(dt);
+        Navigation.Step(dt);
+        RunUpdates(lateUpdaters, static c => c.LateUpdate());
+        FinishDestroys();
+    }
+
+    /// <summary>The application paused (true) or resumed (false): every active component hears it.</summary>
+    public void SetApplicationPaused(bool paused)
+    {
+        using var scope = MakeCurrent();
+        foreach (var component in allComponents.ToArray())
+            if (component.IsActiveAndEnabled) component.OnApplicationPause(paused);
+    }
+
+    /// <summary>The application is quitting: every active component hears it once.</summary>
+    public void NotifyApplicationQuit()
+    {
+        using var scope = MakeCurrent();
+        foreach (var component in allComponents.ToArray())
+            if (component.IsActiveAndEnabled) component.OnApplicationQuit();
+    }
+
+    /// <summary>Asks the host to quit at the end of this frame.</summary>
+    public void RequestQuit() => QuitRequested = true;
+
+    internal void Register(Component component)
+    {
+        component.CreationIndex = creationCounter++;
+        allComponents.Add(component);
+        var type = component.GetType();
+        if (Overrides(type, nameof(Component.Update))) updaters.Add(component);
+        if (Overrides(type, nameof(Component.LateUpdate))) lateUpdaters.Add(component);
+    }
+
+    private static bool Overrides(Type type, string method) => OverrideCache.GetOrAdd((type, method), static key =>
+        key.Item1.GetMethod(key.Item2, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, Type.EmptyTypes)?.DeclaringType != typeof(Component));
+
+    private static void RunUpdates(List<Component> list, Action<Component> call)
+    {
+        int count = list.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var component = list[i];
+            if (component.Started && component.IsActiveAndEnabled) call(component);
+        }
+    }
+
+    private void FinishDestroys()
+    {
+        if (toDestroy.Count > 0)
+        {
+            for (int i = 0; i < toDestroy.Count; i++) DestroyNow(toDestroy[i]);
+            toDestroy.Clear();
+        }
+        if (!needsCompaction) return;
+        needsCompaction = false;
+        updaters.RemoveAll(static c => c.IsDestroyed);
+        lateUpdaters.RemoveAll(static c => c.IsDestroyed);
+        allComponents.RemoveAll(static c => c.IsDestroyed);
+    }
+
+    private void DestroyNow(GameObject gameObject)
+    {
+        if (gameObject.IsDestroyed) return;
+        foreach (var child in gameObject.Transform.Children.ToArray()) DestroyNow(child.GameObject);
+        foreach (var component in gameObject.Components.ToArray())
+        {
+            Lifecycle.Deactivate(component);
+            if (component.Awoken) component.OnDestroy();
+            component.IsDestroyed = true;
+        }
+        gameObject.IsDestroyed = true;
+        gameObject.Transform.DetachFromParent();
+        roots.Remove(gameObject);
+        needsCompaction = true;
+    }
+
+    internal void OnParentChanged(GameObject gameObject)
+    {
+        bool isRoot = gameObject.Transform.Parent == null;
+        int index = roots.IndexOf(gameObject);
+        if (isRoot && index < 0 && !gameObject.IsDestroyed) roots.Add(gameObject);
+        else if (!isRoot && index >= 0) roots.RemoveAt(index);
+    }
+
+    /// <summary>Restores the world that was current before <see cref="MakeCurrent"/>.</summary>
+    public readonly struct CurrentScope(World? previous) : IDisposable
+    {
+        public void Dispose() => current = previous;
+    }
+}
