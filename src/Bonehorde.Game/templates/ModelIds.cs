@@ -1,0 +1,29 @@
+namespace Bonehorde.Game;
+
+/// <summary>The model ids that templates put on their mesh renderers and the renderer draws.</summary>
+public static class ModelIds
+{
+    public const string Ground = "ground";
+    public const string Door = "door";
+    public const string Wall = "wall";
+    public const string Tree = "tree";
+    public const string Rock = "rock";
+    public const string House = "house";
+    public const string Fence = "fence";
+    public const string Rider = "rider";
+    public const string Horse = "horse";
+    public const string Sword = "sword";
+    public const string Villager = "villager";
+    public const string VillagerDead = "villager_dead";
+    public const string Skeleton = "skeleton";
+    public const string Boss = "boss";
+    public const string BossDead = "boss_dead";
+    public const string BuildingSoul = "building_soul";
+    public const string BuildingUpgrade = "building_upgrade";
+    public const string BuildingSkin = "building_skin";
+    public const string BuildingShop = "building_shop";
+    public const string Bucket = "bucket";
+    public const string PickupSkill = "pickup_skill";
+    public const string PickupBuff = "pickup_buff";
+    public const string Marker = "marker";
+}
