@@ -1,0 +1,15 @@
+namespace Bonehorde.Game;
+
+/// <summary>One shop item.</summary>
+public class shopItemAttrib
+{
+    public PROP_TYPE type;
+    public SHOP_MONEY_TYPE moneyType;
+    public string name = "";
+    public int price;
+    /// <summary>Picture id.</summary>
+    public string icon = "";
+    public string desTxt = "";
+    /// <summary>Bought from the current stock.</summary>
+    public bool isBought;
+}

@@ -1,0 +1,8 @@
+using Bonehorde.Engine;
+
+namespace Bonehorde.Game;
+
+/// <summary>Music and sound effects.</summary>
+public class audioController : Component
+{
+}
