@@ -77,5 +77,7 @@ public abstract class Component
     protected internal virtual void OnApplicationPause(bool paused) { }
     protected internal virtual void OnApplicationQuit() { }
 
+    internal bool IsAttached => gameObject != null;
+
     internal void Attach(GameObject owner) => gameObject = owner;
 }

@@ -1,0 +1,106 @@
+using System.Runtime.CompilerServices;
+using Bonehorde.Engine;
+
+namespace Bonehorde.Game;
+
+/// <summary>
+/// Frame-driven one-shot and repeating timers told apart by id. Nothing advances until the game has
+/// started; removals take effect at the start of the next pass.
+/// </summary>
+public class stg3DTime : Component
+{
+    private static readonly ConditionalWeakTable<World, stg3DTime> Instances = new();
+
+    private List<int> removalPending = [];
+    private int idCounter;
+    private List<Timer> timers = [];
+
+    /// <summary>The timer service of the world that is stepping or being set up.</summary>
+    public static stg3DTime time => World.CurrentOrNull is { } world && Instances.TryGetValue(world, out var instance)
+        ? instance
+        : throw new InvalidOperationException("The current world has no timer service.");
+
+    protected override void Awake()
+    {
+        Instances.AddOrUpdate(World, this);
+        timers = [];
+        removalPending = [];
+    }
+
+    /// <summary>A timer that calls <paramref name="callBack"/> with its id every <paramref name="rate"/> seconds, <paramref name="ticks"/> times (0: without end).</summary>
+    public int AddTimer(float rate, int ticks, Action<int> callBack)
+    {
+        idCounter++;
+        timers.Add(new Timer(idCounter, rate, ticks, callBack));
+        return idCounter;
+    }
+
+    public int AddTimer(float rate, Action<int> callBack) => AddTimer(rate, 0, callBack);
+
+    /// <summary>Takes the timer out at the start of the next pass; until then it may still fire.</summary>
+    public void RemoveTimer(int timerId) => removalPending.Add(timerId);
+
+    /// <summary>Timers in the list, ended ones not yet taken out included.</summary>
+    public int getTimersCount() => timers.Count;
+
+    protected override void Update()
+    {
+        if (!GameController.Instance.isGameStarted) return;
+        if (removalPending.Count > 0)
+        {
+            foreach (int id in removalPending) RemoveFirst(id);
+            removalPending.Clear();
+        }
+        // Timers added by a callback join this same pass.
+        for (int i = 0; i < timers.Count; i++) timers[i].Tick();
+    }
+
+    private void RemoveFirst(int id)
+    {
+        for (int i = 0; i < timers.Count; i++)
+        {
+            if (timers[i].id != id) continue;
+            timers.RemoveAt(i);
+            return;
+        }
+    }
+
+    public class Timer
+    {
+        public int id;
+        public bool isActive;
+        /// <summary>Period in seconds, never negative.</summary>
+        public float rate;
+        /// <summary>Firings after which the timer ends; 0 never ends.</summary>
+        public int ticks;
+        public int ticksElapsed;
+        /// <summary>Seconds since creation or since the last firing.</summary>
+        public float last;
+        public Action<int> callBack;
+
+        public Timer(int id_, float rate_, int ticks_, Action<int> callback_)
+        {
+            id = id_;
+            rate = Math.Max(rate_, 0f);
+            ticks = Math.Max(ticks_, 0);
+            ticksElapsed = 0;
+            last = 0;
+            isActive = true;
+            callBack = callback_;
+        }
+
+        public void Tick()
+        {
+            last += World.Current.Time.DeltaTime;
+            if (!isActive || last < rate) return;
+            ticksElapsed++;
+            last = 0;
+            callBack(id);
+            if (ticks > 0 && ticksElapsed == ticks)
+            {
+                isActive = false;
+                time.RemoveTimer(id);
+            }
+        }
+    }
+}
