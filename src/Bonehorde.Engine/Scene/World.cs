@@ -55,6 +55,8 @@ public sealed class World
     public NavigationWorld Navigation { get; }
     public ObjectPool Pool { get; }
     public VirtualJoystick Joystick { get; }
+    /// <summary>Where audio sources play; silent unless the host sets a device backend.</summary>
+    public IAudioBackend Audio { get; set; } = new SilentAudioBackend();
     /// <summary>Frames per second the host should aim for; set by the game.</summary>
     public int TargetFrameRate { get; set; } = 60;
     /// <summary>Set when the game asks the application to quit.</summary>

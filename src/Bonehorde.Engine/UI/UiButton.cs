@@ -1,0 +1,30 @@
+namespace Bonehorde.Engine;
+
+/// <summary>A pressable area: its object's rectangle. Presses reach the handlers only while the button can be used.</summary>
+public sealed class UiButton : Component
+{
+    private readonly List<Action> handlers = [];
+
+    /// <summary>False greys the button out and ignores presses.</summary>
+    public bool Interactable { get; set; } = true;
+
+    /// <summary>Enabled, interactable and on screen.</summary>
+    public bool CanPress => Interactable && IsActiveAndEnabled;
+
+    public int ListenerCount => handlers.Count;
+
+    public void AddListener(Action handler) => handlers.Add(handler);
+
+    public void RemoveListener(Action handler) => handlers.Remove(handler);
+
+    public void RemoveAllListeners() => handlers.Clear();
+
+    /// <summary>Calls every handler, in the order added, when the button can be pressed; returns whether it could.</summary>
+    public bool Press()
+    {
+        if (!CanPress) return false;
+        // Handlers may add or remove handlers, or hide the button; the press goes to those present when it began.
+        foreach (var handler in handlers.ToArray()) handler();
+        return true;
+    }
+}

@@ -1,0 +1,81 @@
+using System.Numerics;
+
+namespace Bonehorde.Engine;
+
+/// <summary>
+/// The root of a screen-space UI tree. The host sets <see cref="ScreenSize"/>; the canvas scales itself so that
+/// its children are laid out in reference-resolution units and sets its rectangle to cover the screen.
+/// Screen points have their origin at the bottom-left corner, y up, in pixels.
+/// </summary>
+public sealed class UiCanvas : Component
+{
+    private Vector2 referenceResolution = new(1080f, 1920f);
+    private Vector2 screenSize = new(1080f, 1920f);
+    private float matchWidthOrHeight = 0.5f;
+    private UiButton? pressed;
+
+    /// <summary>The screen size the layouts were designed for.</summary>
+    public Vector2 ReferenceResolution { get => referenceResolution; set { referenceResolution = value; Refresh(); } }
+
+    /// <summary>The current screen size in pixels, set by the host.</summary>
+    public Vector2 ScreenSize { get => screenSize; set { screenSize = value; Refresh(); } }
+
+    /// <summary>0 scales with the width, 1 with the height, in between a blend in log space.</summary>
+    public float MatchWidthOrHeight { get => matchWidthOrHeight; set { matchWidthOrHeight = Math.Clamp(value, 0f, 1f); Refresh(); } }
+
+    /// <summary>Screen pixels per canvas unit.</summary>
+    public float ScaleFactor { get; private set; } = 1f;
+
+    /// <summary>Native sizes of pictures, in canvas units, filled by the host or content; used by <see cref="UiImage.SetNativeSize"/>.</summary>
+    public Dictionary<string, Vector2> PictureSizes { get; } = [];
+
+    protected internal override void Awake() => Refresh();
+
+    /// <summary>The topmost visible, pressable button under the point; null when none, or when a blocking image is on top.</summary>
+    public UiButton? HitTest(Vector2 screenPoint) => UiHitTest.Find(Transform, screenPoint, out _);
+
+    /// <summary>Whether anything that takes the pointer (a pressable button or a blocking image) is under the point.</summary>
+    public bool IsOverUi(Vector2 screenPoint)
+    {
+        UiHitTest.Find(Transform, screenPoint, out bool blocked);
+        return blocked;
+    }
+
+    /// <summary>Presses the button under the point at once; returns whether a button was pressed.</summary>
+    public bool Press(Vector2 screenPoint) => HitTest(screenPoint)?.Press() ?? false;
+
+    /// <summary>Starts a press; returns whether the pointer landed on the UI (so it should not steer the game).</summary>
+    public bool PointerDown(Vector2 screenPoint)
+    {
+        pressed = UiHitTest.Find(Transform, screenPoint, out bool blocked);
+        return blocked;
+    }
+
+    /// <summary>Ends a press: the button pressed down is pressed if the pointer is still on it.</summary>
+    public bool PointerUp(Vector2 screenPoint)
+    {
+        var down = pressed;
+        pressed = null;
+        return down != null && HitTest(screenPoint) == down && down.Press();
+    }
+
+    private void Refresh()
+    {
+        ScaleFactor = ComputeScaleFactor(screenSize, referenceResolution, matchWidthOrHeight);
+        var rect = GetComponent<UiRect>() ?? GameObject.AddComponent<UiRect>();
+        rect.KeepingChildren(() =>
+        {
+            Transform.LocalScale = new Vector3(ScaleFactor, ScaleFactor, 1f);
+            Transform.LocalPosition = Vector3.Zero;
+            rect.Set(Vector2.Zero, Vector2.Zero, Vector2.Zero, screenSize / ScaleFactor, Vector2.Zero);
+        });
+    }
+
+    internal static float ComputeScaleFactor(Vector2 screen, Vector2 reference, float match)
+    {
+        if (screen.X <= 0 || screen.Y <= 0 || reference.X <= 0 || reference.Y <= 0) return 1f;
+        float logWidth = MathF.Log2(screen.X / reference.X);
+        float logHeight = MathF.Log2(screen.Y / reference.Y);
+        return MathF.Pow(2f, logWidth + (logHeight - logWidth) * match);
+    }
+}

@@ -1,0 +1,105 @@
+using System.Numerics;
+
+namespace Bonehorde.Engine;
+
+/// <summary>A parsed UI layout: a tree of element descriptions that can be built any number of times.</summary>
+public sealed class UiLayout
+{
+    internal UiLayout(UiLayoutElement root) => Root = root;
+
+    public UiLayoutElement Root { get; }
+
+    /// <summary>Builds the tree as a new object under <paramref name="parent"/> (a root when null).</summary>
+    public GameObject Build(World world, Transform? parent = null)
+    {
+        var root = world.CreateObject(Root.Name);
+        root.SetActive(false);
+        if (parent != null) root.Transform.SetParent(parent, false);
+        BuildInto(root);
+        root.SetActive(Root.Active);
+        return root;
+    }
+
+    /// <summary>Fills an existing (typically inactive template) object with the root element and its children.</summary>
+    public void BuildInto(GameObject root)
+    {
+        Apply(Root, root);
+        foreach (var child in Root.Children) BuildElement(child, root.Transform);
+    }
+
+    /// <summary>A template building this layout, for the object pool.</summary>
+    public Template ToTemplate(string? name = null) => new(name ?? Root.Name, BuildInto);
+
+    private static void BuildElement(UiLayoutElement element, Transform parent)
+    {
+        var gameObject = parent.GameObject.World.CreateObject(element.Name, parent);
+        gameObject.SetActive(element.Active);
+        Apply(element, gameObject);
+        foreach (var child in element.Children) BuildElement(child, gameObject.Transform);
+    }
+
+    private static void Apply(UiLayoutElement element, GameObject gameObject)
+    {
+        gameObject.Name = element.Name;
+        var rect = gameObject.GetComponent<UiRect>() ?? gameObject.AddComponent<UiRect>();
+        if (element.Canvas is { } canvasSpec)
+        {
+            var canvas = gameObject.GetComponent<UiCanvas>() ?? gameObject.AddComponent<UiCanvas>();
+            canvas.ReferenceResolution = canvasSpec.ReferenceResolution;
+            canvas.MatchWidthOrHeight = canvasSpec.MatchWidthOrHeight;
+        }
+        else
+        {
+            rect.Set(element.AnchorMin, element.AnchorMax, element.Pivot, element.Size, element.Position);
+            gameObject.Transform.LocalScale = new Vector3(element.Scale, 1f);
+        }
+        if (element.Image is { } imageSpec)
+        {
+            var image = gameObject.AddComponent<UiImage>();
+            image.PictureId = imageSpec.PictureId;
+            image.Color = imageSpec.Color;
+            image.FillAmount = imageSpec.FillAmount;
+            image.FillMethod = imageSpec.FillMethod;
+            image.PreserveAspect = imageSpec.PreserveAspect;
+            image.BlocksPointer = imageSpec.BlocksPointer;
+        }
+        if (element.Text is { } textSpec)
+        {
+            var text = gameObject.AddComponent<UiText>();
+            text.Text = textSpec.Text;
+            text.FontSize = textSpec.FontSize;
+            text.Color = textSpec.Color;
+            text.Alignment = textSpec.Alignment;
+            text.InlinePictures.AddRange(textSpec.InlinePictures);
+        }
+        if (element.Button is { } buttonSpec)
+        {
+            var button = gameObject.AddComponent<UiButton>();
+            button.Interactable = buttonSpec.Interactable;
+        }
+    }
+}
+
+/// <summary>One element of a layout: a named UI object, its rectangle, optional parts and children.</summary>
+public sealed record UiLayoutElement(
+    string Name,
+    bool Active,
+    Vector2 AnchorMin,
+    Vector2 AnchorMax,
+    Vector2 Pivot,
+    Vector2 Size,
+    Vector2 Position,
+    Vector2 Scale,
+    UiLayoutCanvas? Canvas,
+    UiLayoutImage? Image,
+    UiLayoutText? Text,
+    UiLayoutButton? Button,
+    IReadOnlyList<UiLayoutElement> Children);
+
+public sealed record UiLayoutCanvas(Vector2 ReferenceResolution, float MatchWidthOrHeight);
+
+public sealed record UiLayoutImage(string? PictureId, UiColor Color, float FillAmount, UiFillMethod FillMethod, bool PreserveAspect, bool BlocksPointer);
+
+public sealed record UiLayoutText(string Text, float FontSize, UiColor Color, UiTextAlignment Alignment, IReadOnlyList<string> InlinePictures);
+
+public sealed record UiLayoutButton(bool Interactable);
