@@ -129,6 +129,7 @@ public sealed class World
 
         Lifecycle.RunPendingStarts();
         Physics.Step();
+        Joystick.Step(dt);
         RunUpdates(updaters, static c => c.Update());
         Scheduler.Step();
         Animation.Step(dt);

@@ -1,0 +1,3 @@
+namespace Bonehorde.Engine;
+
+public enum TaskStatus { Inactive, Failure, Success, Running }
