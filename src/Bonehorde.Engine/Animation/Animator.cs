@@ -152,16 +152,19 @@ public sealed class Animator : Component
     {
         var definition = controller!.Layers[layer];
         int current = layers[layer].State;
-        foreach (var transition in definition.AnyStateTransitions)
+        var anyState = definition.AnyStateTransitions;
+        for (int i = 0; i < anyState.Count; i++)
         {
-            if (transition.TargetIndex == current || !Passes(layer, transition)) continue;
+            var transition = anyState[i];
+            if ((transition.TargetIndex == current && !transition.UsesTrigger) || !Passes(layer, transition)) continue;
             Take(layer, transition);
             return;
         }
-        foreach (var transition in definition.States[current].Transitions)
+        var own = definition.States[current].Transitions;
+        for (int i = 0; i < own.Count; i++)
         {
-            if (!Passes(layer, transition)) continue;
-            Take(layer, transition);
+            if (!Passes(layer, own[i])) continue;
+            Take(layer, own[i]);
             return;
         }
     }

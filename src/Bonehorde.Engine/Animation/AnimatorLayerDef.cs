@@ -18,7 +18,10 @@ public sealed class AnimatorLayerDef
     public string Name { get; }
     public float DefaultWeight { get; }
     public IReadOnlyList<AnimatorStateDef> States => states;
-    /// <summary>Transitions tried before the current state's own; one into the state already playing is skipped.</summary>
+    /// <summary>
+    /// Transitions tried before the current state's own. One into the state already playing is taken only
+    /// when a trigger drives it (restarting that state), so a held bool does not restart it every frame.
+    /// </summary>
     public IReadOnlyList<AnimatorTransitionDef> AnyStateTransitions => anyState;
 
     /// <summary>The state the layer starts in: the first state added unless set.</summary>

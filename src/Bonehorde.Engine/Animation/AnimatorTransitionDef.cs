@@ -10,6 +10,8 @@ public sealed class AnimatorTransitionDef(string target, float? exitTime, Animat
     /// <summary>Normalized time of the source state from which the transition may be taken, or null for any time.</summary>
     public float? ExitTime { get; } = exitTime;
     public IReadOnlyList<AnimatorCondition> Conditions { get; } = conditions;
+    /// <summary>Whether a trigger drives it; such a transition from any state may restart the state playing.</summary>
+    public bool UsesTrigger { get; } = Array.Exists(conditions, static c => c.Kind == AnimatorConditionKind.Triggered);
 
     internal int TargetIndex { get; set; }
     internal int[] ParameterIndices { get; set; } = [];
