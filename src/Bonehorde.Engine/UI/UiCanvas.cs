@@ -15,13 +15,13 @@ public sealed class UiCanvas : Component
     private UiButton? pressed;
 
     /// <summary>The screen size the layouts were designed for.</summary>
-    public Vector2 ReferenceResolution { get => referenceResolution; set { referenceResolution = value; Refresh(); } }
+    public Vector2 ReferenceResolution { get => referenceResolution; set { if (referenceResolution == value) return; referenceResolution = value; Refresh(); } }
 
     /// <summary>The current screen size in pixels, set by the host.</summary>
-    public Vector2 ScreenSize { get => screenSize; set { screenSize = value; Refresh(); } }
+    public Vector2 ScreenSize { get => screenSize; set { if (screenSize == value) return; screenSize = value; Refresh(); } }
 
     /// <summary>0 scales with the width, 1 with the height, in between a blend in log space.</summary>
-    public float MatchWidthOrHeight { get => matchWidthOrHeight; set { matchWidthOrHeight = Math.Clamp(value, 0f, 1f); Refresh(); } }
+    public float MatchWidthOrHeight { get => matchWidthOrHeight; set { value = Math.Clamp(value, 0f, 1f); if (matchWidthOrHeight == value) return; matchWidthOrHeight = value; Refresh(); } }
 
     /// <summary>Screen pixels per canvas unit.</summary>
     public float ScaleFactor { get; private set; } = 1f;
@@ -57,6 +57,14 @@ public sealed class UiCanvas : Component
         var down = pressed;
         pressed = null;
         return down != null && HitTest(screenPoint) == down && down.Press();
+    }
+
+    /// <summary>Scrolls the topmost scroll area under the point; returns whether there was one.</summary>
+    public bool Scroll(Vector2 screenPoint, Vector2 screenDelta)
+    {
+        var scroll = UiHitTest.FindScroll(Transform, screenPoint);
+        scroll?.ScrollBy(screenDelta);
+        return scroll != null;
     }
 
     private void Refresh()

@@ -15,7 +15,7 @@ internal static class UiHitTest
     private static UiButton? Visit(Transform node, Vector2 point, ref bool blocked)
     {
         var gameObject = node.GameObject;
-        if (!gameObject.ActiveInHierarchy) return null;
+        if (!gameObject.ActiveInHierarchy || IsMaskedOut(gameObject, point)) return null;
         for (int i = node.ChildCount - 1; i >= 0; i--)
         {
             var found = Visit(node.GetChild(i), point, ref blocked);
@@ -35,5 +35,28 @@ internal static class UiHitTest
         var image = gameObject.GetComponent<UiImage>();
         if (image != null && image.BlocksPointer && image.IsActiveAndEnabled) blocked = true;
         return null;
+    }
+
+    /// <summary>The topmost shown scroll area under the point.</summary>
+    public static UiScrollRect? FindScroll(Transform node, Vector2 point)
+    {
+        var gameObject = node.GameObject;
+        if (!gameObject.ActiveInHierarchy || IsMaskedOut(gameObject, point)) return null;
+        for (int i = node.ChildCount - 1; i >= 0; i--)
+        {
+            var found = FindScroll(node.GetChild(i), point);
+            if (found != null) return found;
+        }
+        var scroll = gameObject.GetComponent<UiScrollRect>();
+        var rect = gameObject.GetComponent<UiRect>();
+        return scroll is { Enabled: true } && rect != null && rect.ScreenRect.Contains(point) ? scroll : null;
+    }
+
+    private static bool IsMaskedOut(GameObject gameObject, Vector2 point)
+    {
+        var mask = gameObject.GetComponent<UiMask>();
+        if (mask is not { Enabled: true }) return false;
+        var rect = gameObject.GetComponent<UiRect>();
+        return rect != null && !rect.ScreenRect.Contains(point);
     }
 }

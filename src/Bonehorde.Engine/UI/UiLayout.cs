@@ -25,6 +25,7 @@ public sealed class UiLayout
     {
         Apply(Root, root);
         foreach (var child in Root.Children) BuildElement(child, root.Transform);
+        ConnectScrolls(Root, root);
     }
 
     /// <summary>A template building this layout, for the object pool.</summary>
@@ -77,6 +78,35 @@ public sealed class UiLayout
             var button = gameObject.AddComponent<UiButton>();
             button.Interactable = buttonSpec.Interactable;
         }
+        if (element.Layout is { } layoutSpec)
+        {
+            var group = gameObject.AddComponent<UiLayoutGroup>();
+            group.Direction = layoutSpec.Direction;
+            group.Spacing = layoutSpec.Spacing;
+            group.Padding = layoutSpec.Padding;
+            group.CellSize = layoutSpec.CellSize;
+            group.Columns = layoutSpec.Columns;
+            group.FitContent = layoutSpec.FitContent;
+        }
+        if (element.Mask) gameObject.AddComponent<UiMask>();
+    }
+
+    /// <summary>Scroll areas point at objects further down the tree, so they are linked once it is built.</summary>
+    private static void ConnectScrolls(UiLayoutElement element, GameObject gameObject)
+    {
+        if (element.Scroll is { } scrollSpec)
+        {
+            var scroll = gameObject.AddComponent<UiScrollRect>();
+            scroll.Viewport = gameObject.Transform.Find(scrollSpec.Viewport)?.GameObject.GetComponent<UiRect>();
+            scroll.Content = gameObject.Transform.Find(scrollSpec.Content)?.GameObject.GetComponent<UiRect>();
+            scroll.Vertical = scrollSpec.Vertical;
+            scroll.Horizontal = scrollSpec.Horizontal;
+        }
+        foreach (var child in element.Children)
+        {
+            var childObject = gameObject.Transform.Find(child.Name);
+            if (childObject != null) ConnectScrolls(child, childObject.GameObject);
+        }
     }
 }
 
@@ -94,6 +124,9 @@ public sealed record UiLayoutElement(
     UiLayoutImage? Image,
     UiLayoutText? Text,
     UiLayoutButton? Button,
+    UiLayoutArrangement? Layout,
+    bool Mask,
+    UiLayoutScroll? Scroll,
     IReadOnlyList<UiLayoutElement> Children);
 
 public sealed record UiLayoutCanvas(Vector2 ReferenceResolution, float MatchWidthOrHeight);
@@ -103,3 +136,8 @@ public sealed record UiLayoutImage(string? PictureId, UiColor Color, float FillA
 public sealed record UiLayoutText(string Text, float FontSize, UiColor Color, UiTextAlignment Alignment, IReadOnlyList<string> InlinePictures);
 
 public sealed record UiLayoutButton(bool Interactable);
+
+public sealed record UiLayoutArrangement(UiLayoutDirection Direction, float Spacing, Vector2 Padding, Vector2 CellSize, int Columns, bool FitContent);
+
+/// <summary>Paths, relative to the element, of the scroll area's viewport and content.</summary>
+public sealed record UiLayoutScroll(string Viewport, string Content, bool Vertical, bool Horizontal);

@@ -6,16 +6,19 @@ namespace Bonehorde.Engine;
 /// <summary>
 /// Reads UI layouts from JSON. An element is an object with "name" (required) and optionally "active",
 /// "anchorMin", "anchorMax", "pivot", "size", "position", "scale" (pairs of numbers), "canvas", "image",
-/// "text", "button" and "children" (an array of elements). Unknown keys are errors, so a misspelt key
+/// "text", "button", "layout" (children lined up), "mask" (true clips children), "scroll" (viewport and
+/// content paths below the element) and "children" (an array of elements). Unknown keys are errors, so a misspelt key
 /// cannot be silently ignored.
 /// </summary>
 public static class UiLayoutLoader
 {
-    private static readonly string[] ElementKeys = ["name", "active", "anchorMin", "anchorMax", "pivot", "size", "position", "scale", "canvas", "image", "text", "button", "children"];
+    private static readonly string[] ElementKeys = ["name", "active", "anchorMin", "anchorMax", "pivot", "size", "position", "scale", "canvas", "image", "text", "button", "layout", "mask", "scroll", "children"];
     private static readonly string[] CanvasKeys = ["referenceResolution", "matchWidthOrHeight"];
     private static readonly string[] ImageKeys = ["picture", "color", "fillAmount", "fillMethod", "preserveAspect", "blocksPointer"];
     private static readonly string[] TextKeys = ["text", "fontSize", "color", "alignment", "pictures"];
     private static readonly string[] ButtonKeys = ["interactable"];
+    private static readonly string[] ArrangementKeys = ["direction", "spacing", "padding", "cellSize", "columns", "fitContent"];
+    private static readonly string[] ScrollKeys = ["viewport", "content", "vertical", "horizontal"];
 
     public static UiLayout Load(string path)
     {
@@ -62,6 +65,12 @@ public static class UiLayoutLoader
                 if (childArray.ValueKind != JsonValueKind.Array) throw Fail(path, "'children' must be an array of elements");
                 foreach (var child in childArray.EnumerateArray()) children.Add(Element(child, path));
             }
+            var scroll = Part(json, "scroll", path, Scroll);
+            if (scroll != null)
+            {
+                if (!HasPath(children, scroll.Viewport)) throw Fail(path, $"'scroll.viewport' names '{scroll.Viewport}', expected a path to a child element");
+                if (!HasPath(children, scroll.Content)) throw Fail(path, $"'scroll.content' names '{scroll.Content}', expected a path to a child element");
+            }
             return new UiLayoutElement(
                 name,
                 Bool(json, "active", true, path),
@@ -75,7 +84,47 @@ public static class UiLayoutLoader
                 Part(json, "image", path, Image),
                 Part(json, "text", path, Text),
                 Part(json, "button", path, Button),
+                Part(json, "layout", path, Arrangement),
+                Bool(json, "mask", false, path),
+                scroll,
                 children);
+        }
+
+        private static bool HasPath(IReadOnlyList<UiLayoutElement> children, string path)
+        {
+            foreach (var part in path.Split('/'))
+            {
+                UiLayoutElement? next = null;
+                foreach (var child in children)
+                    if (child.Name == part) { next = child; break; }
+                if (next == null) return false;
+                children = next.Children;
+            }
+            return true;
+        }
+
+        private UiLayoutArrangement Arrangement(JsonElement json, string path)
+        {
+            CheckKeys(json, ArrangementKeys, path);
+            float columns = Number(json, "columns", 0f, path);
+            if (columns < 0 || columns != MathF.Floor(columns)) throw Fail(path, "'columns' must be a whole number, 0 or more");
+            return new UiLayoutArrangement(
+                Enum(json, "direction", UiLayoutDirection.Vertical, path),
+                Number(json, "spacing", 0f, path),
+                Pair(json, "padding", Vector2.Zero, path),
+                Pair(json, "cellSize", new Vector2(100f), path),
+                (int)columns,
+                Bool(json, "fitContent", false, path));
+        }
+
+        private UiLayoutScroll Scroll(JsonElement json, string path)
+        {
+            CheckKeys(json, ScrollKeys, path);
+            return new UiLayoutScroll(
+                OptionalString(json, "viewport", path) ?? throw Fail(path, "'scroll' needs a 'viewport' path"),
+                OptionalString(json, "content", path) ?? throw Fail(path, "'scroll' needs a 'content' path"),
+                Bool(json, "vertical", true, path),
+                Bool(json, "horizontal", false, path));
         }
 
         private UiLayoutCanvas Canvas(JsonElement json, string path)

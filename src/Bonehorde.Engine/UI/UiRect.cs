@@ -16,16 +16,16 @@ public sealed class UiRect : Component
     private Vector2 size = new(100f, 100f);
 
     /// <summary>Lower-left anchor as a fraction of the parent's rectangle.</summary>
-    public Vector2 AnchorMin { get => anchorMin; set => KeepingChildren(() => KeepingAnchoredPosition(() => anchorMin = value)); }
+    public Vector2 AnchorMin { get => anchorMin; set { if (anchorMin != value) KeepingChildren(() => KeepingAnchoredPosition(() => anchorMin = value)); } }
 
     /// <summary>Upper-right anchor as a fraction of the parent's rectangle.</summary>
-    public Vector2 AnchorMax { get => anchorMax; set => KeepingChildren(() => KeepingAnchoredPosition(() => anchorMax = value)); }
+    public Vector2 AnchorMax { get => anchorMax; set { if (anchorMax != value) KeepingChildren(() => KeepingAnchoredPosition(() => anchorMax = value)); } }
 
     /// <summary>The point of the rectangle, as a fraction of its size, that sits at its position.</summary>
-    public Vector2 Pivot { get => pivot; set => KeepingChildren(() => KeepingAnchoredPosition(() => pivot = value)); }
+    public Vector2 Pivot { get => pivot; set { if (pivot != value) KeepingChildren(() => KeepingAnchoredPosition(() => pivot = value)); } }
 
     /// <summary>Added to the span between the anchors; the rectangle's own size when the anchors meet.</summary>
-    public Vector2 Size { get => size; set => KeepingChildren(() => KeepingAnchoredPosition(() => size = value)); }
+    public Vector2 Size { get => size; set { if (size != value) KeepingChildren(() => KeepingAnchoredPosition(() => size = value)); } }
 
     /// <summary>The pivot's offset from the anchors' reference point, in the parent's units.</summary>
     public Vector2 AnchoredPosition

@@ -16,6 +16,9 @@ public class UiLayoutLoaderTests
                 { "name": "progress", "anchorMin": [0, 0], "anchorMax": [1, 1],  "size": [0, 0],
                   "image": { "picture": "bar_fill", "color": "#FF000080", "fillAmount": 0, "fillMethod": "horizontal" } }
               ] },
+            { "name": "Scroll View", "scroll": { "viewport": "Viewport", "content": "Viewport/Content" },
+              "children": [ { "name": "Viewport", "mask": true,
+                "children": [ { "name": "Content", "layout": { "direction": "grid", "cellSize": [90, 90], "columns": 3 } } ] } ] },
             { "name": "refreshBtn", "active": false, "button": { "interactable": false },
               "image": { "blocksPointer": true },
               "children": [ { "name": "priceText", "text": { "text": "<sprite=0>x5", "fontSize": 30, "alignment": "left", "pictures": ["diamond"] } } ] }
@@ -43,6 +46,12 @@ public class UiLayoutLoaderTests
         var price = root.Transform.Find("refreshBtn/priceText")!.GameObject.GetComponent<UiText>()!;
         Assert.Equal(("<sprite=0>x5", 30f, UiTextAlignment.Left, "diamond"), (price.Text, price.FontSize, price.Alignment, price.PictureOf(price.Runs[0])));
         Assert.Same(progress, world.Find("Canvas/levelProgressInfor/progress"));
+
+        var scroll = root.Transform.Find("Scroll View")!.GameObject.GetComponent<UiScrollRect>()!;
+        var content = root.Transform.Find("Scroll View/Viewport/Content")!.GameObject;
+        Assert.Same(content.GetComponent<UiRect>(), scroll.Content);
+        Assert.NotNull(scroll.Viewport!.GetComponent<UiMask>());
+        Assert.Equal((UiLayoutDirection.Grid, 3), (content.GetComponent<UiLayoutGroup>()!.Direction, content.GetComponent<UiLayoutGroup>()!.Columns));
     }
 
     [Fact]
@@ -68,6 +77,7 @@ public class UiLayoutLoaderTests
     [InlineData("""{ "name": "a", "image": { "fillMethod": "spiral" } }""", "a: 'fillMethod' must be one of: Horizontal, Vertical, Radial")]
     [InlineData("""{ "name": "a", "children": { } }""", "a: 'children' must be an array")]
     [InlineData("""{ "name": "a", "canvas": { "referenceResolution": [0, 1920] } }""", "a: 'referenceResolution' must be two numbers above zero")]
+    [InlineData("""{ "name": "a", "scroll": { "viewport": "Viewport", "content": "Viewport/Content" }, "children": [ { "name": "Viewport" } ] }""", "a: 'scroll.content' names 'Viewport/Content', expected a path to a child element")]
     public void A_malformed_layout_names_the_file_and_what_was_expected(string json, string expected)
     {
         var error = Assert.Throws<ContentException>(() => UiLayoutLoader.Parse(json, "content/ui/shop.json"));
