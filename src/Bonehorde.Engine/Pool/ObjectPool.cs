@@ -1,11 +1,145 @@
+using System.Numerics;
+
 namespace Bonehorde.Engine;
 
-/// <summary>Reuses objects built from templates: despawned objects wait, inactive, to be spawned again.</summary>
+/// <summary>
+/// Reuses objects built from templates. Despawning deactivates an object (its components get
+/// OnDisable) and parks it under the pool's root; spawning moves it into place and reactivates it
+/// (OnEnable), so that is where pooled objects reset themselves. Lists keep spawn order.
+/// </summary>
 public sealed class ObjectPool
 {
+    public const string RootName = "Pool";
+
     private readonly World world;
+    private readonly List<Template> templates = [];
+    private readonly Dictionary<string, Template> byName = new(StringComparer.Ordinal);
+    private readonly Dictionary<Template, Lists> lists = [];
+    private readonly Dictionary<GameObject, Template> owners = [];
+    private readonly List<GameObject> despawnBuffer = [];
+    private GameObject? root;
 
     internal ObjectPool(World world) => this.world = world;
 
-    internal World World => world;
+    public IReadOnlyList<Template> Templates => templates;
+
+    /// <summary>Makes <paramref name="template"/> spawnable by its name. Registering it again does nothing.</summary>
+    public void Register(Template template)
+    {
+        if (byName.TryGetValue(template.Name, out var known))
+        {
+            if (known != template) throw new InvalidOperationException($"The pool already has another template named '{template.Name}'.");
+            return;
+        }
+        byName.Add(template.Name, template);
+        templates.Add(template);
+        lists.Add(template, new Lists());
+    }
+
+    public bool HasTemplate(string name) => byName.ContainsKey(name);
+
+    public Template GetTemplate(string name) =>
+        byName.TryGetValue(name, out var template) ? template : throw new KeyNotFoundException($"The pool has no template named '{name}'.");
+
+    public GameObject Spawn(string name, Vector3 position, Quaternion rotation, Transform? parent = null) =>
+        Spawn(GetTemplate(name), position, rotation, parent);
+
+    /// <summary>Reuses an idle instance of <paramref name="template"/>, or builds one; the template is registered if it was not.</summary>
+    public GameObject Spawn(Template template, Vector3 position, Quaternion rotation, Transform? parent = null)
+    {
+        Register(template);
+        var entry = lists[template];
+        GameObject? instance = null;
+        while (entry.Idle.Count > 0 && instance == null)
+        {
+            var last = entry.Idle[^1];
+            entry.Idle.RemoveAt(entry.Idle.Count - 1);
+            if (!last.IsDestroyed) instance = last;
+        }
+        if (instance == null)
+        {
+            instance = world.Instantiate(template, position, rotation, parent);
+            owners.Add(instance, template);
+        }
+        else
+        {
+            instance.Transform.SetParent(parent, false);
+            instance.Transform.SetPositionAndRotation(position, rotation);
+            instance.SetActive(true);
+        }
+        entry.Active.Add(instance);
+        return instance;
+    }
+
+    /// <summary>Deactivates a spawned object and parks it for reuse. An object already idle or destroyed is left as it is.</summary>
+    public void Despawn(GameObject instance)
+    {
+        if (instance.IsDestroyed) return;
+        if (!owners.TryGetValue(instance, out var template))
+            throw new InvalidOperationException($"'{instance.Name}' was not spawned by the pool.");
+        var entry = lists[template];
+        if (!entry.Active.Remove(instance)) return;
+        instance.SetActive(false);
+        instance.Transform.SetParent(Root.Transform, false);
+        entry.Idle.Add(instance);
+    }
+
+    public void DespawnAll(Template template)
+    {
+        if (!lists.TryGetValue(template, out var entry)) return;
+        despawnBuffer.Clear();
+        despawnBuffer.AddRange(entry.Active);
+        foreach (var instance in despawnBuffer) Despawn(instance);
+        despawnBuffer.Clear();
+    }
+
+    public void DespawnAll()
+    {
+        foreach (var template in templates) DespawnAll(template);
+    }
+
+    /// <summary>The name of the template the object was spawned from, or null for an object the pool did not make.</summary>
+    public string? PoolNameOf(GameObject instance) => owners.TryGetValue(instance, out var template) ? template.Name : null;
+
+    /// <summary>Whether the object came from the pool and is out (not despawned, not destroyed).</summary>
+    public bool IsSpawned(GameObject instance) =>
+        owners.TryGetValue(instance, out var template) && !instance.IsDestroyed && lists[template].Active.Contains(instance);
+
+    public IReadOnlyList<GameObject> Idle(Template template) => lists.TryGetValue(template, out var entry) ? entry.Idle : [];
+
+    public IReadOnlyList<GameObject> Active(Template template) => lists.TryGetValue(template, out var entry) ? entry.Active : [];
+
+    /// <summary>Destroys idle instances of <paramref name="template"/> beyond the first <paramref name="keep"/>.</summary>
+    public void TrimIdle(Template template, int keep = 0)
+    {
+        if (!lists.TryGetValue(template, out var entry)) return;
+        while (entry.Idle.Count > Math.Max(0, keep))
+        {
+            var surplus = entry.Idle[^1];
+            entry.Idle.RemoveAt(entry.Idle.Count - 1);
+            owners.Remove(surplus);
+            world.Destroy(surplus);
+        }
+    }
+
+    public void TrimIdle(int keep = 0)
+    {
+        foreach (var template in templates) TrimIdle(template, keep);
+    }
+
+    /// <summary>Forgets an instance that is being destroyed, wherever it was.</summary>
+    internal void OnDestroyed(GameObject instance)
+    {
+        if (!owners.Remove(instance, out var template)) return;
+        var entry = lists[template];
+        if (!entry.Active.Remove(instance)) entry.Idle.Remove(instance);
+    }
+
+    private GameObject Root => root is { IsDestroyed: false } ? root : root = world.CreateObject(RootName);
+
+    private sealed class Lists
+    {
+        public readonly List<GameObject> Idle = [];
+        public readonly List<GameObject> Active = [];
+    }
 }

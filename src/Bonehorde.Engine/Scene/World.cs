@@ -57,6 +57,8 @@ public sealed class World
     public VirtualJoystick Joystick { get; }
     /// <summary>Where audio sources play; silent unless the host sets a device backend.</summary>
     public IAudioBackend Audio { get; set; } = new SilentAudioBackend();
+    /// <summary>Where analytics events go; nowhere unless the host sets a sink.</summary>
+    public IAnalyticsSink Analytics { get; set; } = NullAnalyticsSink.Instance;
     /// <summary>Frames per second the host should aim for; set by the game.</summary>
     public int TargetFrameRate { get; set; } = 60;
     /// <summary>Set when the game asks the application to quit.</summary>
@@ -205,6 +207,7 @@ public sealed class World
             component.IsDestroyed = true;
         }
         gameObject.IsDestroyed = true;
+        Pool.OnDestroyed(gameObject);
         gameObject.Transform.DetachFromParent();
         roots.Remove(gameObject);
         needsCompaction = true;

@@ -1,0 +1,3 @@
+namespace Bonehorde.Engine;
+
+public enum ProgressionStatus { Start, Complete, Fail }
