@@ -1,0 +1,9 @@
+namespace Bonehorde.Engine;
+
+/// <summary>The local axis a capsule runs along.</summary>
+public enum CapsuleDirection
+{
+    X,
+    Y,
+    Z,
+}
