@@ -59,6 +59,18 @@ public sealed class UiCanvas : Component
         return down != null && HitTest(screenPoint) == down && down.Press();
     }
 
+    /// <summary>Fills <paramref name="items"/> with the shown elements, back to front, each with the clip of its masks.</summary>
+    public void CollectDrawItems(List<UiDrawItem> items)
+    {
+        items.Clear();
+        Collect(Transform, null, items);
+    }
+
+    /// <summary>Converts a window pixel (top-left origin, y down) to a screen point (bottom-left origin, y up), and back.</summary>
+    public Vector2 FromWindow(Vector2 windowPixel) => new(windowPixel.X, screenSize.Y - windowPixel.Y);
+
+    public Vector2 ToWindow(Vector2 screenPoint) => new(screenPoint.X, screenSize.Y - screenPoint.Y);
+
     /// <summary>Scrolls the topmost scroll area under the point; returns whether there was one.</summary>
     public bool Scroll(Vector2 screenPoint, Vector2 screenDelta)
     {
@@ -77,6 +89,31 @@ public sealed class UiCanvas : Component
             Transform.LocalPosition = Vector3.Zero;
             rect.Set(Vector2.Zero, Vector2.Zero, Vector2.Zero, screenSize / ScaleFactor, Vector2.Zero);
         });
+    }
+
+    private static void Collect(Transform node, UiRectangle? clip, List<UiDrawItem> items)
+    {
+        var gameObject = node.GameObject;
+        if (!gameObject.ActiveInHierarchy) return;
+        var rect = gameObject.GetComponent<UiRect>();
+        if (rect != null)
+        {
+            var screenRect = rect.ScreenRect;
+            var image = gameObject.GetComponent<UiImage>();
+            var text = gameObject.GetComponent<UiText>();
+            if (image is { Enabled: true } || text is { Enabled: true })
+                items.Add(new UiDrawItem(rect, screenRect, clip, image is { Enabled: true } ? image : null, text is { Enabled: true } ? text : null, gameObject.GetComponent<UiButton>()));
+            if (gameObject.GetComponent<UiMask>() is { Enabled: true }) clip = Intersect(clip, screenRect);
+        }
+        foreach (var child in node.Children) Collect(child, clip, items);
+    }
+
+    private static UiRectangle Intersect(UiRectangle? outer, UiRectangle inner)
+    {
+        if (outer is not { } o) return inner;
+        var min = Vector2.Max(o.Min, inner.Min);
+        var max = Vector2.Min(o.Max, inner.Max);
+        return new UiRectangle(min, Vector2.Max(Vector2.Zero, max - min));
     }
 
     internal static float ComputeScaleFactor(Vector2 screen, Vector2 reference, float match)
