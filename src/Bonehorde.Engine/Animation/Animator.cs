@@ -274,7 +274,7 @@ public sealed class Animator : Component
 
     private void WarnOnce(string key, string message)
     {
-        if (controller!.FirstWarning(key)) (World.CurrentOrNull ?? World).Log.Warning(message);
+        if (controller!.FirstWarning(key)) World.Log.Warning(message);
     }
 
     private void CheckLayer(int layer)

@@ -11,6 +11,8 @@ public sealed class AnimatorController(string name)
     private readonly List<AnimatorLayerDef> layers = [];
     private readonly Dictionary<string, int> parameterIndex = [];
     private readonly HashSet<string> warnedNames = [];
+    // Templates may share one controller between worlds stepping on different threads.
+    private readonly Lock gate = new();
     private List<AnimationClip>? clips;
 
     public string Name { get; } = name;
@@ -47,6 +49,11 @@ public sealed class AnimatorController(string name)
     /// <summary>Checks every reference by name once and resolves it to an index.</summary>
     internal void Seal()
     {
+        lock (gate) SealOnce();
+    }
+
+    private void SealOnce()
+    {
         if (IsSealed) return;
         if (layers.Count == 0) throw Invalid("has no layer");
         foreach (var layer in layers)
@@ -77,7 +84,10 @@ public sealed class AnimatorController(string name)
     }
 
     /// <summary>True the first time a problem with this name is reported, so a log is not flooded every frame.</summary>
-    internal bool FirstWarning(string key) => warnedNames.Add(key);
+    internal bool FirstWarning(string key)
+    {
+        lock (gate) return warnedNames.Add(key);
+    }
 
     private AnimatorController AddParameter(string parameter, AnimatorParameterType type, float initial)
     {
