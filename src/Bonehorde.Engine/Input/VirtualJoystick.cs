@@ -84,8 +84,6 @@ public sealed class VirtualJoystick
         if (FaceMoveDirection && step != Vector3.Zero)
             bound.Rotation = MathX.RotateTowards(bound.Rotation, MathX.LookRotation(step), TurnSpeed * dt);
         var from = bound.Position;
-        bound.Position = ConstrainToWalkable(from, from + step);
+        bound.Position = world.Navigation.ConstrainMove(from, from + step);
     }
-
-    private Vector3 ConstrainToWalkable(Vector3 from, Vector3 to) => to;
 }
