@@ -1,0 +1,101 @@
+using System.Numerics;
+using Bonehorde.Engine;
+using TaskStatus = Bonehorde.Engine.TaskStatus;
+
+namespace Bonehorde.Game;
+
+/// <summary>
+/// Every tick sends each agent behind the leader, spread from its neighbours, and steps it aside when the
+/// leader comes straight at it.
+/// </summary>
+public class heroLeaderFollow : heroNavMeshGroupMovement
+{
+    /// <summary>Compared with the squared distance between two agents.</summary>
+    public SharedFloat neighborDistance = 10;
+    public SharedFloat leaderBehindDistance = 2;
+    public SharedFloat separationDistance = 2;
+    public SharedFloat aheadDistance = 2;
+    public SharedGameObject leader = new();
+    private Transform? leaderTransform;
+    private NavAgent? leaderAgent;
+
+    private readonly NeighbourGrid grid = new();
+    private Vector3[] positions = [];
+
+    public override void OnStart()
+    {
+        var leaderObject = leader.Value!;
+        leaderTransform = leaderObject.Transform;
+        leaderAgent = leaderObject.GetComponent<NavAgent>();
+        base.OnStart();
+    }
+
+    public override TaskStatus OnUpdate()
+    {
+        int count = transforms.Count;
+        if (count == 0 || leaderTransform == null) return TaskStatus.Running;
+        var behind = LeaderBehindPosition();
+        var leaderPosition = leaderTransform.Position;
+        if (positions.Length < count) positions = new Vector3[Math.Max(count, positions.Length * 2)];
+        for (int i = 0; i < count; i++) positions[i] = transforms[i].Position;
+        grid.Build(positions, count, neighborDistance.Value);
+
+        for (int i = 0; i < count; i++)
+        {
+            var position = positions[i];
+            Vector3 destination;
+            if (LeaderLookingAtAgent(i) && Vector3.Distance(leaderPosition, position) < aheadDistance.Value)
+                destination = position + NormalizeOrZero(position - leaderPosition) * aheadDistance.Value;
+            else
+                destination = behind + DetermineSeparation(i);
+            SetDestination(i, destination);
+        }
+        return TaskStatus.Running;
+    }
+
+    public override void OnReset()
+    {
+        base.OnReset();
+        neighborDistance = 10;
+        leaderBehindDistance = 2;
+        separationDistance = 2;
+        aheadDistance = 2;
+        leader = new SharedGameObject();
+    }
+
+    private Vector3 LeaderBehindPosition()
+    {
+        var velocity = leaderAgent?.Velocity ?? Vector3.Zero;
+        return leaderTransform!.Position + NormalizeOrZero(-velocity) * leaderBehindDistance.Value;
+    }
+
+    private bool LeaderLookingAtAgent(int index) =>
+        Vector3.Dot(leaderTransform!.Forward, transforms[index].Forward) < -0.5f;
+
+    /// <summary>Neighbours are visited in list order, so the sum matches a walk over every other agent.</summary>
+    private Vector3 DetermineSeparation(int index)
+    {
+        var self = positions[index];
+        float threshold = neighborDistance.Value;
+        var sum = Vector3.Zero;
+        int neighbours = 0;
+        var candidates = grid.Candidates(positions[index], out int candidateCount);
+        for (int k = 0; k < candidateCount; k++)
+        {
+            int j = candidates[k];
+            if (j == index) continue;
+            var offset = positions[j] - self;
+            if (offset.LengthSquared() >= threshold) continue;
+            sum += offset;
+            neighbours++;
+        }
+        if (neighbours == 0) return Vector3.Zero;
+        return NormalizeOrZero(-sum / neighbours) * separationDistance.Value;
+    }
+
+    private static Vector3 NormalizeOrZero(Vector3 v)
+    {
+        float length = v.Length();
+        return length > 0f ? v / length : Vector3.Zero;
+    }
+}

@@ -1,0 +1,95 @@
+using System.Numerics;
+using Bonehorde.Engine;
+
+namespace Bonehorde.Game;
+
+/// <summary>
+/// A group of agents, each moved by its own navigation agent. <see cref="agents"/>, <see cref="transforms"/>
+/// and the navigation agents stay parallel: entry i of each belongs to the same agent.
+/// </summary>
+public abstract class heroNavMeshGroupMovement : GroupMovementTask
+{
+    public List<SharedGameObject> agents { get => Agents; set => Agents = value; }
+    public SharedFloat speed = 10;
+    public SharedFloat angularSpeed = 120;
+    private List<NavAgent> navMeshAgents = [];
+    protected List<Transform> transforms = [];
+
+    public void addObj(SharedGameObject temp)
+    {
+        var target = temp.Value!;
+        var agent = target.GetComponent<NavAgent>()!;
+        Prepare(agent);
+        agents.Add(temp);
+        transforms.Add(target.Transform);
+        navMeshAgents.Add(agent);
+    }
+
+    public void removeObj(SharedGameObject temp)
+    {
+        int index = IndexOf(temp);
+        if (index < 0) return;
+        agents.RemoveAt(index);
+        transforms.RemoveAt(index);
+        navMeshAgents.RemoveAt(index);
+    }
+
+    public void clearObj()
+    {
+        agents.Clear();
+        transforms.Clear();
+        navMeshAgents.Clear();
+    }
+
+    /// <summary>Whether <paramref name="temp"/> itself (not another holder of the same object) is an agent.</summary>
+    public bool contains(SharedGameObject temp) => IndexOf(temp) >= 0;
+
+    public override void OnStart()
+    {
+        // Agents added before the start are already entered; rebuilding keeps the lists parallel.
+        transforms.Clear();
+        navMeshAgents.Clear();
+        for (int i = 0; i < agents.Count; i++)
+        {
+            var target = agents[i].Value!;
+            var agent = target.GetComponent<NavAgent>()!;
+            Prepare(agent);
+            transforms.Add(target.Transform);
+            navMeshAgents.Add(agent);
+        }
+    }
+
+    public override void OnEnd()
+    {
+        for (int i = 0; i < navMeshAgents.Count; i++)
+        {
+            var agent = navMeshAgents[i];
+            if (!agent.IsDestroyed) agent.IsStopped = true;
+        }
+    }
+
+    public override void OnReset() => agents = [];
+
+    public override bool SetDestination(int index, Vector3 target)
+    {
+        var agent = navMeshAgents[index];
+        if (agent.Destination == target) return true;
+        return agent.SetDestination(target);
+    }
+
+    public override Vector3 Velocity(int index) => navMeshAgents[index].Velocity;
+
+    private void Prepare(NavAgent agent)
+    {
+        agent.Speed = speed.Value;
+        agent.AngularSpeed = angularSpeed.Value;
+        agent.IsStopped = false;
+    }
+
+    private int IndexOf(SharedGameObject temp)
+    {
+        for (int i = 0; i < agents.Count; i++)
+            if (ReferenceEquals(agents[i], temp)) return i;
+        return -1;
+    }
+}
