@@ -68,6 +68,116 @@ public class DataController : Component
     public float baseSkeletonAtk = 1;
     public float baseSkeletonAtkSpeed = 1;
 
+    /// <summary>The preference store the progress is loaded from and saved to.</summary>
+    public PreferenceStore prefs = new();
+
+    /// <summary>Loads all progress; keys that are missing give a new game's values.</summary>
+    public void readData()
+    {
+        currHeroID = prefs.GetInt("currHeroID", 1001);
+        currSkeletonID = prefs.GetInt("currSkeletonID", 3001);
+        currGameLevel = prefs.GetInt("currGameLevel", 1);
+        currHeroLevel = prefs.GetInt("currHeroLevel", 1);
+        currSkeletonLevel = prefs.GetInt("currSkeletonLevel", 1);
+        if (currSkeletonLevel > skeletonUpdateConfig.Length) currSkeletonLevel = skeletonUpdateConfig.Length;
+        currHeroAtkLevel = prefs.GetInt("currHeroAtkLevel", 0);
+        currHeroAtkSpeedLevel = prefs.GetInt("currHeroAtkSpeedLevel", 0);
+        currHeroLifeLevel = prefs.GetInt("currHeroLifeLevel", 0);
+        currHeroRunSpeedLevel = prefs.GetInt("currHeroRunSpeedLevel", 0);
+        currHeroSummonLevel = prefs.GetInt("currHeroSummonLevel", 0);
+        lastSkeletonUpdateSoulCost = prefs.GetInt("lastSkeletonUpdateSoulCost", 0);
+        isCollectPointUnLocked = getBool("isCollectPointUnLocked");
+        isHeroUpdatePointUnLocked = getBool("isHeroUpdatePointUnLocked");
+        isHeroAssetUpdatePointUnLocked = getBool("isHeroAssetUpdatePointUnLocked");
+        isShopPointUnLocked = getBool("isShopPointUnLocked");
+        currBloodPoolLevel = prefs.GetInt("currBloodPoolLevel", 1);
+        currTotemLevel = prefs.GetInt("currTotemLevel", 0);
+        currSoulNum = prefs.GetInt("currSoulNum", 0);
+        currDiamondNum = prefs.GetInt("currDiamondNum", 0);
+        playGameDays = prefs.GetInt("playGameDays", 1);
+        watchVideoNumInOneTime = prefs.GetInt("watchVideoNumInOneTime", 0);
+        watchVideoNumInOneDay = prefs.GetInt("watchVideoNumInOneDay", 0);
+        getLoginDayReward = prefs.GetInt("getLoginDayReward", 0);
+        currShopRefreshTime = prefs.GetFloat("currShopRefreshTime", shopConfig.refreshTime);
+        GameController.Instance.shopController.checkResumeRefreshTimer();
+
+        for (int i = 0; i < heroSkinConfig.Length; i++)
+        {
+            var skin = heroSkinConfig[i];
+            string unlockKey = skin.type.ToString();
+            if (i == 0 && !prefs.HasKey(unlockKey))
+            {
+                skin.isUnlocked = true;
+                skin.isUsed = true;
+                continue;
+            }
+            skin.isUnlocked = getBool(unlockKey);
+            skin.isUsed = getBool(unlockKey + "IsUsed");
+        }
+    }
+
+    /// <summary>Writes all progress, the shop's stock and every skin's two flags.</summary>
+    public void saveData()
+    {
+        prefs.SetInt("currHeroLevel", currHeroLevel);
+        prefs.SetInt("currGameLevel", currGameLevel);
+        prefs.SetInt("currHeroID", currHeroID);
+        prefs.SetInt("currSkeletonLevel", currSkeletonLevel);
+        prefs.SetInt("currHeroLifeLevel", currHeroLifeLevel);
+        prefs.SetInt("currHeroAtkLevel", currHeroAtkLevel);
+        prefs.SetInt("currHeroAtkSpeedLevel", currHeroAtkSpeedLevel);
+        prefs.SetInt("currHeroRunSpeedLevel", currHeroRunSpeedLevel);
+        prefs.SetInt("currHeroSummonLevel", currHeroSummonLevel);
+        prefs.SetInt("lastSkeletonUpdateSoulCost", lastSkeletonUpdateSoulCost);
+        prefs.SetInt("currSkeletonID", currSkeletonID);
+        setBool("isCollectPointUnLocked", isCollectPointUnLocked);
+        setBool("isHeroUpdatePointUnLocked", isHeroUpdatePointUnLocked);
+        setBool("isHeroAssetUpdatePointUnLocked", isHeroAssetUpdatePointUnLocked);
+        setBool("isShopPointUnLocked", isShopPointUnLocked);
+        prefs.SetInt("currBloodPoolLevel", currBloodPoolLevel);
+        prefs.SetInt("currTotemLevel", currTotemLevel);
+        prefs.SetInt("currSoulNum", currSoulNum);
+        prefs.SetInt("currDiamondNum", currDiamondNum);
+        prefs.SetInt("playGameDays", playGameDays);
+        prefs.SetInt("watchVideoNumInOneTime", watchVideoNumInOneTime);
+        prefs.SetInt("watchVideoNumInOneDay", watchVideoNumInOneDay);
+        prefs.SetInt("getLoginDayReward", getLoginDayReward);
+        prefs.SetFloat("currShopRefreshTime", currShopRefreshTime);
+        GameController.Instance.shopController.saveStoreItems();
+
+        foreach (var skin in heroSkinConfig)
+        {
+            string unlockKey = skin.type.ToString();
+            setBool(unlockKey, skin.isUnlocked);
+            setBool(unlockKey + "IsUsed", skin.isUsed);
+        }
+    }
+
+    /// <summary>Stores now as the 64-bit date-time encoding of a local time, for the shop's off-time countdown.</summary>
+    public void saveCurrentTimeToString()
+    {
+        var now = World.Clock.Now;
+        now = now.Kind switch
+        {
+            DateTimeKind.Utc => now.ToLocalTime(),
+            DateTimeKind.Unspecified => DateTime.SpecifyKind(now, DateTimeKind.Local),
+            _ => now,
+        };
+        prefs.SetString(GameController.Instance.shopController.timeKey, now.ToBinary().ToString(CultureInfo.InvariantCulture));
+    }
+
+    /// <summary>Stores today's date as eight digits, yyyyMMdd.</summary>
+    public void saveOnlineRewardTimeToString()
+    {
+        string today = World.Clock.Now.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture).Replace("-", "");
+        prefs.SetString(GameController.Instance.onlineRewardController.timeKey, today);
+    }
+
+    public void setBool(string name, bool value) => prefs.SetInt(name, value ? 1 : 0);
+
+    /// <summary>True only when the key holds the integer 1.</summary>
+    public bool getBool(string value) => prefs.GetInt(value, 0) == 1;
+
     /// <summary>Adds <paramref name="num"/> souls (negative to spend) and refreshes the display; callers check the balance.</summary>
     public void soulChange(int num)
     {

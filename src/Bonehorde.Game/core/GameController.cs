@@ -33,6 +33,8 @@ public class GameController : Component
     /// <summary>Parent of the hero and of the army's trailing marker.</summary>
     public GameObject heroeGrp = null!;
 
+    private HeroController? joystickHero;
+
     /// <summary>The game controller of the world that is stepping or being set up.</summary>
     public static GameController Instance => InstanceOrNull
         ?? throw new InvalidOperationException("The current world has no GameController.");
@@ -45,5 +47,73 @@ public class GameController : Component
     {
         World.TargetFrameRate = 60;
         Instances.TryAdd(World, this);
+    }
+
+    protected override void Start()
+    {
+        dataController.readData();
+        levelController.loadConfig();
+        onlineRewardController.caculatePlayDays();
+        dataController.saveOnlineRewardTimeToString();
+        cameraOriPos = mainCamera.Transform.Position;
+        cameraOriAngle = mainCamera.Transform.EulerAngles;
+        startNextLevel();
+        uiController.refreshGameUI();
+    }
+
+    /// <summary>Tears the current level down and starts building level currGameLevel.</summary>
+    public void startNextLevel()
+    {
+        levelController.resetLevel();
+        Invoke(nameof(startNextLevelInstant), 0.1f);
+    }
+
+    public void startNextLevelInstant()
+    {
+        levelController.creatLevel();
+        Invoke(nameof(creatDelayHero), 0.1f);
+    }
+
+    /// <summary>Creates the hero, puts the camera back and marks the game as started; also run alone on a skin change.</summary>
+    public void creatDelayHero()
+    {
+        levelController.creatHero();
+        mainCamera.Transform.Position = cameraOriPos;
+        mainCamera.Transform.EulerAngles = cameraOriAngle;
+        isGameStarted = true;
+        uiController.refreshGameUI();
+    }
+
+    /// <summary>Lets the joystick drive <paramref name="hero"/> and sends its events to the current hero only.</summary>
+    public void setJoyStickHero(Transform hero)
+    {
+        var stick = World.Joystick;
+        stick.BindTransform(hero);
+        if (joystickHero != null)
+        {
+            stick.OnMoveStart.RemoveListener(joystickHero.runStart);
+            stick.OnMove.RemoveListener(joystickHero.running);
+            stick.OnMoveEnd.RemoveListener(joystickHero.runStop);
+        }
+        joystickHero = currHero;
+        if (joystickHero == null) return;
+        stick.OnMoveStart.AddListener(joystickHero.runStart);
+        stick.OnMove.AddListener(joystickHero.running);
+        stick.OnMoveEnd.AddListener(joystickHero.runStop);
+    }
+
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (isGameStarted) SaveProgress();
+    }
+
+    protected override void OnApplicationQuit() => SaveProgress();
+
+    private void SaveProgress()
+    {
+        dataController.saveData();
+        dataController.saveCurrentTimeToString();
+        dataController.saveOnlineRewardTimeToString();
+        dataController.prefs.Save();
     }
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Bonehorde.Engine;
 
 namespace Bonehorde.Game;
@@ -5,4 +6,9 @@ namespace Bonehorde.Game;
 /// <summary>The live hero.</summary>
 public class HeroController : Component
 {
+    public void runStart() { }
+
+    public void running(Vector2 move) { }
+
+    public void runStop() { }
 }

@@ -6,8 +6,12 @@ namespace Bonehorde.Game;
 /// <summary>Owns the running level: its configuration tables, its groups and places, and its build chain.</summary>
 public partial class LevelController : Component
 {
+    public levelConfigSheet levelSheetController = null!;
     public GameObject levelSceneGrp = null!;
     public GameObject? currLevelScene;
+    public ConfigSheet levelSheet = null!;
+    public ConfigSheet characterSheet = null!;
+    public ConfigSheet heroUpdateSheet = null!;
     public bool isBossShown;
     public Transform bossPos = null!;
     public GameObject? levelDoor;
@@ -49,6 +53,15 @@ public partial class LevelController : Component
     public Dictionary<int, int> reviveGrpDic = [];
     public DateTime startLevelTime;
     public List<peopleGrp> peopleGrps = [];
+
+    /// <summary>Reads the character, level and hero-upgrade tables, once, before the first level is built.</summary>
+    public void loadConfig()
+    {
+        if (GameController.Instance.isGameStarted) return;
+        levelSheetController.AccessDataCreatCharacterAttrib();
+        levelSheetController.AccessDataCreatLevel();
+        levelSheetController.AccessDataCreatHeroUpdateConfig();
+    }
 
     protected override void Awake()
     {

@@ -15,6 +15,7 @@ public class stg3DTimeTests
         using var _ = world.MakeCurrent();
         var root = world.CreateObject("game");
         game = root.AddComponent<GameController>();
+        game.Enabled = false; // only its started flag is wanted here, not the start-up
         timers = root.AddComponent<stg3DTime>();
         game.isGameStarted = true;
     }

@@ -1,0 +1,186 @@
+using System.Globalization;
+using Bonehorde.Engine;
+
+namespace Bonehorde.Game;
+
+/// <summary>Checks that the content holds together: every sheet parses, every id it names exists, every array has its expected length.</summary>
+internal sealed class ContentValidator
+{
+    private const int CharacterColumns = 9;
+    private const int LevelColumns = 16;
+    private const int HeroUpdateColumns = 5;
+    private const int HeroAttributeCount = 5;
+
+    private readonly GameContent content;
+    private readonly DataController tuning = new();
+    private readonly Dictionary<int, characterAttrib> characters = [];
+    private readonly Dictionary<int, heroUpdateAttrib> heroUpdates = [];
+    private levelAttribi[] levels = [];
+
+    private ContentValidator(GameContent content) => this.content = content;
+
+    public static void Check(GameContent content) => new ContentValidator(content).Run();
+
+    private void Run()
+    {
+        ReadSheets();
+        CheckLevels();
+        CheckBuildings(content.Read<buildingAttrib[]>(GameContent.BuildingsFile));
+        CheckSkeletonUpgrades(content.Read<skeletonUpdateAttrib[]>(GameContent.SkeletonUpgradesFile));
+        CheckCount(GameContent.SkillsFile, content.Read<propAttrib[]>(GameContent.SkillsFile).Length, "$", "five skills, in SKILL_TYPE order", 5);
+        CheckBucket(content.Read<bucketAttrib>(GameContent.BucketFile));
+        var skins = content.Read<heroSkinAttrib[]>(GameContent.SkinsFile);
+        CheckSkins(skins);
+        CheckRewards(content.Read<onlineRewardAttribGrp[]>(GameContent.SevenDayRewardsFile), skins.Length);
+        CheckShop(content.Read<shopAttrib>(GameContent.ShopFile));
+    }
+
+    private void ReadSheets()
+    {
+        var reader = new levelConfigSheet();
+        RequireColumns(content.CharacterSheet, CharacterColumns);
+        RequireColumns(content.LevelSheet, LevelColumns);
+        RequireColumns(content.HeroUpdateSheet, HeroUpdateColumns);
+        reader.ReadCharacters(content.CharacterSheet, characters);
+        levels = reader.ReadLevels(content.LevelSheet);
+        reader.ReadHeroUpdates(content.HeroUpdateSheet, heroUpdates);
+    }
+
+    private static void RequireColumns(ConfigSheet sheet, int count)
+    {
+        if (sheet.ColumnCount < count)
+            throw new ContentException(sheet.FileName, 1, sheet.ColumnCount + 1, $"{count} columns");
+    }
+
+    private void CheckLevels()
+    {
+        var sheet = content.LevelSheet;
+        if (levels.Length == 0) throw new ContentException(sheet.FileName, 2, 1, "at least one level row");
+        for (int i = 0; i < levels.Length; i++)
+        {
+            var level = levels[i];
+            int row = i + 1;
+            RequireCharacter(sheet, row, 2, level.peopleID);
+            RequireCharacter(sheet, row, 9, level.bossID);
+            if (level.peopleMaxGrp == 1 || level.peopleMaxGrp < 0)
+                throw sheet.Fault(row, 4, "0 villager groups, or 2 and more", sheet.GetCell(row, 4));
+            RequireOrdered(sheet, row, 7, level.peopleMinNum, level.peopleMaxNum);
+            RequireOrdered(sheet, row, 12, level.bucketMinNum, level.bucketMaxNum);
+            RequireOrdered(sheet, row, 13, level.skillMinNum, level.skillMaxNum);
+            if (level.bossShowNum < 1) throw sheet.Fault(row, 11, "a boss count of 1 or more", sheet.GetCell(row, 11));
+        }
+    }
+
+    private void RequireCharacter(ConfigSheet sheet, int row, int column, int id)
+    {
+        if (!characters.ContainsKey(id))
+            throw sheet.Fault(row, column, $"a character id from {GameContent.CharacterSheetFile}", sheet.GetCell(row, column));
+    }
+
+    private static void RequireOrdered(ConfigSheet sheet, int row, int column, int min, int max)
+    {
+        if (min < 0 || min > max) throw sheet.Fault(row, column, "a range [min,max] with 0 <= min <= max", sheet.GetCell(row, column));
+    }
+
+    private void CheckBuildings(buildingAttrib[] buildings)
+    {
+        string file = GameContent.BuildingsFile;
+        int count = Enum.GetValues<BUILDING_TYPE>().Length;
+        CheckCount(file, buildings.Length, "$", "one building per BUILDING_TYPE", count);
+        for (int i = 0; i < count; i++)
+        {
+            if ((int)buildings[i].type != i)
+                throw Fault(file, $"$[{i}].type", $"{(BUILDING_TYPE)i} (buildings go in BUILDING_TYPE order)", buildings[i].type.ToString());
+            if (buildings[i].unlockLevel < 1 || buildings[i].unlockLevel > levels.Length)
+                throw Fault(file, $"$[{i}].unlockLevel", $"a level number from 1 to {levels.Length}", Text(buildings[i].unlockLevel));
+        }
+    }
+
+    private void CheckSkeletonUpgrades(skeletonUpdateAttrib[] upgrades)
+    {
+        string file = GameContent.SkeletonUpgradesFile;
+        if (upgrades.Length == 0) throw Fault(file, "$", "at least one skeleton level");
+        RequireDefaultCharacter(3001, "the first skeleton's character id 3001");
+        for (int i = 0; i < upgrades.Length; i++)
+            if (!characters.ContainsKey(upgrades[i].id))
+                throw Fault(file, $"$[{i}].id", $"a character id from {GameContent.CharacterSheetFile}", Text(upgrades[i].id));
+    }
+
+    private void CheckBucket(bucketAttrib bucket)
+    {
+        string file = GameContent.BucketFile;
+        CheckCount(file, bucket.drops.Length, "$.drops", "eight buff and debuff drops, in HERO_BUFF_STATE order", 8);
+        if (bucket.dropNumMin < 0 || bucket.dropNumMin > bucket.dropNmuMax)
+            throw Fault(file, "$.dropNmuMax", "a number of drops not below dropNumMin", Text(bucket.dropNmuMax));
+        if (bucket.exploreRate < 0 || bucket.exploreRate > 1)
+            throw Fault(file, "$.exploreRate", "a chance from 0 to 1", bucket.exploreRate.ToString(CultureInfo.InvariantCulture));
+    }
+
+    private void CheckSkins(heroSkinAttrib[] skins)
+    {
+        string file = GameContent.SkinsFile;
+        if (skins.Length == 0) throw Fault(file, "$", "at least one skin, the starting skin first");
+        RequireDefaultCharacter(1001, "the starting hero's character id 1001");
+        var seen = new HashSet<HERO_TYPE>();
+        for (int i = 0; i < skins.Length; i++)
+        {
+            var skin = skins[i];
+            if (!seen.Add(skin.type)) throw Fault(file, $"$[{i}].type", "a skin type not used by an earlier skin", skin.type.ToString());
+            if (!characters.ContainsKey(skin.heroID))
+                throw Fault(file, $"$[{i}].heroID", $"a character id from {GameContent.CharacterSheetFile}", Text(skin.heroID));
+            RequireHeroUpgrades(skin.heroID, file, $"$[{i}].heroID");
+        }
+    }
+
+    private void RequireHeroUpgrades(int heroId, string file, string path)
+    {
+        for (int attribute = 1; attribute <= HeroAttributeCount; attribute++)
+        for (int level = 1; level <= tuning.maxHeroUpdateLvl; level++)
+        {
+            string key = Text(heroId) + Text(attribute) + Text(level);
+            if (!heroUpdates.ContainsKey(int.Parse(key, CultureInfo.InvariantCulture)))
+                throw Fault(file, path, $"a hero with upgrade level {level} of attribute {attribute} in {GameContent.HeroUpdateSheetFile} (key {key})", Text(heroId));
+        }
+    }
+
+    private void CheckRewards(onlineRewardAttribGrp[] days, int skinCount)
+    {
+        string file = GameContent.SevenDayRewardsFile;
+        CheckCount(file, days.Length, "$", $"{tuning.maxRewardDay} reward days", tuning.maxRewardDay);
+        for (int d = 0; d < days.Length; d++)
+        for (int r = 0; r < days[d].rewardsGrp.Length; r++)
+        {
+            var reward = days[d].rewardsGrp[r];
+            string path = $"$[{d}].rewardsGrp[{r}].index";
+            if (reward.type == REWARD_TYPE.SKILLS && (reward.index < 1 || reward.index > 5))
+                throw Fault(file, path, "a SKILL_TYPE value from 1 to 5", Text(reward.index));
+            if (reward.type == REWARD_TYPE.SKINS && (reward.index < 0 || reward.index >= skinCount))
+                throw Fault(file, path, $"a skin index from 0 to {skinCount - 1}", Text(reward.index));
+        }
+    }
+
+    private void CheckShop(shopAttrib shop)
+    {
+        string file = GameContent.ShopFile;
+        if (shop.shopItem.Length < tuning.maxShopItemNum)
+            throw Fault(file, "$.shopItem", $"at least {tuning.maxShopItemNum} shop items (one stock)", Text(shop.shopItem.Length));
+        if (shop.refreshTime <= 0)
+            throw Fault(file, "$.refreshTime", "a refresh time above 0 seconds", shop.refreshTime.ToString(CultureInfo.InvariantCulture));
+    }
+
+    private void RequireDefaultCharacter(int id, string what)
+    {
+        if (!characters.ContainsKey(id))
+            throw new ContentException(content.CharacterSheet.FileName, 0, 1, what);
+    }
+
+    private void CheckCount(string file, int count, string path, string expected, int wanted)
+    {
+        if (count != wanted) throw Fault(file, path, expected, $"{count} entries");
+    }
+
+    private ContentException Fault(string file, string path, string expected, string? found = null) =>
+        ContentJson.Fault(content.FilePath(file), content.Json(file), path, expected, found);
+
+    private static string Text(int value) => value.ToString(CultureInfo.InvariantCulture);
+}

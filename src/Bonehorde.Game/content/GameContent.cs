@@ -1,0 +1,93 @@
+using Bonehorde.Engine;
+
+namespace Bonehorde.Game;
+
+/// <summary>
+/// The game's data, read from a content folder and checked as a whole before anything runs on it:
+/// the three sheets and the editor values of the data model. Each world gets its own fresh records.
+/// </summary>
+public sealed class GameContent
+{
+    public const string CharacterSheetFile = "sheets/characters.csv";
+    public const string LevelSheetFile = "sheets/levels.csv";
+    public const string HeroUpdateSheetFile = "sheets/heroUpgrades.csv";
+    public const string BuildingsFile = "buildings.json";
+    public const string SkeletonUpgradesFile = "skeletonUpgrades.json";
+    public const string SkillsFile = "skills.json";
+    public const string BucketFile = "bucket.json";
+    public const string SevenDayRewardsFile = "sevenDayRewards.json";
+    public const string SkinsFile = "skins.json";
+    public const string ShopFile = "shop.json";
+
+    private static readonly string[] JsonFiles = [BuildingsFile, SkeletonUpgradesFile, SkillsFile, BucketFile, SevenDayRewardsFile, SkinsFile, ShopFile];
+
+    private readonly Dictionary<string, byte[]> json;
+
+    private GameContent(string directory, ConfigSheet characters, ConfigSheet levels, ConfigSheet heroUpdates, Dictionary<string, byte[]> json)
+    {
+        Directory = directory;
+        CharacterSheet = characters;
+        LevelSheet = levels;
+        HeroUpdateSheet = heroUpdates;
+        this.json = json;
+    }
+
+    public string Directory { get; }
+    public ConfigSheet CharacterSheet { get; }
+    public ConfigSheet LevelSheet { get; }
+    public ConfigSheet HeroUpdateSheet { get; }
+
+    /// <summary>Reads and checks everything in <paramref name="directory"/>; the first fault stops it with a <see cref="ContentException"/>.</summary>
+    public static GameContent Load(string directory)
+    {
+        var characters = ConfigSheet.Load(PathOf(directory, CharacterSheetFile));
+        var levels = ConfigSheet.Load(PathOf(directory, LevelSheetFile));
+        var heroUpdates = ConfigSheet.Load(PathOf(directory, HeroUpdateSheetFile));
+        var json = new Dictionary<string, byte[]>();
+        foreach (string file in JsonFiles) json[file] = ReadBytes(PathOf(directory, file));
+        var content = new GameContent(directory, characters, levels, heroUpdates, json);
+        ContentValidator.Check(content);
+        return content;
+    }
+
+    /// <summary>The full path of a content file, as errors name it.</summary>
+    public string FilePath(string file) => PathOf(Directory, file);
+
+    internal byte[] Json(string file) => json[file];
+
+    internal T Read<T>(string file, Func<string, Template?>? templates = null) => ContentJson.Read<T>(FilePath(file), json[file], templates);
+
+    /// <summary>Gives the data model fresh copies of the editor values; templates are resolved by name when a lookup is given.</summary>
+    public void ApplyTo(DataController data, Func<string, Template?>? templates = null)
+    {
+        data.buildingAttribs = Read<buildingAttrib[]>(BuildingsFile);
+        data.skeletonUpdateConfig = Read<skeletonUpdateAttrib[]>(SkeletonUpgradesFile);
+        data.skillConfig = Read<propAttrib[]>(SkillsFile, templates);
+        data.bucketConfig = Read<bucketAttrib>(BucketFile, templates);
+        data.sevenDayRewardConfig = Read<onlineRewardAttribGrp[]>(SevenDayRewardsFile);
+        data.heroSkinConfig = Read<heroSkinAttrib[]>(SkinsFile);
+        data.shopConfig = Read<shopAttrib>(ShopFile);
+    }
+
+    /// <summary>Hands the level controller its three sheets.</summary>
+    public void ApplyTo(LevelController level)
+    {
+        level.characterSheet = CharacterSheet;
+        level.levelSheet = LevelSheet;
+        level.heroUpdateSheet = HeroUpdateSheet;
+    }
+
+    private static string PathOf(string directory, string file) => Path.Combine(directory, file.Replace('/', Path.DirectorySeparatorChar));
+
+    private static byte[] ReadBytes(string path)
+    {
+        try
+        {
+            return File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new ContentException(path, $"cannot read the file: {e.Message}", e);
+        }
+    }
+}

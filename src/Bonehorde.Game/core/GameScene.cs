@@ -1,0 +1,76 @@
+using System.Numerics;
+using Bonehorde.Engine;
+
+namespace Bonehorde.Game;
+
+/// <summary>
+/// Builds the long-lived objects of the one game scene from checked content and a preference store:
+/// the game controller and its editor references, the data model, the level, the timer service and the
+/// groups that parent the hero, the villagers and the monsters. The game starts on the world's first step.
+/// </summary>
+public sealed class GameScene
+{
+    private static readonly Vector3 CameraPosition = new(0f, 22f, -18f);
+    private static readonly Vector3 CameraAngles = new(50f, 0f, 0f);
+
+    private GameScene(World world, GameController game)
+    {
+        World = world;
+        Game = game;
+    }
+
+    public World World { get; }
+    public GameController Game { get; }
+    public DataController Data => Game.dataController;
+    public LevelController Level => Game.levelController;
+
+    /// <summary>
+    /// Makes the scene in <paramref name="world"/>. <paramref name="templates"/> resolves the template names
+    /// the content gives; without it those fields stay empty.
+    /// </summary>
+    public static GameScene Build(World world, GameContent content, PreferenceStore prefs, Func<string, Template?>? templates = null)
+    {
+        using var _ = world.MakeCurrent();
+        var manager = world.CreateObject("GameManager");
+        var game = manager.AddComponent<GameController>();
+
+        var data = manager.AddComponent<DataController>();
+        data.prefs = prefs;
+        content.ApplyTo(data, templates);
+        game.dataController = data;
+        manager.AddComponent<stg3DTime>();
+        game.onlineRewardController = manager.AddComponent<onlineRewardController>();
+        game.audioController = world.CreateObject("Audio").AddComponent<audioController>();
+        game.uiController = world.CreateObject("Canvas").AddComponent<UIController>();
+        game.joystick = world.CreateObject("Joystick");
+        game.mainCamera = CreateCamera(world);
+        game.heroeGrp = world.CreateObject("heroeGrp");
+        game.peopleGrp = world.CreateObject("peopleGrp");
+        game.monsterGrp = world.CreateObject("monsterGrp");
+        game.peoplePrefab = templates?.Invoke("people") ?? new Template("people", static _ => { });
+
+        var levelObject = world.CreateObject("LevelController");
+        var level = levelObject.AddComponent<LevelController>();
+        level.levelSheetController = levelObject.AddComponent<levelConfigSheet>();
+        content.ApplyTo(level);
+        level.levelSceneGrp = world.CreateObject("levelSceneGrp");
+        level.heroOriPos = world.CreateObject("heroOriPos").Transform;
+        level.bossPos = world.CreateObject("bossPos").Transform;
+        level.collectObj = world.CreateObject("collectPoint");
+        level.heroUpdateObj = world.CreateObject("heroUpdatePoint");
+        level.heroAssetUpdateObj = world.CreateObject("heroAssetUpdatePoint");
+        level.shopObj = world.CreateObject("shopPoint");
+        game.shopController = level.shopObj.AddComponent<assetShopController>();
+        return new GameScene(world, game);
+    }
+
+    private static GameObject CreateCamera(World world)
+    {
+        var camera = world.CreateObject("Main Camera");
+        camera.Tag = Camera.MainCameraTag;
+        camera.AddComponent<Camera>();
+        camera.Transform.Position = CameraPosition;
+        camera.Transform.EulerAngles = CameraAngles;
+        return camera;
+    }
+}

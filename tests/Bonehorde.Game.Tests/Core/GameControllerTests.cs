@@ -1,0 +1,110 @@
+using System.Numerics;
+using Bonehorde.Engine;
+using Bonehorde.Game;
+using Bonehorde.Game.Tests.Fixtures;
+
+namespace Bonehorde.Game.Tests.Core;
+
+public class GameControllerTests
+{
+    // Start runs on frame 1 (t = 1/60); each step of the chain waits 0.1 s, so the hero comes on frame 13.
+    private const int HeroFrame = 13;
+
+    [Fact]
+    public void First_frame_loads_progress_and_tables_then_the_hero_comes_two_delayed_steps_later()
+    {
+        var game = new TestGame(prefs: Store(("currGameLevel", 3), ("currSoulNum", 40)));
+        game.Step();
+        Assert.Equal(3, game.Data.currGameLevel);
+        Assert.Equal(40, game.Data.currSoulNum);
+        Assert.NotEmpty(game.Level.characterDic);
+        Assert.NotEmpty(game.Level.levelConfigs);
+        Assert.NotEmpty(game.Level.heroUpdateDic);
+        Assert.Equal("20260314", game.Prefs.GetString(game.Game.onlineRewardController.timeKey));
+        game.Step(HeroFrame - 2);
+        Assert.False(game.Game.isGameStarted);
+        game.Step();
+        Assert.True(game.Game.isGameStarted);
+        Assert.Equal(60, game.World.TargetFrameRate);
+    }
+
+    [Fact]
+    public void Pausing_before_the_first_hero_saves_nothing_but_quitting_always_saves()
+    {
+        var game = new TestGame();
+        game.Step(HeroFrame - 1);
+        game.Pause();
+        game.Resume();
+        Assert.False(game.Prefs.HasKey("currGameLevel"));
+        Assert.False(game.Prefs.HasKey(game.Game.shopController.timeKey));
+
+        game.Quit();
+        Assert.Equal(1, game.Prefs.GetInt("currGameLevel"));
+        Assert.StartsWith("-", game.Prefs.GetString(game.Game.shopController.timeKey));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Pausing_or_resuming_once_the_hero_exists_saves_the_progress_and_both_time_stamps(bool paused)
+    {
+        var game = new TestGame();
+        game.Step(HeroFrame);
+        game.Data.currSoulNum = 77;
+        game.Prefs.DeleteKey(game.Game.onlineRewardController.timeKey);
+        game.World.SetApplicationPaused(paused);
+        Assert.Equal(77, game.Prefs.GetInt("currSoulNum"));
+        Assert.True(game.Prefs.HasKey(game.Game.shopController.timeKey));
+        Assert.Equal("20260314", game.Prefs.GetString(game.Game.onlineRewardController.timeKey));
+    }
+
+    [Fact]
+    public void A_skin_change_reruns_only_the_hero_step_and_puts_the_camera_back()
+    {
+        var game = new TestGame();
+        game.Step(HeroFrame);
+        var camera = game.Game.mainCamera.Transform;
+        var start = (camera.Position, camera.EulerAngles);
+        camera.Position = new Vector3(40, 3, 40);
+        camera.EulerAngles = new Vector3(10, 90, 0);
+        int pending = game.World.Scheduler.PendingCount;
+
+        using (game.MakeCurrent()) game.Game.creatDelayHero();
+
+        Assert.Equal(start.Position, camera.Position);
+        Assert.True(Vector3.Distance(start.EulerAngles, camera.EulerAngles) < 1e-3f);
+        Assert.Equal(pending, game.World.Scheduler.PendingCount);
+    }
+
+    [Fact]
+    public void A_second_game_controller_does_not_replace_the_first()
+    {
+        var game = new TestGame();
+        using var _ = game.MakeCurrent();
+        game.World.CreateObject("another").AddComponent<GameController>();
+        Assert.Same(game.Game, GameController.Instance);
+    }
+
+    [Fact]
+    public void The_joystick_drives_the_hero_bound_last_and_only_it_hears_the_events()
+    {
+        var game = new TestGame();
+        using var _ = game.MakeCurrent();
+        var stick = game.World.Joystick;
+        foreach (string name in new[] { "first", "second" })
+        {
+            var hero = game.World.CreateObject(name).AddComponent<HeroController>();
+            game.Game.currHero = hero;
+            game.Game.setJoyStickHero(hero.Transform);
+        }
+        Assert.Equal("second", stick.BoundTransform?.Name);
+        Assert.Equal((1, 1, 1), (stick.OnMoveStart.ListenerCount, stick.OnMove.ListenerCount, stick.OnMoveEnd.ListenerCount));
+    }
+
+    private static PreferenceStore Store(params (string key, int value)[] ints)
+    {
+        var store = new PreferenceStore();
+        foreach (var (key, value) in ints) store.SetInt(key, value);
+        return store;
+    }
+}
