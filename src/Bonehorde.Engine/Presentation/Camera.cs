@@ -88,9 +88,10 @@ public sealed class Camera : Component
     public static Camera? FindMain(World world)
     {
         Camera? any = null;
-        foreach (var root in world.Roots)
+        var roots = world.Roots;
+        for (int i = 0; i < roots.Count; i++)
         {
-            var found = FindIn(root.Transform, ref any);
+            var found = FindIn(roots[i].Transform, ref any);
             if (found != null) return found;
         }
         return any;
@@ -105,9 +106,9 @@ public sealed class Camera : Component
             if (node.GameObject.CompareTag(MainCameraTag)) return camera;
             any ??= camera;
         }
-        foreach (var child in node.Children)
+        for (int i = 0; i < node.ChildCount; i++)
         {
-            var found = FindIn(child, ref any);
+            var found = FindIn(node.GetChild(i), ref any);
             if (found != null) return found;
         }
         return null;

@@ -105,7 +105,7 @@ public sealed class UiCanvas : Component
                 items.Add(new UiDrawItem(rect, screenRect, clip, image is { Enabled: true } ? image : null, text is { Enabled: true } ? text : null, gameObject.GetComponent<UiButton>()));
             if (gameObject.GetComponent<UiMask>() is { Enabled: true }) clip = Intersect(clip, screenRect);
         }
-        foreach (var child in node.Children) Collect(child, clip, items);
+        for (int i = 0; i < node.ChildCount; i++) Collect(node.GetChild(i), clip, items);
     }
 
     private static UiRectangle Intersect(UiRectangle? outer, UiRectangle inner)

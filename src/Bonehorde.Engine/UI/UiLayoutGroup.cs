@@ -37,8 +37,9 @@ public sealed class UiLayoutGroup : Component
         int columns = Direction == UiLayoutDirection.Grid ? GridColumns(ownRect.Size.X) : 0;
         float x = Padding.X, y = Padding.Y, extent = 0f;
         int placed = 0;
-        foreach (var child in Transform.Children)
+        for (int i = 0; i < Transform.ChildCount; i++)
         {
+            var child = Transform.GetChild(i);
             if (!child.GameObject.ActiveSelf) continue;
             var rect = child.GameObject.GetComponent<UiRect>();
             if (rect == null) continue;

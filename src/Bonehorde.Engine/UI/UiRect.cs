@@ -16,16 +16,16 @@ public sealed class UiRect : Component
     private Vector2 size = new(100f, 100f);
 
     /// <summary>Lower-left anchor as a fraction of the parent's rectangle.</summary>
-    public Vector2 AnchorMin { get => anchorMin; set { if (anchorMin != value) KeepingChildren(() => KeepingAnchoredPosition(() => anchorMin = value)); } }
+    public Vector2 AnchorMin { get => anchorMin; set { if (anchorMin != value) Change(ref anchorMin, value); } }
 
     /// <summary>Upper-right anchor as a fraction of the parent's rectangle.</summary>
-    public Vector2 AnchorMax { get => anchorMax; set { if (anchorMax != value) KeepingChildren(() => KeepingAnchoredPosition(() => anchorMax = value)); } }
+    public Vector2 AnchorMax { get => anchorMax; set { if (anchorMax != value) Change(ref anchorMax, value); } }
 
     /// <summary>The point of the rectangle, as a fraction of its size, that sits at its position.</summary>
-    public Vector2 Pivot { get => pivot; set { if (pivot != value) KeepingChildren(() => KeepingAnchoredPosition(() => pivot = value)); } }
+    public Vector2 Pivot { get => pivot; set { if (pivot != value) Change(ref pivot, value); } }
 
     /// <summary>Added to the span between the anchors; the rectangle's own size when the anchors meet.</summary>
-    public Vector2 Size { get => size; set { if (size != value) KeepingChildren(() => KeepingAnchoredPosition(() => size = value)); } }
+    public Vector2 Size { get => size; set { if (size != value) Change(ref size, value); } }
 
     /// <summary>The pivot's offset from the anchors' reference point, in the parent's units.</summary>
     public Vector2 AnchoredPosition
@@ -102,11 +102,15 @@ public sealed class UiRect : Component
         return parentMin + anchor * parentSize;
     }
 
-    private void KeepingAnchoredPosition(Action change)
+    /// <summary>Changes one of the rectangle's own values, keeping its anchored position and its children's.</summary>
+    private void Change(ref Vector2 field, Vector2 value)
     {
+        var children = new List<(UiRect Rect, Vector2 Anchored)>();
+        CollectDescendants(this, children);
         var anchored = AnchoredPosition;
-        change();
+        field = value;
         AnchoredPosition = anchored;
+        foreach (var (rect, childAnchored) in children) rect.AnchoredPosition = childAnchored;
     }
 
     /// <summary>Applies a change of this rectangle while its children keep their anchored positions.</summary>
