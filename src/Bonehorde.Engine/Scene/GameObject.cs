@@ -1,3 +1,5 @@
+using System.Buffers;
+
 namespace Bonehorde.Engine;
 
 /// <summary>A scene object: a name, a tag, an active flag, a transform and its components.</summary>
@@ -109,10 +111,17 @@ public sealed class GameObject
     public void SendMessage(string methodName, object? argument = null)
     {
         var found = false;
-        foreach (var component in components.ToArray())
+        int count = components.Count;
+        var snapshot = ArrayPool<Component>.Shared.Rent(count);
+        components.CopyTo(snapshot);
+        try
         {
-            if (component.IsDestroyed) continue;
-            found |= MethodResolver.TryCall(component, methodName, argument);
+            for (int i = 0; i < count; i++)
+                if (!snapshot[i].IsDestroyed) found |= MethodResolver.TryCall(snapshot[i], methodName, argument);
+        }
+        finally
+        {
+            ArrayPool<Component>.Shared.Return(snapshot, clearArray: true);
         }
         if (!found) throw new MissingMethodException($"No component of '{Name}' has a method '{methodName}'.");
     }
@@ -132,12 +141,22 @@ public sealed class GameObject
         bool now = activeSelf && (Transform.Parent == null || Transform.Parent.GameObject.ActiveInHierarchy);
         if (now == ActiveInHierarchy) return;
         ActiveInHierarchy = now;
-        foreach (var component in components.ToArray())
+        // Callbacks may add components or move children, so walk copies; pooled arrays keep spawning free of garbage.
+        int componentCount = components.Count;
+        var componentSnapshot = ArrayPool<Component>.Shared.Rent(componentCount);
+        components.CopyTo(componentSnapshot);
+        for (int i = 0; i < componentCount; i++)
         {
-            if (now) World.Lifecycle.Activate(component);
-            else World.Lifecycle.Deactivate(component);
+            if (now) World.Lifecycle.Activate(componentSnapshot[i]);
+            else World.Lifecycle.Deactivate(componentSnapshot[i]);
         }
-        foreach (var child in Transform.Children.ToArray()) child.GameObject.RefreshActiveInHierarchy();
+        ArrayPool<Component>.Shared.Return(componentSnapshot, clearArray: true);
+        var children = Transform.Children;
+        int childCount = children.Count;
+        var childSnapshot = ArrayPool<Transform>.Shared.Rent(childCount);
+        for (int i = 0; i < childCount; i++) childSnapshot[i] = children[i];
+        for (int i = 0; i < childCount; i++) childSnapshot[i].GameObject.RefreshActiveInHierarchy();
+        ArrayPool<Transform>.Shared.Return(childSnapshot, clearArray: true);
     }
 
     private void CollectInChildren<T>(List<T> results, bool includeInactive) where T : class

@@ -3,43 +3,78 @@ using System.Reflection;
 
 namespace Bonehorde.Engine;
 
-/// <summary>Finds a component's method by name once and caches it; delayed calls, animation events and messages use it.</summary>
+/// <summary>
+/// Finds a component's method by name once and caches it; delayed calls, animation events and
+/// messages use it. Parameterless methods are called through a cached delegate, so calls allocate
+/// nothing, and exceptions thrown by the method reach the caller as they are.
+/// </summary>
 internal static class MethodResolver
 {
-    private const BindingFlags Flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
-    private static readonly ConcurrentDictionary<(Type, string), MethodInfo?> Cache = new();
+    private const BindingFlags Flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
+    private static readonly ConcurrentDictionary<(Type, string), Action<Component>?> ParameterlessCache = new();
+    private static readonly ConcurrentDictionary<(Type, string), MethodInfo?> OneParameterCache = new();
+    private static readonly MethodInfo WrapMethod = typeof(MethodResolver).GetMethod(nameof(Wrap), BindingFlags.NonPublic | BindingFlags.Static)!;
 
     /// <summary>The parameterless method, or a clear error naming the type and the method.</summary>
     public static Action<Component> Parameterless(Type type, string name)
     {
-        var method = Find(type, name) ?? throw new MissingMethodException($"{type.Name} has no method '{name}'.");
-        if (method.GetParameters().Length != 0) throw new MissingMethodException($"{type.Name}.{name} takes parameters; a delayed call needs one without.");
-        return component => method.Invoke(component, null);
+        var call = FindParameterless(type, name);
+        if (call != null) return call;
+        if (FindOneParameter(type, name) != null) throw new MissingMethodException($"{type.Name}.{name} takes a parameter; a delayed call needs one without.");
+        throw new MissingMethodException($"{type.Name} has no method '{name}'.");
     }
 
-    /// <summary>Calls the method if the component has it: with no parameter, or with <paramref name="argument"/> as its one parameter.</summary>
+    /// <summary>
+    /// Calls the method if the component has it: with <paramref name="argument"/> as its one parameter
+    /// when it takes one, otherwise without. Returns whether there was such a method.
+    /// </summary>
     public static bool TryCall(Component component, string name, object? argument)
     {
-        var method = Find(component.GetType(), name);
-        if (method == null) return false;
-        var parameters = method.GetParameters();
-        if (parameters.Length == 0) method.Invoke(component, null);
-        else if (parameters.Length == 1) method.Invoke(component, [argument ?? DefaultOf(parameters[0].ParameterType)]);
-        else return false;
+        var type = component.GetType();
+        var parameterless = FindParameterless(type, name);
+        if (parameterless != null && argument == null)
+        {
+            parameterless(component);
+            return true;
+        }
+        var method = FindOneParameter(type, name);
+        if (method != null)
+        {
+            method.Invoke(component, BindingFlags.DoNotWrapExceptions, null, [argument ?? DefaultOf(method.GetParameters()[0].ParameterType)], null);
+            return true;
+        }
+        if (parameterless == null) return false;
+        parameterless(component);
         return true;
     }
 
-    public static bool Has(Type type, string name) => Find(type, name) != null;
+    public static bool Has(Type type, string name) => FindParameterless(type, name) != null || FindOneParameter(type, name) != null;
 
-    private static MethodInfo? Find(Type type, string name) => Cache.GetOrAdd((type, name), static key =>
+    private static Action<Component>? FindParameterless(Type type, string name) => ParameterlessCache.GetOrAdd((type, name), static key =>
     {
-        for (var t = key.Item1; t != null; t = t.BaseType)
+        var method = Find(key.Item1, key.Item2, 0);
+        return method == null ? null : (Action<Component>)WrapMethod.MakeGenericMethod(method.DeclaringType!).Invoke(null, [method])!;
+    });
+
+    private static MethodInfo? FindOneParameter(Type type, string name) =>
+        OneParameterCache.GetOrAdd((type, name), static key => Find(key.Item1, key.Item2, 1));
+
+    private static MethodInfo? Find(Type type, string name, int parameterCount)
+    {
+        for (var t = type; t != null && t != typeof(object); t = t.BaseType)
         {
-            foreach (var method in t.GetMethods(Flags | BindingFlags.DeclaredOnly))
-                if (method.Name == key.Item2 && method.GetParameters().Length <= 1) return method;
+            foreach (var method in t.GetMethods(Flags))
+                if (method.Name == name && !method.IsGenericMethodDefinition && method.GetParameters().Length == parameterCount) return method;
         }
         return null;
-    });
+    }
+
+    private static Action<Component> Wrap<T>(MethodInfo method) where T : Component
+    {
+        if (method.ReturnType != typeof(void)) return component => method.Invoke(component, BindingFlags.DoNotWrapExceptions, null, null, null);
+        var call = method.CreateDelegate<Action<T>>();
+        return component => call((T)component);
+    }
 
     private static object? DefaultOf(Type type) => type.IsValueType ? Activator.CreateInstance(type) : null;
 }

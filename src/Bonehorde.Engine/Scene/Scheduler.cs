@@ -1,6 +1,11 @@
 namespace Bonehorde.Engine;
 
-/// <summary>Delayed and repeating calls of a component's method by name.</summary>
+/// <summary>
+/// Delayed and repeating calls of a component's method by name. A call runs on the first frame
+/// its delay has elapsed, after Update. A call that falls due while its object is inactive is
+/// skipped: a one-shot call is dropped, a repeating one waits for its next period. Destroying a
+/// component cancels its calls.
+/// </summary>
 public sealed class Scheduler
 {
     // A call is due once the game time has reached its time, within this tolerance for summed frame steps.

@@ -68,6 +68,9 @@ public sealed class World
 
     internal Lifecycle Lifecycle { get; }
 
+    /// <summary>Told as each phase of <see cref="Step"/> begins; lets tests watch the frame order.</summary>
+    internal Action<FramePhase>? PhaseStarted { get; set; }
+
     /// <summary>Makes this world current on this thread until the returned scope is disposed.</summary>
     public CurrentScope MakeCurrent()
     {
@@ -129,17 +132,28 @@ public sealed class World
         Time.Time += dt;
         Time.FrameCount++;
 
+        Enter(FramePhase.Start);
         Lifecycle.RunPendingStarts();
+        Enter(FramePhase.Physics);
         Physics.Step();
+        Enter(FramePhase.Update);
         Joystick.Step(dt);
         RunUpdates(updaters, static c => c.Update());
+        Enter(FramePhase.DelayedCalls);
         Scheduler.Step();
+        Enter(FramePhase.Animation);
         Animation.Step(dt);
+        Enter(FramePhase.Tweens);
         Tweens.Step(dt);
+        Enter(FramePhase.Navigation);
         Navigation.Step(dt);
+        Enter(FramePhase.LateUpdate);
         RunUpdates(lateUpdaters, static c => c.LateUpdate());
+        Enter(FramePhase.Destruction);
         FinishDestroys();
     }
+
+    private void Enter(FramePhase phase) => PhaseStarted?.Invoke(phase);
 
     /// <summary>The application paused (true) or resumed (false): every active component hears it.</summary>
     public void SetApplicationPaused(bool paused)
@@ -205,6 +219,7 @@ public sealed class World
             Lifecycle.Deactivate(component);
             if (component.Awoken) component.OnDestroy();
             component.IsDestroyed = true;
+            Scheduler.Cancel(component, null);
         }
         gameObject.IsDestroyed = true;
         Pool.OnDestroyed(gameObject);
