@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Bonehorde.Engine;
 
 /// <summary>
-/// A guide line from its object to <see cref="Destination"/>: the renderer draws <see cref="Corners"/> while
+/// A guide line from its object along the navigation path to <see cref="Destination"/>: the renderer draws <see cref="Corners"/> while
 /// <see cref="IsShowing"/>. The route is recomputed every <see cref="RefreshInterval"/> seconds; in between,
 /// its ends follow the object and the destination.
 /// </summary>
@@ -64,13 +64,24 @@ public sealed class PathGuide : Component
         corners[^1] = Lifted(destination.Position);
     }
 
-    /// <summary>Recomputes the route now.</summary>
+    /// <summary>Recomputes the route now: the navigation path, or a straight line where there is none.</summary>
     public void Recompute()
     {
         corners.Clear();
         if (destination == null) return;
-        corners.Add(Lifted(Transform.Position));
-        corners.Add(Lifted(destination.Position));
+        var from = Transform.Position;
+        var to = destination.Position;
+        var status = World.Navigation.CalculatePath(from, to, corners);
+        if (status == NavPathStatus.Invalid || corners.Count < 2)
+        {
+            corners.Clear();
+            corners.Add(from);
+            corners.Add(to);
+        }
+        // The guide leads all the way to its target, also when the walkable path stops short of it (a building).
+        else if (status == NavPathStatus.Partial) corners.Add(to);
+        else corners[^1] = to;
+        for (int i = 0; i < corners.Count; i++) corners[i] = Lifted(corners[i]);
     }
 
     private Vector3 Lifted(Vector3 point) => point + new Vector3(0f, Lift, 0f);

@@ -56,4 +56,20 @@ public class PathGuideTests
         world.Step(1f / 60);
         Assert.False(guide.IsShowing);
     }
+
+    [Fact]
+    public void On_built_ground_the_line_follows_the_navigation_path_around_a_wall()
+    {
+        world.Navigation.Build(new Vector2(-30, -30), new Vector2(30, 30));
+        var wall = world.CreateObject("wall").AddComponent<NavObstacle>();
+        wall.Transform.Position = new Vector3(5, 0, 10);
+        wall.Size = new Vector3(20, 2, 1);
+        guide.Destination = target;
+
+        world.Step(1f / 60);
+
+        var expected = new List<Vector3>();
+        Assert.Equal(NavPathStatus.Complete, world.Navigation.CalculatePath(Vector3.Zero, target.Position, expected));
+        Assert.Equal(expected, guide.Corners);
+    }
 }
