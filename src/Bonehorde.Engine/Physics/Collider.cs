@@ -48,6 +48,8 @@ public abstract class Collider : Component
 
     protected internal sealed override void OnDisable() => Epoch++;
 
+    protected internal sealed override void OnDestroy() => World.Physics.NoteDestroyed();
+
     private void Sync()
     {
         var transform = Transform;

@@ -2,7 +2,12 @@ using System.Numerics;
 
 namespace Bonehorde.Engine;
 
-/// <summary>Colliders of one world: trigger contacts, ray casts and overlap queries.</summary>
+/// <summary>
+/// Colliders of one world: trigger contacts, ray casts and overlap queries. Every step the colliders that moved
+/// are re-synced, a uniform grid finds the pairs in which at least one collider is a trigger, and enter, stay and
+/// exit go to the components of both objects. A collider that is switched off, or whose object is deactivated or
+/// destroyed, leaves its contacts without an exit; when it comes back inside it gets a fresh enter.
+/// </summary>
 public sealed class PhysicsWorld
 {
     /// <summary>A layer mask that takes in every layer.</summary>
@@ -10,29 +15,247 @@ public sealed class PhysicsWorld
 
     private readonly World world;
     private readonly List<Collider> colliders = [];
+    private readonly List<Collider> active = [];
+    private readonly List<int> candidates = [];
+    private readonly BroadPhaseGrid grid = new();
+    private readonly Dictionary<long, TriggerPair> pairsByKey = [];
+    private readonly List<TriggerPair> pairs = [];
+    private readonly Stack<TriggerPair> sparePairs = new();
+    private readonly List<TriggerEvent> events = [];
+    private bool hasDestroyed;
+    private int stepIndex;
+    private int queryStamp;
 
     internal PhysicsWorld(World world) => this.world = world;
 
     internal World World => world;
 
+    /// <summary>Edge of the broad-phase grid cells on the ground plane.</summary>
+    public float GridCellSize
+    {
+        get => grid.CellSize;
+        set
+        {
+            if (value <= 0) throw new ArgumentOutOfRangeException(nameof(value), "The grid cell size must be above zero.");
+            grid.CellSize = value;
+        }
+    }
+
+    /// <summary>Number of contacts being tracked.</summary>
+    public int ContactCount => pairs.Count;
+
     /// <summary>
     /// The first collider on a layer of <paramref name="layerMask"/> that the ray meets within
-    /// <paramref name="maxDistance"/>; a collider the ray starts inside is not hit.
+    /// <paramref name="maxDistance"/>; a collider the ray starts inside is not hit, triggers only when asked for.
     /// </summary>
     public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, out RaycastHit hit, bool includeTriggers = false)
     {
         hit = default;
-        return false;
+        float length = direction.Length();
+        if (length < 1e-6f || maxDistance <= 0f) return false;
+        direction /= length;
+        float best = maxDistance;
+        Collider? bestCollider = null;
+        foreach (var collider in colliders)
+        {
+            if (!Queryable(collider, layerMask, includeTriggers)) continue;
+            ref readonly var shape = ref collider.Shape;
+            if (!ShapeTests.RayBounds(shape.Bounds, origin, direction, best)) continue;
+            if (ShapeTests.Ray(shape, origin, direction, out float distance) && distance <= best)
+            {
+                best = distance;
+                bestCollider = collider;
+            }
+        }
+        if (bestCollider == null) return false;
+        hit = new RaycastHit(bestCollider, origin + direction * best, best);
+        return true;
     }
 
-    /// <summary>Adds to <paramref name="results"/> every collider on a layer of the mask that touches the sphere; returns how many.</summary>
+    /// <summary>Adds to <paramref name="results"/>, in creation order, every collider on a layer of the mask that touches the sphere; returns how many.</summary>
     public int OverlapSphere(Vector3 center, float radius, int layerMask, List<Collider> results, bool includeTriggers = true)
     {
-        return 0;
+        var sphere = new WorldShape
+        {
+            Kind = ShapeKind.Sphere,
+            Center = center,
+            SegmentA = center,
+            SegmentB = center,
+            Radius = radius,
+            Bounds = Bounds.FromCenter(center, new Vector3(radius)),
+        };
+        int found = 0;
+        foreach (var collider in colliders)
+        {
+            if (!Queryable(collider, layerMask, includeTriggers)) continue;
+            ref readonly var shape = ref collider.Shape;
+            if (!shape.Bounds.Intersects(sphere.Bounds) || !ShapeTests.Overlap(sphere, shape)) continue;
+            results.Add(collider);
+            found++;
+        }
+        return found;
     }
 
     internal void Register(Collider collider) => colliders.Add(collider);
 
+    internal void NoteDestroyed() => hasDestroyed = true;
+
     /// <summary>Syncs collider positions, finds trigger pairs and sends enter, stay and exit.</summary>
-    internal void Step() { }
+    internal void Step()
+    {
+        stepIndex++;
+        CollectActive();
+        FillGrid();
+        FindContacts();
+        DropEndedContacts();
+        Deliver();
+    }
+
+    private static bool Queryable(Collider collider, int layerMask, bool includeTriggers) =>
+        collider.IsActiveAndEnabled && (includeTriggers || !collider.IsTrigger) && collider.InLayerMask(layerMask);
+
+    private void CollectActive()
+    {
+        if (hasDestroyed)
+        {
+            hasDestroyed = false;
+            colliders.RemoveAll(static c => c.IsDestroyed);
+        }
+        active.Clear();
+        foreach (var collider in colliders)
+            if (collider.IsActiveAndEnabled) active.Add(collider);
+    }
+
+    private void FillGrid()
+    {
+        grid.Clear(active.Count * 2);
+        for (int slot = 0; slot < active.Count; slot++)
+            grid.Insert(slot, active[slot].Shape.Bounds);
+    }
+
+    private void FindContacts()
+    {
+        for (int slot = 0; slot < active.Count; slot++)
+        {
+            var trigger = active[slot];
+            if (!trigger.IsTrigger) continue;
+            GatherCandidates(trigger);
+            foreach (int other in candidates) Consider(trigger, active[other]);
+        }
+    }
+
+    /// <summary>The colliders sharing a grid cell with <paramref name="trigger"/>, each once, in creation order.</summary>
+    private void GatherCandidates(Collider trigger)
+    {
+        candidates.Clear();
+        int stamp = ++queryStamp;
+        trigger.QueryStamp = stamp;
+        ref readonly var bounds = ref trigger.Shape.Bounds;
+        grid.CellRange(bounds, out int x0, out int z0, out int x1, out int z1);
+        if ((long)(x1 - x0 + 1) * (z1 - z0 + 1) > active.Count)
+        {
+            for (int slot = 0; slot < active.Count; slot++) AddCandidate(slot, stamp);
+        }
+        else
+        {
+            for (int x = x0; x <= x1; x++)
+                for (int z = z0; z <= z1; z++)
+                    for (int entry = grid.First(x, z); entry >= 0; entry = grid.Next(entry))
+                        AddCandidate(grid.SlotOf(entry), stamp);
+            for (int i = 0; i < grid.OversizedCount; i++) AddCandidate(grid.OversizedSlot(i), stamp);
+        }
+        candidates.Sort();
+    }
+
+    private void AddCandidate(int slot, int stamp)
+    {
+        var collider = active[slot];
+        if (collider.QueryStamp == stamp) return;
+        collider.QueryStamp = stamp;
+        candidates.Add(slot);
+    }
+
+    private void Consider(Collider trigger, Collider other)
+    {
+        if (other.GameObject == trigger.GameObject) return;
+        if (other.IsTrigger && other.CreationIndex < trigger.CreationIndex) return;
+        ref readonly var a = ref trigger.Shape;
+        ref readonly var b = ref other.Shape;
+        if (!a.Bounds.Intersects(b.Bounds) || !ShapeTests.Overlap(a, b)) return;
+
+        var (older, newer) = trigger.CreationIndex < other.CreationIndex ? (trigger, other) : (other, trigger);
+        long key = TriggerPair.PairKey(older, newer);
+        if (pairsByKey.TryGetValue(key, out var pair))
+        {
+            if (pair.FirstEpoch == older.Epoch && pair.SecondEpoch == newer.Epoch)
+            {
+                pair.LastSeenStep = stepIndex;
+                events.Add(new TriggerEvent(TriggerEventKind.Stay, older, older.Epoch, newer, newer.Epoch));
+                return;
+            }
+            pair.FirstEpoch = older.Epoch;
+            pair.SecondEpoch = newer.Epoch;
+            pair.LastSeenStep = stepIndex;
+            events.Add(new TriggerEvent(TriggerEventKind.Enter, older, older.Epoch, newer, newer.Epoch));
+            return;
+        }
+        pair = sparePairs.Count > 0 ? sparePairs.Pop() : new TriggerPair();
+        pair.First = older;
+        pair.Second = newer;
+        pair.FirstEpoch = older.Epoch;
+        pair.SecondEpoch = newer.Epoch;
+        pair.LastSeenStep = stepIndex;
+        pairsByKey.Add(key, pair);
+        pairs.Add(pair);
+        events.Add(new TriggerEvent(TriggerEventKind.Enter, older, older.Epoch, newer, newer.Epoch));
+    }
+
+    private void DropEndedContacts()
+    {
+        int kept = 0;
+        for (int i = 0; i < pairs.Count; i++)
+        {
+            var pair = pairs[i];
+            if (pair.LastSeenStep == stepIndex)
+            {
+                pairs[kept++] = pair;
+                continue;
+            }
+            if (pair.StillCurrent)
+                events.Add(new TriggerEvent(TriggerEventKind.Exit, pair.First, pair.FirstEpoch, pair.Second, pair.SecondEpoch));
+            pairsByKey.Remove(pair.Key);
+            pair.First = null!;
+            pair.Second = null!;
+            sparePairs.Push(pair);
+        }
+        pairs.RemoveRange(kept, pairs.Count - kept);
+    }
+
+    private void Deliver()
+    {
+        for (int i = 0; i < events.Count; i++)
+        {
+            var e = events[i];
+            Send(e.Kind, e.First, e.FirstEpoch, e.Second, e.SecondEpoch);
+            Send(e.Kind, e.Second, e.SecondEpoch, e.First, e.FirstEpoch);
+        }
+        events.Clear();
+    }
+
+    private static void Send(TriggerEventKind kind, Collider self, int selfEpoch, Collider other, int otherEpoch)
+    {
+        if (self.Epoch != selfEpoch || other.Epoch != otherEpoch || !self.IsActiveAndEnabled || !other.IsActiveAndEnabled) return;
+        var components = self.GameObject.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            var component = components[i];
+            if (!component.IsActiveAndEnabled) continue;
+            switch (kind)
+            {
+                case TriggerEventKind.Enter: component.OnTriggerEnter(other); break;
+                case TriggerEventKind.Stay: component.OnTriggerStay(other); break;
+                default: component.OnTriggerExit(other); break;
+            }
+        }
+    }
 }
