@@ -40,8 +40,10 @@ public sealed class ParticleEffect : Component
     public int ParticleCount => count;
     public ReadOnlySpan<Particle> Particles => particles.AsSpan(0, count);
 
+    /// <summary>Starts the effect from the beginning; an effect already playing goes on undisturbed.</summary>
     public void Play()
     {
+        if (IsPlaying) return;
         EnsureBuffer();
         IsPlaying = true;
         emitting = true;
@@ -62,6 +64,13 @@ public sealed class ParticleEffect : Component
     protected internal override void OnEnable()
     {
         if (PlayOnEnable) Play();
+    }
+
+    /// <summary>A hidden effect is over; shown again it starts afresh.</summary>
+    protected internal override void OnDisable()
+    {
+        Stop();
+        Clear();
     }
 
     protected internal override void Update()

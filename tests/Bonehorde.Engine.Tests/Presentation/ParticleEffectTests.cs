@@ -73,20 +73,25 @@ public class ParticleEffectTests
         Assert.False(effect.IsAlive);
 
         effect.Play();
+        effect.Play();
         Assert.True(effect.IsPlaying);
         Assert.Equal(5, effect.ParticleCount);
     }
 
     [Fact]
-    public void Reactivating_a_pooled_effect_restarts_it()
+    public void A_pooled_effect_put_away_mid_play_starts_afresh_when_shown_again()
     {
         var (world, effect) = MakeEffect(loop: false);
-        Run(world, 1.2f);
-        Assert.False(effect.IsPlaying);
+        Run(world, 0.45f);
+        Assert.True(effect.ParticleCount > 5);
 
         effect.GameObject.SetActive(false);
+        Assert.False(effect.IsAlive);
         effect.GameObject.SetActive(true);
 
         Assert.True(effect.IsPlaying && effect.IsEmitting);
+        Assert.Equal(5, effect.ParticleCount);
+        Run(world, 0.3f);
+        Assert.True(effect.IsEmitting);
     }
 }
