@@ -1,0 +1,48 @@
+using System.Numerics;
+using Bonehorde.Engine;
+
+namespace Bonehorde.Game;
+
+/// <summary>The skeletons' rise and crumble effects and the floating hit numbers.</summary>
+public static class ArmyEffectTemplates
+{
+    /// <summary>Pixels a hit number rises on the canvas.</summary>
+    public const float HitTextRise = 60f;
+
+    public static Template Rise() => burst("Fx_kulou_chongsheng", new UiColor(0.45f, 0.95f, 0.6f), 1.5f, 24);
+
+    public static Template Crumble() => burst("Fx_kulou_sanjia", new UiColor(0.55f, 0.5f, 0.42f), 1f, 18);
+
+    /// <summary>Damage dealt to villagers and the boss.</summary>
+    public static Template MonsterHitText() => hitText("monsterHitTxt", new UiColor(1f, 0.92f, 0.3f));
+
+    /// <summary>Damage taken by the hero and the skeletons.</summary>
+    public static Template GetHitText() => hitText("getHitTxt", new UiColor(1f, 0.3f, 0.25f));
+
+    private static Template burst(string name, UiColor color, float lifetime, int count) => new(name, root =>
+    {
+        var particles = root.AddComponent<ParticleEffect>();
+        particles.EffectId = name;
+        particles.Color = color;
+        particles.Burst = count;
+        particles.Lifetime = lifetime * 0.8f;
+        particles.PlayOnEnable = false;
+        var lifetimeOwner = root.AddComponent<stgNormaHitEffect>();
+        lifetimeOwner.isHitTxt = false;
+        lifetimeOwner.isParticle = true;
+        lifetimeOwner.moveTime = lifetime;
+    });
+
+    private static Template hitText(string name, UiColor color) => new(name, root =>
+    {
+        var rect = root.AddComponent<UiRect>();
+        rect.Size = new Vector2(120f, 40f);
+        var text = root.AddComponent<UiText>();
+        text.FontSize = 30f;
+        text.Color = color;
+        var effect = root.AddComponent<stgNormaHitEffect>();
+        effect.moveTime = 0.8f;
+        effect.moveHeight = HitTextRise;
+        effect.oriScale = Vector3.One;
+    });
+}
