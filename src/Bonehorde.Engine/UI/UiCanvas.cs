@@ -34,11 +34,11 @@ public sealed class UiCanvas : Component
     /// <summary>The topmost visible, pressable button under the point; null when none, or when a blocking image is on top.</summary>
     public UiButton? HitTest(Vector2 screenPoint) => UiHitTest.Find(Transform, screenPoint, out _);
 
-    /// <summary>Whether anything that takes the pointer (a pressable button or a blocking image) is under the point.</summary>
+    /// <summary>Whether a shown button (pressable or greyed out) or a blocking image is under the point.</summary>
     public bool IsOverUi(Vector2 screenPoint)
     {
-        UiHitTest.Find(Transform, screenPoint, out bool blocked);
-        return blocked;
+        UiHitTest.Find(Transform, screenPoint, out bool overUi);
+        return overUi;
     }
 
     /// <summary>Presses the button under the point at once; returns whether a button was pressed.</summary>
@@ -47,8 +47,8 @@ public sealed class UiCanvas : Component
     /// <summary>Starts a press; returns whether the pointer landed on the UI (so it should not steer the game).</summary>
     public bool PointerDown(Vector2 screenPoint)
     {
-        pressed = UiHitTest.Find(Transform, screenPoint, out bool blocked);
-        return blocked;
+        pressed = UiHitTest.Find(Transform, screenPoint, out bool overUi);
+        return overUi;
     }
 
     /// <summary>Ends a press: the button pressed down is pressed if the pointer is still on it.</summary>

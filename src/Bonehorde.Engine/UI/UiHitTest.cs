@@ -5,20 +5,27 @@ namespace Bonehorde.Engine;
 /// <summary>Walks a UI tree front to back: later siblings and children are drawn over earlier ones.</summary>
 internal static class UiHitTest
 {
-    /// <summary>The topmost pointer target under the point. <paramref name="blocked"/> tells whether any target was hit.</summary>
-    public static UiButton? Find(Transform node, Vector2 point, out bool blocked)
+    /// <summary>
+    /// The topmost pressable button under the point. Buttons that cannot be pressed let the pointer through to
+    /// what lies under them; a blocking image stops it. <paramref name="overUi"/> tells whether the point is on
+    /// any button or blocking image at all.
+    /// </summary>
+    public static UiButton? Find(Transform node, Vector2 point, out bool overUi)
     {
-        blocked = false;
-        return Visit(node, point, ref blocked);
+        bool blocked = false;
+        overUi = false;
+        var found = Visit(node, point, ref blocked, ref overUi);
+        overUi |= found != null;
+        return found;
     }
 
-    private static UiButton? Visit(Transform node, Vector2 point, ref bool blocked)
+    private static UiButton? Visit(Transform node, Vector2 point, ref bool blocked, ref bool overUi)
     {
         var gameObject = node.GameObject;
         if (!gameObject.ActiveInHierarchy || IsMaskedOut(gameObject, point)) return null;
         for (int i = node.ChildCount - 1; i >= 0; i--)
         {
-            var found = Visit(node.GetChild(i), point, ref blocked);
+            var found = Visit(node.GetChild(i), point, ref blocked, ref overUi);
             if (found != null) return found;
             if (blocked) break;
         }
@@ -27,13 +34,17 @@ internal static class UiHitTest
         if (blocked) return button != null && button.CanPress ? button : null;
         var rect = gameObject.GetComponent<UiRect>();
         if (rect == null || !rect.ScreenRect.Contains(point)) return null;
-        if (button != null && button.CanPress)
+        if (button != null && button.IsActiveAndEnabled)
         {
-            blocked = true;
-            return button;
+            overUi = true;
+            if (button.CanPress)
+            {
+                blocked = true;
+                return button;
+            }
         }
         var image = gameObject.GetComponent<UiImage>();
-        if (image != null && image.BlocksPointer && image.IsActiveAndEnabled) blocked = true;
+        if (image != null && image.BlocksPointer && image.IsActiveAndEnabled) blocked = overUi = true;
         return null;
     }
 

@@ -101,7 +101,7 @@ public class UiHitTestTests
     }
 
     [Fact]
-    public void A_press_counts_only_when_the_pointer_is_released_on_the_button_it_went_down_on()
+    public void A_press_counts_only_when_released_on_the_button_it_went_down_on_and_greyed_buttons_still_hold_the_pointer()
     {
         var scene = new Scene();
         int presses = 0;
@@ -113,6 +113,9 @@ public class UiHitTestTests
         Assert.True(canvas.PointerDown(new Vector2(650, 650)));
         Assert.True(canvas.PointerUp(new Vector2(690, 610)));
         Assert.False(canvas.PointerDown(new Vector2(900, 900)));
+        Assert.False(canvas.PointerUp(new Vector2(650, 650)));
+        scene.Solo.Interactable = false;
+        Assert.True(canvas.PointerDown(new Vector2(650, 650)));
         Assert.False(canvas.PointerUp(new Vector2(650, 650)));
 
         Assert.Equal(1, presses);
