@@ -5,5 +5,19 @@ namespace Bonehorde.Game;
 /// <summary>The one user-interface component: the heads-up display and every panel.</summary>
 public class UIController : Component
 {
+    public Dictionary<HERO_BUFF_STATE, string> buffIconDic = [];
+
     public void refreshGameUI() { }
+
+    public void showHitTxtUI(bool isMonsterHit, Transform obj, float dmg, bool isBoss) { }
+
+    public void showLevelResultUI(bool isSucess) { }
+
+    public void showSummonFullUI() { }
+
+    public void showUnlockTip(int currLvl) { }
+
+    public void resetSkillBtns() { }
+
+    public void showSkillBtn(PROP_TYPE type) { }
 }

@@ -1,0 +1,138 @@
+using System.Numerics;
+using Bonehorde.Engine;
+
+namespace Bonehorde.Game;
+
+/// <summary>
+/// The level scenes, one per scene id: a ground whose box bounds the play area, the exit door, scenery around the
+/// edges, and walls on the camera's side tagged "hidenWall". The buildings stand on the same places in every scene.
+/// </summary>
+public static class LevelSceneTemplates
+{
+    /// <summary>Width and depth of every ground.</summary>
+    public const float GroundSize = 64f;
+    private const float Half = GroundSize / 2;
+
+    /// <summary>Where each building stands, in the level's frame, by <see cref="BUILDING_TYPE"/>.</summary>
+    public static readonly Vector3[] BuildingPlaces =
+    [
+        new(-24f, 0f, -20f),
+        new(24f, 0f, -20f),
+        new(-24f, 0f, 20f),
+        new(24f, 0f, 20f),
+    ];
+
+    /// <summary>Where the hero starts a level.</summary>
+    public static readonly Vector3 HeroStart = new(0f, 0f, -24f);
+    /// <summary>Where the boss comes out.</summary>
+    public static readonly Vector3 BossPlace = new(0f, 0f, 18f);
+    private static readonly Vector3 DoorPlace = new(0f, 0f, Half - 2f);
+
+    public static sceneAttrib[] Build() =>
+    [
+        new() { sceneID = 1, scenePrefab = new Template("LevelScene_Farm", root => buildScene(root, farmScenery)) },
+        new() { sceneID = 2, scenePrefab = new Template("LevelScene_Forest", root => buildScene(root, forestScenery)) },
+        new() { sceneID = 3, scenePrefab = new Template("LevelScene_Village", root => buildScene(root, villageScenery)) },
+    ];
+
+    private static void buildScene(GameObject root, Action<GameObject> scenery)
+    {
+        var world = root.World;
+        var ground = world.CreateObject("k_baseGround", root.Transform);
+        ground.Transform.LocalPosition = new Vector3(0f, -0.5f, 0f);
+        ground.AddComponent<BoxCollider>().Size = new Vector3(GroundSize, 1f, GroundSize);
+        ground.AddComponent<MeshRenderer>().ModelId = ModelIds.Ground;
+        ground.GetComponent<MeshRenderer>()!.MeshScale = new Vector3(GroundSize, 1f, GroundSize);
+
+        buildDoor(world.CreateObject("k_door", root.Transform));
+
+        var sceneryRoot = world.CreateObject("scenery", root.Transform);
+        scenery(sceneryRoot);
+        buildHidingWalls(world.CreateObject("walls", root.Transform));
+        buildBuildingPlaces(world.CreateObject("buildingPlaces", root.Transform));
+    }
+
+    private static void buildDoor(GameObject door)
+    {
+        door.Tag = "levelDoor";
+        door.Transform.LocalPosition = DoorPlace;
+        var size = new Vector3(6f, 4f, 1f);
+        var obstacle = door.AddComponent<NavObstacle>();
+        obstacle.Size = size;
+        obstacle.Center = new Vector3(0f, size.Y / 2, 0f);
+        var trigger = door.AddComponent<BoxCollider>();
+        trigger.IsTrigger = true;
+        trigger.Size = size + new Vector3(0f, 0f, 2f);
+        trigger.Center = obstacle.Center;
+        trigger.Enabled = false;
+        door.AddComponent<MeshRenderer>().ModelId = ModelIds.Door;
+    }
+
+    /// <summary>Two rows of walls on the near side, between the usual camera positions and the play area.</summary>
+    private static void buildHidingWalls(GameObject walls)
+    {
+        for (int i = 0; i < 4; i++)
+        {
+            float x = -Half + 8f + i * 16f;
+            solid(walls, "wall" + i, ModelIds.Wall, new Vector3(x, 0f, -Half + 1.5f), new Vector3(14f, 3f, 1f)).Tag = "hidenWall";
+        }
+        solid(walls, "wallWest", ModelIds.Wall, new Vector3(-Half + 0.5f, 0f, 0f), new Vector3(1f, 3f, GroundSize - 4f));
+        solid(walls, "wallEast", ModelIds.Wall, new Vector3(Half - 0.5f, 0f, 0f), new Vector3(1f, 3f, GroundSize - 4f));
+        solid(walls, "wallNorthWest", ModelIds.Wall, new Vector3(-Half / 2 - 2f, 0f, Half - 0.5f), new Vector3(Half - 4f, 3f, 1f));
+        solid(walls, "wallNorthEast", ModelIds.Wall, new Vector3(Half / 2 + 2f, 0f, Half - 0.5f), new Vector3(Half - 4f, 3f, 1f));
+    }
+
+    private static void buildBuildingPlaces(GameObject places)
+    {
+        for (int i = 0; i < BuildingPlaces.Length; i++)
+            places.World.CreateObject(((BUILDING_TYPE)i).ToString(), places.Transform).Transform.LocalPosition = BuildingPlaces[i];
+    }
+
+    private static void farmScenery(GameObject root)
+    {
+        for (int i = 0; i < 6; i++)
+        {
+            solid(root, "fenceW" + i, ModelIds.Fence, new Vector3(-29f, 0f, -10f + i * 4f), new Vector3(0.4f, 1.2f, 3.6f));
+            solid(root, "fenceE" + i, ModelIds.Fence, new Vector3(29f, 0f, -10f + i * 4f), new Vector3(0.4f, 1.2f, 3.6f));
+        }
+        solid(root, "tree0", ModelIds.Tree, new Vector3(-12f, 0f, 28f), new Vector3(1.2f, 5f, 1.2f));
+        solid(root, "tree1", ModelIds.Tree, new Vector3(12f, 0f, 28f), new Vector3(1.2f, 5f, 1.2f));
+        solid(root, "rock0", ModelIds.Rock, new Vector3(-28f, 0f, 0f), new Vector3(2f, 1.5f, 2f));
+    }
+
+    private static void forestScenery(GameObject root)
+    {
+        for (int i = 0; i < 8; i++)
+        {
+            float z = -24f + i * 7f;
+            solid(root, "treeW" + i, ModelIds.Tree, new Vector3(-29f + (i % 2), 0f, z), new Vector3(1.2f, 5f, 1.2f));
+            solid(root, "treeE" + i, ModelIds.Tree, new Vector3(29f - (i % 2), 0f, z), new Vector3(1.2f, 5f, 1.2f));
+        }
+        solid(root, "rock0", ModelIds.Rock, new Vector3(-8f, 0f, 28f), new Vector3(2.5f, 1.8f, 2.5f));
+        solid(root, "rock1", ModelIds.Rock, new Vector3(9f, 0f, 28f), new Vector3(2f, 1.5f, 2f));
+    }
+
+    private static void villageScenery(GameObject root)
+    {
+        solid(root, "house0", ModelIds.House, new Vector3(-27f, 0f, 0f), new Vector3(5f, 4f, 5f));
+        solid(root, "house1", ModelIds.House, new Vector3(27f, 0f, 0f), new Vector3(5f, 4f, 5f));
+        solid(root, "house2", ModelIds.House, new Vector3(-12f, 0f, 28f), new Vector3(5f, 4f, 4f));
+        solid(root, "house3", ModelIds.House, new Vector3(12f, 0f, 28f), new Vector3(5f, 4f, 4f));
+        for (int i = 0; i < 4; i++) solid(root, "fence" + i, ModelIds.Fence, new Vector3(-6f + i * 4f, 0f, -28f), new Vector3(3.6f, 1.2f, 0.4f));
+    }
+
+    /// <summary>A piece of scenery that blocks the way: drawn, and carved out of the walkable ground.</summary>
+    private static GameObject solid(GameObject parent, string name, string model, Vector3 place, Vector3 size)
+    {
+        var piece = parent.World.CreateObject(name, parent.Transform);
+        piece.Transform.LocalPosition = place;
+        var renderer = piece.AddComponent<MeshRenderer>();
+        renderer.ModelId = model;
+        renderer.MeshScale = size;
+        renderer.MeshOffset = new Vector3(0f, size.Y / 2, 0f);
+        var obstacle = piece.AddComponent<NavObstacle>();
+        obstacle.Size = size;
+        obstacle.Center = renderer.MeshOffset;
+        return piece;
+    }
+}
