@@ -26,11 +26,14 @@ public sealed class GameScene
 
     /// <summary>
     /// Makes the scene in <paramref name="world"/>. <paramref name="templates"/> resolves the template names
-    /// the content gives; without it those fields stay empty.
+    /// the content gives before the game's own catalogue does.
     /// </summary>
     public static GameScene Build(World world, GameContent content, PreferenceStore prefs, Func<string, Template?>? templates = null)
     {
         using var _ = world.MakeCurrent();
+        var catalogue = new GameTemplates();
+        catalogue.register(world.Pool);
+        templates = templates == null ? catalogue.Find : name => templates(name) ?? catalogue.Find(name);
         var manager = world.CreateObject("GameManager");
         var game = manager.AddComponent<GameController>();
 
@@ -47,21 +50,32 @@ public sealed class GameScene
         game.heroeGrp = world.CreateObject("heroeGrp");
         game.peopleGrp = world.CreateObject("peopleGrp");
         game.monsterGrp = world.CreateObject("monsterGrp");
-        game.peoplePrefab = templates?.Invoke("people") ?? new Template("people", static _ => { });
+        game.peoplePrefab = templates("people") ?? new Template("people", static _ => { });
 
         var levelObject = world.CreateObject("LevelController");
         var level = levelObject.AddComponent<LevelController>();
         level.levelSheetController = levelObject.AddComponent<levelConfigSheet>();
         content.ApplyTo(level);
+        level.levelSceness = catalogue.levelScenes;
+        level.bucketPrefab = catalogue.bucket;
         level.levelSceneGrp = world.CreateObject("levelSceneGrp");
         level.heroOriPos = world.CreateObject("heroOriPos").Transform;
+        level.heroOriPos.Position = LevelSceneTemplates.HeroStart;
         level.bossPos = world.CreateObject("bossPos").Transform;
-        level.collectObj = world.CreateObject("collectPoint");
-        level.heroUpdateObj = world.CreateObject("heroUpdatePoint");
-        level.heroAssetUpdateObj = world.CreateObject("heroAssetUpdatePoint");
-        level.shopObj = world.CreateObject("shopPoint");
+        level.bossPos.Position = LevelSceneTemplates.BossPlace;
+        level.collectObj = CreateBuilding(world, "collectPoint", BUILDING_TYPE.COLLECT_POINT);
+        level.heroUpdateObj = CreateBuilding(world, "heroUpdatePoint", BUILDING_TYPE.HERO_UPDATE_POINT);
+        level.heroAssetUpdateObj = CreateBuilding(world, "heroAssetUpdatePoint", BUILDING_TYPE.HERO_ASSET_UPDATE_POINT);
+        level.shopObj = CreateBuilding(world, "shopPoint", BUILDING_TYPE.SHOP_POINT);
         game.shopController = level.shopObj.AddComponent<assetShopController>();
         return new GameScene(world, game);
+    }
+
+    private static GameObject CreateBuilding(World world, string name, BUILDING_TYPE type)
+    {
+        var building = world.CreateObject(name);
+        building.Transform.Position = LevelSceneTemplates.BuildingPlaces[(int)type];
+        return building;
     }
 
     private static GameObject CreateCamera(World world)

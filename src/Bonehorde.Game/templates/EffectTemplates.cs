@@ -1,0 +1,44 @@
+using Bonehorde.Engine;
+
+namespace Bonehorde.Game;
+
+/// <summary>The blood and death effects a villager spawns; each ends on its own or with its owner.</summary>
+public static class EffectTemplates
+{
+    public const float BloodExplosionLifetime = 0.6f;
+    public const float PeopleDeathLifetime = 1.5f;
+
+    public static Template[] Build() =>
+    [
+        new Template("BloodDropEffect", root =>
+        {
+            var drip = particles(root, "bloodDrip", new UiColor(0.6f, 0.02f, 0.02f), burst: 0);
+            drip.Loop = true;
+            drip.EmissionRate = 6f;
+            drip.Speed = 0.4f;
+            drip.PlayOnEnable = false;
+            root.AddComponent<stgParticleSpecialDespawnHandle>();
+        }),
+        new Template("BloodExplosionEffect", root =>
+        {
+            particles(root, "bloodBurst", new UiColor(0.75f, 0.05f, 0.05f), burst: 14);
+            root.AddComponent<stgEffectCommonTimerPool>().moveTime = BloodExplosionLifetime;
+        }),
+        new Template("PeopleDeathEffect", root =>
+        {
+            var smoke = particles(root, "deathSmoke", new UiColor(0.55f, 0.55f, 0.6f, 0.8f), burst: 20);
+            smoke.Gravity = new System.Numerics.Vector3(0f, 0.5f, 0f);
+            root.AddComponent<stgEffectCommonTimerPool>().moveTime = PeopleDeathLifetime;
+        }),
+    ];
+
+    private static ParticleEffect particles(GameObject root, string effectId, UiColor colour, int burst)
+    {
+        var effect = root.AddComponent<ParticleEffect>();
+        effect.EffectId = effectId;
+        effect.Color = colour;
+        effect.Burst = burst;
+        effect.Duration = 0.3f;
+        return effect;
+    }
+}

@@ -1,0 +1,47 @@
+using Bonehorde.Engine;
+
+namespace Bonehorde.Game;
+
+/// <summary>
+/// Every template the game builds in code, by name: the level scenes, villagers, heroes, effects and props.
+/// One catalogue per world; its animator controllers are shared by the instances it makes.
+/// </summary>
+public sealed class GameTemplates
+{
+    private readonly Dictionary<string, Template> byName = new(StringComparer.Ordinal);
+    private readonly List<Template> pooled = [];
+
+    public GameTemplates()
+    {
+        var animators = new CreatureAnimators();
+        levelScenes = LevelSceneTemplates.Build();
+        foreach (var scene in levelScenes) byName.Add(scene.scenePrefab!.Name, scene.scenePrefab);
+        addPooled(VillagerTemplates.Build(animators));
+        addPooled(HeroTemplates.Build(animators));
+        addPooled(EffectTemplates.Build());
+        addPooled(PropTemplates.Build());
+    }
+
+    /// <summary>The level scenes by scene id, for <c>LevelController.levelSceness</c>.</summary>
+    public sceneAttrib[] levelScenes { get; }
+
+    public Template bucket => byName[PropTemplates.Bucket];
+
+    /// <summary>The template named <paramref name="name"/>, or null.</summary>
+    public Template? Find(string name) => byName.GetValueOrDefault(name);
+
+    /// <summary>Makes the pooled templates spawnable by name.</summary>
+    public void register(ObjectPool pool)
+    {
+        foreach (var template in pooled) pool.Register(template);
+    }
+
+    private void addPooled(Template[] templates)
+    {
+        foreach (var template in templates)
+        {
+            byName.Add(template.Name, template);
+            pooled.Add(template);
+        }
+    }
+}

@@ -1,0 +1,104 @@
+using System.Numerics;
+using Bonehorde.Engine;
+
+namespace Bonehorde.Game;
+
+/// <summary>
+/// One hero template per skin: a rider on a horse with their animators, the trigger volume that finds enemies,
+/// buckets, the door and buildings, a navigation agent, the army's trailing marker and follow task, the skill
+/// mount points, the sword's trail and the blood bar.
+/// </summary>
+public static class HeroTemplates
+{
+    /// <summary>Radius of the hero's reach.</summary>
+    public const float ReachRadius = 2.2f;
+
+    /// <summary>Pool item names of the hero skins, with each skin's rider colour.</summary>
+    public static readonly (string name, UiColor colour)[] Skins =
+    [
+        ("Hero_Rider", new UiColor(0.2f, 0.35f, 0.75f)),
+        ("Hero_Demon", new UiColor(0.7f, 0.12f, 0.12f)),
+        ("Hero_Orc", new UiColor(0.3f, 0.6f, 0.25f)),
+        ("Hero_LichKing", new UiColor(0.55f, 0.75f, 0.9f)),
+        ("Hero_Slayer", new UiColor(0.25f, 0.25f, 0.28f)),
+        ("Hero_Chainsaw", new UiColor(0.9f, 0.6f, 0.1f)),
+    ];
+
+    public static Template[] Build(CreatureAnimators animators)
+    {
+        var templates = new Template[Skins.Length];
+        for (int i = 0; i < Skins.Length; i++)
+        {
+            var (name, colour) = Skins[i];
+            templates[i] = new Template(name, root => buildHero(root, colour, animators));
+        }
+        return templates;
+    }
+
+    private static void buildHero(GameObject root, UiColor colour, CreatureAnimators animators)
+    {
+        var world = root.World;
+        root.Tag = "hero";
+        var riderAnimator = root.AddComponent<Animator>();
+        riderAnimator.Controller = animators.Rider;
+        var reach = root.AddComponent<SphereCollider>();
+        reach.IsTrigger = true;
+        reach.Radius = ReachRadius;
+        reach.Center = new Vector3(0f, 1f, 0f);
+        var agent = root.AddComponent<NavAgent>();
+        agent.Radius = 0.6f;
+        agent.Enabled = false;
+
+        var rider = world.CreateObject("rider", root.Transform);
+        var riderRenderer = rider.AddComponent<MeshRenderer>();
+        riderRenderer.ModelId = ModelIds.Rider;
+        riderRenderer.Color = colour;
+
+        var horse = world.CreateObject("horse", root.Transform);
+        horse.AddComponent<MeshRenderer>().ModelId = ModelIds.Horse;
+        var horseAnimator = horse.AddComponent<Animator>();
+        horseAnimator.Controller = animators.Horse;
+
+        var sword = world.CreateObject("swordEffect", root.Transform);
+        sword.Transform.LocalPosition = new Vector3(0.6f, 1.8f, 0.4f);
+        sword.AddComponent<MeshRenderer>().ModelId = ModelIds.Sword;
+        var trail = sword.AddComponent<ParticleEffect>();
+        trail.EffectId = "swordTrail";
+        trail.Loop = true;
+        trail.Burst = 0;
+        trail.EmissionRate = 30f;
+        trail.Gravity = Vector3.Zero;
+        trail.Speed = 0.3f;
+        trail.Lifetime = 0.25f;
+        sword.SetActive(false);
+
+        var heroEnd = marker(root, "heroEnd", new Vector3(0f, 0f, -3f));
+        var heroEndOrigainalPos = marker(root, "heroEndOrigainalPos", new Vector3(0f, 0f, -3f));
+        var heroHeadPos = marker(root, "heroHeadPos", new Vector3(0f, 2.6f, 0f));
+        var heroCenter = marker(root, "heroCenter", new Vector3(0f, 1.3f, 0f));
+
+        var bar = root.AddComponent<Bar>();
+        bar.Offset = new Vector3(0f, 3f, 0f);
+        bar.Shown = false;
+
+        var tree = root.AddComponent<BehaviorTree>();
+        tree.Root = new heroLeaderFollow { leader = new SharedGameObject(heroEnd.GameObject) };
+
+        var hero = root.AddComponent<HeroController>();
+        hero.heroAnimatior = riderAnimator;
+        hero.horseAnimatior = horseAnimator;
+        hero.swordEffect = sword;
+        hero.heroEnd = heroEnd;
+        hero.heroEndOrigainalPos = heroEndOrigainalPos;
+        hero.heroHeadPos = heroHeadPos;
+        hero.heroCenter = heroCenter;
+        hero.bloodBar = bar;
+    }
+
+    private static Transform marker(GameObject root, string name, Vector3 place)
+    {
+        var marker = root.World.CreateObject(name, root.Transform);
+        marker.Transform.LocalPosition = place;
+        return marker.Transform;
+    }
+}
