@@ -50,7 +50,8 @@ public sealed class ConfigSheet
         {
             HasHeader = false,
             Separator = ',',
-            MalformedData = CsvMalformedDataHandling.Throw,
+            MalformedData = CsvMalformedDataHandling.Recover,
+            OnMalformedRecord = record => throw new ContentException(fileName, (int)record.RecordNumber, null, "well-formed CSV quoting", Describe(record.Reason)),
         };
         var rows = new List<string[]>();
         int columnCount = 0;
@@ -67,7 +68,7 @@ public sealed class ConfigSheet
         }
         catch (CsvFormatException e)
         {
-            throw new ContentException(fileName, (int)e.RecordNumber, "?", "well-formed CSV quoting", inner: e);
+            throw new ContentException(fileName, (int)e.RecordNumber, null, "well-formed CSV", e.Message, e);
         }
         if (rows.Count == 0) throw new ContentException(fileName, 1, 1, "a header row");
         for (int r = 0; r < rows.Count; r++)
@@ -80,6 +81,14 @@ public sealed class ConfigSheet
         }
         return new ConfigSheet(fileName, rows, columnCount);
     }
+
+    private static string Describe(CsvMalformedReason reason) => reason switch
+    {
+        CsvMalformedReason.StrayQuote => "a quote inside an unquoted cell",
+        CsvMalformedReason.TextAfterClosingQuote => "text after a closing quote",
+        CsvMalformedReason.UnterminatedQuote => "a quote that is never closed",
+        _ => reason.ToString(),
+    };
 
     /// <summary>The text of a cell; row 0 is the header. Cells outside the grid are an error.</summary>
     public string GetCell(int row, int column)

@@ -18,7 +18,7 @@ public class ContentException : Exception
         Detail = detail;
     }
 
-    public ContentException(string file, int row, string column, string expected, string? found = null, Exception? inner = null)
+    public ContentException(string file, int row, string? column, string expected, string? found = null, Exception? inner = null)
         : base(Describe(file, row, column, expected, found), inner)
     {
         File = file;
@@ -42,9 +42,14 @@ public class ContentException : Exception
     /// <summary>The text that was found instead, when there was one.</summary>
     public string? Found { get; }
 
-    private static string Describe(string file, int row, string column, string expected, string? found)
+    private static string Describe(string file, int row, string? column, string expected, string? found)
     {
-        string where = row > 0 ? $"row {row}, column {column}" : $"column {column}";
+        string where = (row > 0, column != null) switch
+        {
+            (true, true) => $"row {row}, column {column}",
+            (true, false) => $"row {row}",
+            _ => $"column {column}",
+        };
         string what = found == null ? $"expected {expected}" : $"expected {expected}, found \"{found}\"";
         return $"{file}: {where}: {what}";
     }

@@ -142,7 +142,9 @@ public sealed class PreferenceStore
         if (Path == null || !File.Exists(Path)) return;
         try
         {
-            using var document = JsonDocument.Parse(File.ReadAllBytes(Path));
+            ReadOnlyMemory<byte> bytes = File.ReadAllBytes(Path);
+            if (bytes.Span.StartsWith("\uFEFF"u8)) bytes = bytes[3..];
+            using var document = JsonDocument.Parse(bytes);
             ReadDocument(document.RootElement);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or FormatException)

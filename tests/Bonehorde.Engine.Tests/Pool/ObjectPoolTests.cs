@@ -1,0 +1,157 @@
+using System.Numerics;
+
+namespace Bonehorde.Engine.Tests.Pool;
+
+public class ObjectPoolTests
+{
+    private sealed class Life : Component
+    {
+        public int Awakes, Enables, Disables;
+        public int Hits;
+        public Vector3 PositionAtEnable;
+        public Transform? ParentAtEnable;
+
+        protected internal override void Awake() => Awakes++;
+
+        protected internal override void OnEnable()
+        {
+            Enables++;
+            PositionAtEnable = Transform.Position;
+            ParentAtEnable = Transform.Parent;
+        }
+
+        protected internal override void OnDisable()
+        {
+            Disables++;
+            Hits = 0;
+        }
+    }
+
+    private readonly World world = new();
+    private readonly Template skeleton = new("skeleton_1", root => root.AddComponent<Life>());
+    private readonly Template blood = new("bloodEffect", root => root.AddComponent<Life>());
+
+    private GameObject Spawn(Template template, float x = 0, Transform? parent = null)
+    {
+        using var _ = world.MakeCurrent();
+        return world.Pool.Spawn(template, new Vector3(x, 0, 0), Quaternion.Identity, parent);
+    }
+
+    [Fact]
+    public void A_despawned_object_waits_inactive_under_the_pool_and_comes_back_reset_in_its_new_place()
+    {
+        var army = world.CreateObject("army");
+        var first = Spawn(skeleton, 1);
+        var life = first.GetComponent<Life>()!;
+        life.Hits = 3;
+
+        world.Pool.Despawn(first);
+        Assert.False(first.ActiveSelf);
+        Assert.Equal(ObjectPool.RootName, first.Transform.Parent!.Name);
+        Assert.Equal([first], world.Pool.Idle(skeleton));
+        Assert.Empty(world.Pool.Active(skeleton));
+        Assert.False(world.Pool.IsSpawned(first));
+
+        var again = Spawn(skeleton, 5, army.Transform);
+
+        Assert.Same(first, again);
+        Assert.True(again.ActiveInHierarchy);
+        Assert.Equal(0, life.Hits);
+        Assert.Equal((1, 2, 1), (life.Awakes, life.Enables, life.Disables));
+        Assert.Equal(new Vector3(5, 0, 0), life.PositionAtEnable);
+        Assert.Same(army.Transform, life.ParentAtEnable);
+        Assert.Equal([again], world.Pool.Active(skeleton));
+        Assert.Empty(world.Pool.Idle(skeleton));
+        Assert.Equal("skeleton_1", world.Pool.PoolNameOf(again));
+        Assert.True(world.Pool.IsSpawned(again));
+    }
+
+    [Fact]
+    public void Spawning_by_name_finds_the_registered_template_and_an_unknown_name_is_a_clear_error()
+    {
+        world.Pool.Register(skeleton);
+
+        GameObject spawned;
+        using (world.MakeCurrent()) spawned = world.Pool.Spawn("skeleton_1", Vector3.Zero, Quaternion.Identity);
+
+        Assert.Same(skeleton, spawned.Template);
+        var error = Assert.Throws<KeyNotFoundException>(() => world.Pool.Spawn("skeleton_9", Vector3.Zero, Quaternion.Identity));
+        Assert.Contains("'skeleton_9'", error.Message);
+        Assert.Throws<InvalidOperationException>(() => world.Pool.Register(new Template("skeleton_1", _ => { })));
+    }
+
+    [Fact]
+    public void Despawning_twice_parks_the_object_once_so_it_is_never_handed_out_twice()
+    {
+        var effect = Spawn(blood);
+
+        world.Pool.Despawn(effect);
+        world.Pool.Despawn(effect);
+        var a = Spawn(blood);
+        var b = Spawn(blood);
+
+        Assert.Same(effect, a);
+        Assert.NotSame(a, b);
+        Assert.Equal(1, effect.GetComponent<Life>()!.Disables);
+    }
+
+    [Fact]
+    public void Despawning_all_of_a_template_leaves_the_others_and_despawning_everything_empties_the_active_lists()
+    {
+        var skeletons = new[] { Spawn(skeleton), Spawn(skeleton), Spawn(skeleton) };
+        var effect = Spawn(blood);
+
+        world.Pool.DespawnAll(skeleton);
+        Assert.Empty(world.Pool.Active(skeleton));
+        Assert.Equal(3, world.Pool.Idle(skeleton).Count);
+        Assert.True(effect.ActiveSelf);
+
+        world.Pool.DespawnAll();
+        Assert.Empty(world.Pool.Active(blood));
+        Assert.All(skeletons, s => Assert.False(s.ActiveSelf));
+    }
+
+    [Fact]
+    public void Trimming_destroys_the_idle_surplus_and_keeps_the_rest_for_reuse()
+    {
+        var instances = new[] { Spawn(skeleton), Spawn(skeleton), Spawn(skeleton) };
+        world.Pool.DespawnAll();
+
+        world.Pool.TrimIdle(skeleton, keep: 1);
+        world.Step(1f / 60);
+
+        Assert.Single(world.Pool.Idle(skeleton));
+        Assert.Equal(2, instances.Count(i => i.IsDestroyed));
+        var kept = instances.Single(i => !i.IsDestroyed);
+        Assert.Same(kept, Spawn(skeleton));
+        Assert.False(Spawn(skeleton).IsDestroyed);
+    }
+
+    [Fact]
+    public void An_instance_destroyed_outside_the_pool_is_forgotten()
+    {
+        var doomed = Spawn(skeleton);
+        var parked = Spawn(skeleton);
+        world.Pool.Despawn(parked);
+
+        world.Destroy(doomed);
+        world.Destroy(parked);
+        world.Step(1f / 60);
+
+        Assert.Empty(world.Pool.Active(skeleton));
+        Assert.Empty(world.Pool.Idle(skeleton));
+        Assert.Null(world.Pool.PoolNameOf(doomed));
+        var fresh = Spawn(skeleton);
+        Assert.NotSame(doomed, fresh);
+        Assert.NotSame(parked, fresh);
+    }
+
+    [Fact]
+    public void Despawning_an_object_the_pool_did_not_make_is_an_error()
+    {
+        var stranger = world.CreateObject("stranger");
+
+        var error = Assert.Throws<InvalidOperationException>(() => world.Pool.Despawn(stranger));
+        Assert.Contains("'stranger'", error.Message);
+    }
+}
