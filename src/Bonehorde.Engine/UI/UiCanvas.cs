@@ -83,12 +83,9 @@ public sealed class UiCanvas : Component
     {
         ScaleFactor = ComputeScaleFactor(screenSize, referenceResolution, matchWidthOrHeight);
         var rect = GetComponent<UiRect>() ?? GameObject.AddComponent<UiRect>();
-        rect.KeepingChildren(() =>
-        {
-            Transform.LocalScale = new Vector3(ScaleFactor, ScaleFactor, 1f);
-            Transform.LocalPosition = Vector3.Zero;
-            rect.Set(Vector2.Zero, Vector2.Zero, Vector2.Zero, screenSize / ScaleFactor, Vector2.Zero);
-        });
+        Transform.LocalScale = new Vector3(ScaleFactor, ScaleFactor, 1f);
+        Transform.LocalPosition = Vector3.Zero;
+        rect.Set(Vector2.Zero, Vector2.Zero, Vector2.Zero, screenSize / ScaleFactor, Vector2.Zero);
     }
 
     private static void Collect(Transform node, UiRectangle? clip, List<UiDrawItem> items)

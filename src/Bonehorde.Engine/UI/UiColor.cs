@@ -4,10 +4,6 @@ namespace Bonehorde.Engine;
 public readonly record struct UiColor(float R, float G, float B, float A = 1f)
 {
     public static readonly UiColor White = new(1f, 1f, 1f);
-    public static readonly UiColor Black = new(0f, 0f, 0f);
-    public static readonly UiColor Red = new(1f, 0f, 0f);
-    public static readonly UiColor Blue = new(0f, 0f, 1f);
-    public static readonly UiColor Clear = new(0f, 0f, 0f, 0f);
 
     /// <summary>Parses "#RRGGBB" or "#RRGGBBAA".</summary>
     public static bool TryParseHex(string text, out UiColor color)

@@ -77,14 +77,13 @@ public sealed class UiRect : Component
     /// <summary>Sets anchors, pivot, size and anchored position in one go (used by layouts).</summary>
     public void Set(Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 size, Vector2 anchoredPosition)
     {
-        KeepingChildren(() =>
-        {
-            this.anchorMin = anchorMin;
-            this.anchorMax = anchorMax;
-            this.pivot = pivot;
-            this.size = size;
-        });
+        var children = SnapshotDescendants();
+        this.anchorMin = anchorMin;
+        this.anchorMax = anchorMax;
+        this.pivot = pivot;
+        this.size = size;
         AnchoredPosition = anchoredPosition;
+        Restore(children);
     }
 
     private UiRect? ParentRect => Transform.Parent?.GameObject.GetComponent<UiRect>();
@@ -105,31 +104,35 @@ public sealed class UiRect : Component
     /// <summary>Changes one of the rectangle's own values, keeping its anchored position and its children's.</summary>
     private void Change(ref Vector2 field, Vector2 value)
     {
-        var children = new List<(UiRect Rect, Vector2 Anchored)>();
-        CollectDescendants(this, children);
+        var children = SnapshotDescendants();
         var anchored = AnchoredPosition;
         field = value;
         AnchoredPosition = anchored;
-        foreach (var (rect, childAnchored) in children) rect.AnchoredPosition = childAnchored;
+        Restore(children);
     }
 
-    /// <summary>Applies a change of this rectangle while its children keep their anchored positions.</summary>
-    internal void KeepingChildren(Action change)
+    /// <summary>The anchored positions of every UI descendant, parents before their children.</summary>
+    private List<(UiRect Rect, Vector2 Anchored)> SnapshotDescendants()
     {
-        var children = new List<(UiRect Rect, Vector2 Anchored)>();
-        CollectDescendants(this, children);
-        change();
-        foreach (var (rect, anchored) in children) rect.AnchoredPosition = anchored;
-    }
+        var into = new List<(UiRect, Vector2)>();
+        Collect(this, into);
+        return into;
 
-    private static void CollectDescendants(UiRect rect, List<(UiRect, Vector2)> into)
-    {
-        foreach (var child in rect.Transform.Children)
+        static void Collect(UiRect rect, List<(UiRect, Vector2)> into)
         {
-            var childRect = child.GameObject.GetComponent<UiRect>();
-            if (childRect == null) continue;
-            into.Add((childRect, childRect.AnchoredPosition));
-            CollectDescendants(childRect, into);
+            var transform = rect.Transform;
+            for (int i = 0; i < transform.ChildCount; i++)
+            {
+                var childRect = transform.GetChild(i).GameObject.GetComponent<UiRect>();
+                if (childRect == null) continue;
+                into.Add((childRect, childRect.AnchoredPosition));
+                Collect(childRect, into);
+            }
         }
+    }
+
+    private static void Restore(List<(UiRect Rect, Vector2 Anchored)> children)
+    {
+        foreach (var (rect, anchored) in children) rect.AnchoredPosition = anchored;
     }
 }
