@@ -2,5 +2,18 @@ namespace Bonehorde;
 
 public static class Program
 {
-    public static int Main() => 0;
+    public static int Main(string[] args)
+    {
+        var (options, exitCode) = new GameCommandLine().Parse(args, Console.Out, Console.Error);
+        if (options == null) return exitCode;
+        using var cancel = new CancellationTokenSource();
+        Console.CancelKeyPress += (_, e) =>
+        {
+            e.Cancel = true;
+            cancel.Cancel();
+        };
+        if (options.Headless) return HeadlessRunner.Run(options, Console.Out, Console.Error, cancel.Token);
+        Console.Error.WriteLine("This build has no game window yet; run it with --headless.");
+        return 1;
+    }
 }

@@ -41,9 +41,9 @@ internal static partial class ContentJson
 
     private static string Expectation(Type root, JsonException e)
     {
-        if (e.InnerException == null && e.Message.StartsWith("no template", StringComparison.Ordinal)) return "a known template name (" + e.Message + ")";
-        if (e.Path == null || e.Message.Contains("invalid", StringComparison.OrdinalIgnoreCase) && e.Message.Contains("token", StringComparison.OrdinalIgnoreCase))
-            return "well-formed JSON";
+        if (e.InnerException?.GetType().Name == "JsonReaderException" || e.Path == null)
+            return "well-formed JSON (" + e.Message.Split(" Path:")[0] + ")";
+        if (e.Message.StartsWith("no template", StringComparison.Ordinal)) return "a known template name (" + e.Message.Split(" Path:")[0] + ")";
         var type = root;
         foreach (Match step in PathStep().Matches(e.Path))
         {

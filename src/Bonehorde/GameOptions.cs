@@ -1,0 +1,26 @@
+namespace Bonehorde;
+
+/// <summary>What the command line asked for.</summary>
+public sealed record GameOptions
+{
+    public required string ContentDirectory { get; init; }
+    public required string PrefsPath { get; init; }
+    public required int Seed { get; init; }
+    public bool Headless { get; init; }
+    /// <summary>Frames of 1/60 s to run before quitting; null runs until the game is quit.</summary>
+    public int? Frames { get; init; }
+
+    /// <summary>The content copied next to the executable.</summary>
+    public static string DefaultContentDirectory => Path.Combine(AppContext.BaseDirectory, "content");
+
+    /// <summary>A file in the user's data folder, such as ~/.local/share/Bonehorde/prefs.json.</summary>
+    public static string DefaultPrefsPath =>
+        Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify), "Bonehorde", "prefs.json");
+
+    /// <summary>The folder of the preference file; the log and the analytics go there too.</summary>
+    public string DataDirectory => Path.GetDirectoryName(Path.GetFullPath(PrefsPath)) ?? Directory.GetCurrentDirectory();
+
+    public string LogPath => Path.Combine(DataDirectory, "bonehorde.log");
+
+    public string AnalyticsPath => Path.Combine(DataDirectory, "analytics.jsonl");
+}

@@ -1,0 +1,60 @@
+using Bonehorde.Engine;
+using Bonehorde.Game;
+
+namespace Bonehorde;
+
+/// <summary>
+/// One run of the game: the world, its log file, the checked content, the preference file, the analytics
+/// sink and the scene built from them. Quitting tells every component, which saves the progress.
+/// </summary>
+public sealed class GameSession : IDisposable
+{
+    public const float FrameTime = 1f / 60f;
+
+    private readonly LogFileWriter logFile;
+    private bool quit;
+
+    private GameSession(World world, LogFileWriter logFile, GameScene scene)
+    {
+        World = world;
+        this.logFile = logFile;
+        Scene = scene;
+    }
+
+    public World World { get; }
+    public GameScene Scene { get; }
+
+    /// <summary>Opens everything the options name; broken content throws a <see cref="ContentException"/> before the game exists.</summary>
+    public static GameSession Open(GameOptions options)
+    {
+        var clock = new SystemClock();
+        var world = new World(options.Seed, clock);
+        var logFile = LogFileWriter.Open(options.LogPath, world.Log, clock);
+        try
+        {
+            world.Log.Info($"Starting with seed {options.Seed}, content {Path.GetFullPath(options.ContentDirectory)}, preferences {Path.GetFullPath(options.PrefsPath)}");
+            var content = GameContent.Load(options.ContentDirectory);
+            var prefs = PreferenceStore.Open(options.PrefsPath, world.Log, clock);
+            world.Analytics = new JsonLinesAnalyticsSink(options.AnalyticsPath, world.Log, clock);
+            return new GameSession(world, logFile, GameScene.Build(world, content, prefs));
+        }
+        catch (ContentException e)
+        {
+            world.Log.Error(e.Message);
+            logFile.Dispose();
+            throw;
+        }
+    }
+
+    public void Step(float deltaTime = FrameTime) => World.Step(deltaTime);
+
+    /// <summary>The application quits: every component hears it once.</summary>
+    public void Quit()
+    {
+        if (quit) return;
+        quit = true;
+        World.NotifyApplicationQuit();
+    }
+
+    public void Dispose() => logFile.Dispose();
+}

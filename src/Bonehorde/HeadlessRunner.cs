@@ -1,0 +1,31 @@
+using Bonehorde.Engine;
+
+namespace Bonehorde;
+
+/// <summary>Runs the game without a window at a fixed step of 1/60 s, then quits as the application quits.</summary>
+public static class HeadlessRunner
+{
+    /// <summary>The exit status: 0 after a normal quit, 1 when the content is broken.</summary>
+    public static int Run(GameOptions options, TextWriter output, TextWriter error, CancellationToken cancel = default)
+    {
+        GameSession session;
+        try
+        {
+            session = GameSession.Open(options);
+        }
+        catch (ContentException e)
+        {
+            error.WriteLine(e.Message);
+            return 1;
+        }
+        using (session)
+        {
+            long frames = options.Frames ?? long.MaxValue;
+            for (long frame = 0; frame < frames && !session.World.QuitRequested && !cancel.IsCancellationRequested; frame++)
+                session.Step();
+            session.Quit();
+            output.WriteLine($"Ran {session.World.Time.FrameCount} frames ({session.World.Time.Time:0.##} s of game time); progress saved to {Path.GetFullPath(options.PrefsPath)}");
+        }
+        return 0;
+    }
+}

@@ -1,0 +1,109 @@
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using Bonehorde.Engine;
+using Bonehorde.Game;
+using Bonehorde.Game.Tests.Fixtures;
+
+namespace Bonehorde.Game.Tests.Content;
+
+public sealed class GameContentTests : IDisposable
+{
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "bonehorde-content-" + Guid.NewGuid().ToString("N"));
+
+    public GameContentTests()
+    {
+        foreach (string file in Directory.GetFiles(TestGame.ContentDirectory, "*", SearchOption.AllDirectories))
+        {
+            string target = Path.Combine(folder, Path.GetRelativePath(TestGame.ContentDirectory, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target);
+        }
+    }
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    private void Edit(string file, string from, string to)
+    {
+        string path = Path.Combine(folder, file);
+        string text = File.ReadAllText(path);
+        Assert.Contains(from, text);
+        File.WriteAllText(path, text.Replace(from, to));
+    }
+
+    private int LineOf(string file, string text) =>
+        Array.FindIndex(File.ReadAllLines(Path.Combine(folder, file)), line => line.Contains(text)) + 1;
+
+    [Fact]
+    public void The_bundled_content_is_complete_and_playable()
+    {
+        var content = GameContent.Load(folder);
+        var game = new TestGame();
+        var data = game.Data;
+        Assert.Equal(Enum.GetValues<BUILDING_TYPE>(), data.buildingAttribs.Select(b => b.type));
+        Assert.Equal(6, data.heroSkinConfig.Length);
+        Assert.Equal([GET_WAY_TYPE.WAY_NONE, GET_WAY_TYPE.PASS_LEVEL, GET_WAY_TYPE.LOGIN_DAY, GET_WAY_TYPE.VIDEO_ADS],
+            data.heroSkinConfig.Select(s => s.getWayType).Distinct());
+        Assert.True(data.shopConfig.shopItem.Length >= 14);
+        Assert.True(content.LevelSheet.DataRowCount >= 12);
+        Assert.Contains(data.sevenDayRewardConfig, day => day.rewardsGrp.Any(r => r.type == REWARD_TYPE.SKINS));
+    }
+
+    public static TheoryData<string, string, string, string, string> Faults => new()
+    {
+        // file, text replaced, replacement, a line that identifies the row, what the message expects
+        { "sheets/levels.csv", "1,1,2001,People_Farmer,3,", "1,1,2001,People_Farmer,1,", "1,1,2001,People_Farmer,1,", "0 villager groups, or 2 and more" },
+        { "sheets/levels.csv", "4003,Boss_3", "4999,Boss_3", "4999,Boss_3", "a character id from sheets/characters.csv" },
+        { "sheets/characters.csv", "1003,Hero_Orc,160", "1003,Hero_Orc,lots", "1003,Hero_Orc", "a number" },
+        { "skins.json", "\"heroID\": 1005", "\"heroID\": 1099", "\"heroID\": 1099", "a character id from sheets/characters.csv" },
+        { "skeletonUpgrades.json", "\"id\": 3004", "\"id\": 3404", "\"id\": 3404", "a character id from sheets/characters.csv" },
+        { "buildings.json", "\"type\": \"SHOP_POINT\"", "\"type\": \"SHOP\"", "\"type\": \"SHOP\"", "one of COLLECT_POINT, HERO_UPDATE_POINT, HERO_ASSET_UPDATE_POINT, SHOP_POINT" },
+        { "shop.json", "\"refreshPrice\": 50,", "\"refreshPrice\": \"fifty\",", "\"refreshPrice\"", "a whole number" },
+        { "bucket.json", "\"dropNumMin\": 1,", "\"dropNumMin\": 1", "\"dropNmuMax\"", "well-formed JSON" },
+        { "sevenDayRewards.json", "\"index\": 5,", "\"index\": 6,", "\"index\": 6,", "a skin index from 0 to 5" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Faults))]
+    public void A_fault_stops_the_load_with_one_message_naming_file_row_and_column(string file, string from, string to, string rowText, string expected)
+    {
+        Edit(file, from, to);
+        var fault = Assert.Throws<ContentException>(() => GameContent.Load(folder));
+        Assert.Equal(Path.Combine(folder, file), fault.File);
+        Assert.Equal(LineOf(file, rowText), fault.Row);
+        Assert.NotNull(fault.Column);
+        Assert.Contains(expected, fault.Expected);
+        Assert.StartsWith(fault.File + ": row ", fault.Message);
+    }
+
+    [Fact]
+    public void A_shop_smaller_than_one_stock_is_refused()
+    {
+        string path = Path.Combine(folder, GameContent.ShopFile);
+        var shop = JsonNode.Parse(File.ReadAllText(path))!;
+        var items = shop["shopItem"]!.AsArray();
+        while (items.Count > 8) items.RemoveAt(items.Count - 1);
+        File.WriteAllText(path, shop.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
+        var fault = Assert.Throws<ContentException>(() => GameContent.Load(folder));
+        Assert.Contains("at least 9 shop items", fault.Message);
+        Assert.Equal(LineOf(GameContent.ShopFile, "\"shopItem\""), fault.Row);
+    }
+
+    [Fact]
+    public void A_missing_upgrade_level_of_a_skin_hero_is_refused()
+    {
+        string path = Path.Combine(folder, GameContent.HeroUpdateSheetFile);
+        var lines = File.ReadAllLines(path);
+        File.WriteAllLines(path, lines[..^1]);
+        var fault = Assert.Throws<ContentException>(() => GameContent.Load(folder));
+        Assert.Equal((Path.Combine(folder, GameContent.SkinsFile), LineOf(GameContent.SkinsFile, "\"heroID\": 1006")), (fault.File, fault.Row));
+        Assert.Contains("upgrade level 10 of attribute 5", fault.Message);
+    }
+
+    [Fact]
+    public void A_missing_file_names_the_file()
+    {
+        File.Delete(Path.Combine(folder, GameContent.SkillsFile));
+        var fault = Assert.Throws<ContentException>(() => GameContent.Load(folder));
+        Assert.Equal(Path.Combine(folder, GameContent.SkillsFile), fault.File);
+    }
+}
