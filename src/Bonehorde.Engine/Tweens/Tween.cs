@@ -67,7 +67,7 @@ public sealed class Tween
         return this;
     }
 
-    /// <summary>Called once when the tween reaches its end; not when it is killed.</summary>
+    /// <summary>Called once when the tween reaches its end, not when it is killed; replaces an earlier callback.</summary>
     public Tween OnComplete(Action callback)
     {
         onComplete = callback;
