@@ -3,38 +3,156 @@ using Bonehorde.Engine;
 
 namespace Bonehorde.Game;
 
-/// <summary>The hero's skeleton army.</summary>
+/// <summary>The hero's skeleton army: following, released against the boss, sent to be collected, handed over.</summary>
 public partial class HeroController
 {
-    /// <summary>Pulls the trailing marker after the hero once it is farther than the follow distance.</summary>
+    private heroLeaderFollow? leaderFollow;
+    private readonly List<SharedGameObject> armyScratch = [];
+
+    /// <summary>The leader-follow task of the hero's behaviour tree.</summary>
+    public heroLeaderFollow? leaderFollowTask() =>
+        leaderFollow ??= GetComponent<BehaviorTree>()?.FindTask<heroLeaderFollow>();
+
+    /// <summary>The holder in the army whose value is <paramref name="skeleton"/>.</summary>
+    public SharedGameObject? findSkeletonHolder(GameObject skeleton)
+    {
+        for (int i = 0; i < currSkeletonList.Count; i++)
+            if (currSkeletonList[i].Value == skeleton) return currSkeletonList[i];
+        return null;
+    }
+
+    private void clearFollowTask() => leaderFollowTask()?.clearObj();
+
+    private bool isFollowing(SharedGameObject holder) => leaderFollowTask()?.contains(holder) == true;
+
+    private static SkeletonController? skeletonOf(SharedGameObject holder) => holder.Value?.GetComponent<SkeletonController>();
+
+    /// <summary>Pulls the trailing marker after the hero once it lags more than the follow distance.</summary>
     public void skeletonGrpFollow()
     {
         if (heroEnd == null) return;
-        float distance = Vector3.Distance(heroEnd.Position, Transform.Position);
-        if (distance <= GameController.Instance.dataController.maxSkeletonGrpFollowDis) return;
+        var old = heroEnd.Position;
+        var hero = Transform.Position;
+        if (Vector3.Distance(old, hero) <= GameController.Instance.dataController.maxSkeletonGrpFollowDis) return;
         float t = Math.Clamp(World.Time.DeltaTime * heroSkeletonGrpMoveSpeed, 0f, 1f);
-        heroEnd.Position += (Transform.Position - heroEnd.Position) * t;
+        heroEnd.Position = old + (hero - old) * t;
     }
 
     public bool checkInBossFightDistance()
     {
         var game = GameController.Instance;
-        return game.currBoss != null
-            && Vector3.Distance(Transform.Position, game.currBoss.Transform.Position) <= game.dataController.maxAttackBossDis;
+        if (game.currBoss == null) return false;
+        return Vector3.Distance(Transform.Position, game.currBoss.Transform.Position) <= game.dataController.maxAttackBossDis;
     }
 
-    /// <summary>Empties the army's follow task of the hero's behaviour tree.</summary>
-    private void clearFollowTask() { }
+    /// <summary>Every following member leaves the group and runs at the boss.</summary>
+    public void releaseSkeletonToAttackBoss()
+    {
+        var follow = leaderFollowTask();
+        for (int i = 0; i < currSkeletonList.Count; i++)
+        {
+            var holder = currSkeletonList[i];
+            if (follow == null || !follow.contains(holder)) continue;
+            follow.removeObj(holder);
+            skeletonOf(holder)?.startAtackBoss();
+        }
+        isAllSkeletonToFightBoss = true;
+    }
 
-    /// <summary>Takes over the skeletons handed across from the previous hero.</summary>
-    public void getTransferSkeletons() { }
+    /// <summary>Every boss attacker follows again, and the boss forgets all its targets.</summary>
+    public void recallSkeletonBackInBossFight()
+    {
+        var follow = leaderFollowTask();
+        for (int i = 0; i < currSkeletonList.Count; i++)
+        {
+            var holder = currSkeletonList[i];
+            if (follow == null || follow.contains(holder)) continue;
+            follow.addObj(holder);
+            skeletonOf(holder)?.stopAtackBoss();
+        }
+        isAllSkeletonToFightBoss = false;
+        GameController.Instance.currBoss?.currAtkEnemyList.Clear();
+    }
 
-    /// <summary>Returns the army to the pool when the level is rebuilt.</summary>
-    public void resetFollower() { }
+    /// <summary>Of the first <paramref name="num"/> members, those following crumble to dirt; boss attackers among them stay.</summary>
+    public void reduceSkeleton(int num)
+    {
+        var follow = leaderFollowTask();
+        if (currHeroAttrib.CurrSummonNum <= 0 || follow == null || follow.agents.Count == 0) return;
+        armyScratch.Clear();
+        for (int i = 0; i < currSkeletonList.Count && i < num; i++) armyScratch.Add(currSkeletonList[i]);
+        foreach (var holder in armyScratch)
+        {
+            if (!follow.contains(holder)) continue;
+            follow.removeObj(holder);
+            skeletonOf(holder)?.changeToDirt();
+            currSkeletonList.Remove(holder);
+        }
+        armyScratch.Clear();
+        currHeroAttrib.CurrSummonNum = currSkeletonList.Count;
+    }
 
-    /// <summary>Sends every following skeleton at the boss.</summary>
-    public void releaseSkeletonToAttackBoss() => isAllSkeletonToFightBoss = true;
+    /// <summary>Every following member runs to <paramref name="pos"/>; the army empties.</summary>
+    public void releaseSkeletonToCollect(Vector3 pos)
+    {
+        nowSnum = currSkeletonList.Count;
+        deleteNum = 0;
+        var follow = leaderFollowTask();
+        for (int i = 0; i < currSkeletonList.Count; i++)
+        {
+            var holder = currSkeletonList[i];
+            if (follow == null || !follow.contains(holder)) continue;
+            follow.removeObj(holder);
+            skeletonOf(holder)?.runToCollection(pos);
+            deleteNum++;
+        }
+        currSkeletonList.Clear();
+        currHeroAttrib.CurrSummonNum = 0;
+    }
 
-    /// <summary>Calls the skeletons attacking the boss back into the group.</summary>
-    public void recallSkeletonBackInBossFight() => isAllSkeletonToFightBoss = false;
+    /// <summary>Returns the following members to the pool and empties the army; the count is left to the next hero.</summary>
+    public void resetFollower()
+    {
+        var follow = leaderFollowTask();
+        for (int i = 0; i < currSkeletonList.Count; i++)
+        {
+            var holder = currSkeletonList[i];
+            if (follow == null || !follow.contains(holder)) continue;
+            follow.removeObj(holder);
+            if (holder.Value != null) World.Pool.Despawn(holder.Value);
+        }
+        currSkeletonList.Clear();
+    }
+
+    /// <summary>Hands the following members to the level's transfer list before this hero goes.</summary>
+    public void transferSkeletonToOther()
+    {
+        var transfer = GameController.Instance.levelController.heroTransferSkeletonList;
+        transfer.Clear();
+        var follow = leaderFollowTask();
+        for (int i = 0; i < currSkeletonList.Count; i++)
+        {
+            var holder = currSkeletonList[i];
+            if (follow == null || !follow.contains(holder)) continue;
+            follow.removeObj(holder);
+            transfer.Add(holder);
+        }
+        currSkeletonList.Clear();
+    }
+
+    /// <summary>Takes over the members handed across by the previous hero.</summary>
+    public void getTransferSkeletons()
+    {
+        var transfer = GameController.Instance.levelController.heroTransferSkeletonList;
+        if (transfer.Count == 0) return;
+        currSkeletonList.Clear();
+        var follow = leaderFollowTask();
+        foreach (var holder in transfer)
+        {
+            if (follow == null || follow.contains(holder)) continue;
+            follow.addObj(holder);
+            currSkeletonList.Add(holder);
+        }
+        transfer.Clear();
+    }
 }

@@ -7,6 +7,11 @@ public class audioController : Component
 {
     public string bladeEffect = "blade";
     public string peopleDeadEffect = "peopleDead";
+    public string skeletonReviveEffect = "skeletonRevive";
+    public string skeletonAtkEffect = "skeletonAtk";
+    public string skeletonCrash = "skeletonCrash";
+    public string bossAtkEffect = "bossAtk";
+    public string bossDead = "bossDead";
 
     public void playSoundEffect(string clip) { }
 }

@@ -3,7 +3,7 @@ using Bonehorde.Engine;
 namespace Bonehorde.Game;
 
 /// <summary>
-/// Every template the game builds in code, by name: the level scenes, villagers, heroes, effects and props.
+/// Every template the game builds in code, by name: the level scenes, villagers, heroes, effects, props, skeletons and bosses.
 /// One catalogue per world; its animator controllers are shared by the instances it makes.
 /// </summary>
 public sealed class GameTemplates
@@ -20,6 +20,7 @@ public sealed class GameTemplates
         addPooled(HeroTemplates.Build(animators));
         addPooled(EffectTemplates.Build());
         addPooled(PropTemplates.Build());
+        addPooled(ArmyTemplates.Build());
     }
 
     /// <summary>The level scenes by scene id, for <c>LevelController.levelSceness</c>.</summary>

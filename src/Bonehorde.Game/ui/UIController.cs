@@ -15,6 +15,8 @@ public class UIController : Component
 
     public void showSummonFullUI() { }
 
+    public void showBossWarning() { }
+
     public void showUnlockTip(int currLvl) { }
 
     public void resetSkillBtns() { }
