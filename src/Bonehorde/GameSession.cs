@@ -14,14 +14,16 @@ public sealed class GameSession : IDisposable
     private readonly LogFileWriter logFile;
     private bool quit;
 
-    private GameSession(World world, LogFileWriter logFile, GameScene scene)
+    private GameSession(World world, LogFileWriter logFile, PreferenceStore prefs, GameScene scene)
     {
         World = world;
         this.logFile = logFile;
+        Prefs = prefs;
         Scene = scene;
     }
 
     public World World { get; }
+    public PreferenceStore Prefs { get; }
     public GameScene Scene { get; }
 
     /// <summary>Opens everything the options name; broken content throws a <see cref="ContentException"/> before the game exists.</summary>
@@ -36,7 +38,7 @@ public sealed class GameSession : IDisposable
             var content = GameContent.Load(options.ContentDirectory);
             var prefs = PreferenceStore.Open(options.PrefsPath, world.Log, clock);
             world.Analytics = new JsonLinesAnalyticsSink(options.AnalyticsPath, world.Log, clock);
-            return new GameSession(world, logFile, GameScene.Build(world, content, prefs));
+            return new GameSession(world, logFile, prefs, GameScene.Build(world, content, prefs));
         }
         catch (ContentException e)
         {

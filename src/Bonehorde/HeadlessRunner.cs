@@ -20,6 +20,8 @@ public static class HeadlessRunner
         }
         using (session)
         {
+            if (session.Prefs.DamagedFileKeptAt is { } kept)
+                error.WriteLine($"Warning: the save file could not be read; it was kept at {kept} and the game starts from a new save.");
             long frames = options.Frames ?? long.MaxValue;
             for (long frame = 0; frame < frames && !session.World.QuitRequested && !cancel.IsCancellationRequested; frame++)
                 session.Step();
