@@ -56,6 +56,7 @@ public sealed class GameScene
         var level = levelObject.AddComponent<LevelController>();
         level.levelSheetController = levelObject.AddComponent<levelConfigSheet>();
         content.ApplyTo(level);
+        level.analytics = world.Analytics;
         level.levelSceness = catalogue.levelScenes;
         level.bucketPrefab = catalogue.bucket;
         level.levelSceneGrp = world.CreateObject("levelSceneGrp");

@@ -7,11 +7,14 @@ namespace Bonehorde.Game.Tests.Core;
 
 public class GameControllerTests
 {
-    // Start runs on frame 1 (t = 1/60); each step of the chain waits 0.1 s, so the hero comes on frame 13.
+    // Start runs on frame 1 (t = 1/60): the level is built 0.1 s later, the hero 0.1 s after it,
+    // and the villagers 0.2 s after the level.
+    private const int LevelFrame = 7;
     private const int HeroFrame = 13;
+    private const int VillagerFrame = 19;
 
     [Fact]
-    public void First_frame_loads_progress_and_tables_then_the_hero_comes_two_delayed_steps_later()
+    public void First_frame_loads_progress_and_tables_then_level_hero_and_villagers_follow_a_tenth_of_a_second_apart()
     {
         var game = new TestGame(prefs: Store(("currGameLevel", 3), ("currSoulNum", 40)));
         game.Step();
@@ -21,11 +24,19 @@ public class GameControllerTests
         Assert.NotEmpty(game.Level.levelConfigs);
         Assert.NotEmpty(game.Level.heroUpdateDic);
         Assert.Equal("20260314", game.Prefs.GetString(game.Game.onlineRewardController.timeKey));
-        game.Step(HeroFrame - 2);
-        Assert.False(game.Game.isGameStarted);
-        game.Step();
-        Assert.True(game.Game.isGameStarted);
         Assert.Equal(60, game.World.TargetFrameRate);
+
+        var seen = new List<(bool level, bool hero, bool started, bool villagers)>();
+        for (int frame = 2; frame <= VillagerFrame; frame++)
+        {
+            game.Step();
+            seen.Add((game.Level.currLevelScene != null, game.Game.currHero != null, game.Game.isGameStarted, game.Level.peopleGrps.Count > 0));
+        }
+        int FirstFrame(Func<(bool level, bool hero, bool started, bool villagers), bool> test) => seen.FindIndex(s => test(s)) + 2;
+        Assert.Equal(LevelFrame, FirstFrame(s => s.level));
+        Assert.Equal(HeroFrame, FirstFrame(s => s.hero));
+        Assert.Equal(HeroFrame, FirstFrame(s => s.started));
+        Assert.Equal(VillagerFrame, FirstFrame(s => s.villagers));
     }
 
     [Fact]
@@ -67,13 +78,14 @@ public class GameControllerTests
         var start = (camera.Position, camera.EulerAngles);
         camera.Position = new Vector3(40, 3, 40);
         camera.EulerAngles = new Vector3(10, 90, 0);
-        int pending = game.World.Scheduler.PendingCount;
+        var scene = game.Level.currLevelScene;
 
         using (game.MakeCurrent()) game.Game.creatDelayHero();
 
+        Assert.Same(scene, game.Level.currLevelScene);
+        Assert.Same(game.Game.currHero!.Transform, game.World.Joystick.BoundTransform);
         Assert.Equal(start.Position, camera.Position);
         Assert.True(Vector3.Distance(start.EulerAngles, camera.EulerAngles) < 1e-3f);
-        Assert.Equal(pending, game.World.Scheduler.PendingCount);
     }
 
     [Fact]
