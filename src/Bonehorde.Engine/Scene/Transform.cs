@@ -128,20 +128,26 @@ public sealed class Transform
     }
 
     /// <summary>Finds a descendant by a path of child names such as "a/b/c"; inactive children are included.</summary>
-    public Transform? Find(string path)
+    public Transform? Find(string path) => Find(path, 0);
+
+    /// <summary>Finds a descendant by the part of <paramref name="path"/> from <paramref name="start"/>, without cutting strings.</summary>
+    internal Transform? Find(string path, int start)
     {
         var current = this;
-        foreach (var part in path.Split('/'))
+        while (true)
         {
+            int slash = path.IndexOf('/', start);
+            var part = slash < 0 ? path.AsSpan(start) : path.AsSpan(start, slash - start);
             Transform? next = null;
             foreach (var child in current.children)
             {
-                if (child.Name == part) { next = child; break; }
+                if (part.Equals(child.Name, StringComparison.Ordinal)) { next = child; break; }
             }
             if (next == null) return null;
             current = next;
+            if (slash < 0) return current;
+            start = slash + 1;
         }
-        return current;
     }
 
     public bool IsChildOf(Transform ancestor)

@@ -104,12 +104,12 @@ public sealed class World
     public GameObject? Find(string path)
     {
         int slash = path.IndexOf('/');
-        string rootName = slash < 0 ? path : path[..slash];
+        var rootName = slash < 0 ? path.AsSpan() : path.AsSpan(0, slash);
         foreach (var root in roots)
         {
-            if (root.Name != rootName || !root.ActiveInHierarchy) continue;
+            if (!rootName.Equals(root.Name, StringComparison.Ordinal) || !root.ActiveInHierarchy) continue;
             if (slash < 0) return root;
-            var found = root.Transform.Find(path[(slash + 1)..]);
+            var found = root.Transform.Find(path, slash + 1);
             if (found != null && found.GameObject.ActiveInHierarchy) return found.GameObject;
         }
         return null;
