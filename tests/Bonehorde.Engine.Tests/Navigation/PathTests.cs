@@ -1,0 +1,130 @@
+using System.Numerics;
+using Bonehorde.Engine;
+
+namespace Bonehorde.Engine.Tests.Navigation;
+
+public class PathTests
+{
+    private readonly NavFixture nav = new();
+    private readonly List<Vector3> corners = [];
+
+    [Fact]
+    public void A_clear_line_gives_a_straight_path()
+    {
+        var status = nav.Navigation.CalculatePath(new Vector3(-10, 0, -10), new Vector3(10, 0, 5), corners);
+        Assert.Equal(NavPathStatus.Complete, status);
+        Assert.Equal([new Vector3(-10, 0, -10), new Vector3(10, 0, 5)], corners);
+    }
+
+    [Fact]
+    public void A_path_goes_round_an_obstacle_close_to_the_shortest_way()
+    {
+        var center = new Vector3(0, 0, 0);
+        var size = new Vector3(4, 2, 10);
+        nav.Obstacle("house", center, size);
+
+        var status = nav.Navigation.CalculatePath(new Vector3(-8, 0, 0), new Vector3(8, 0, 0), corners);
+
+        Assert.Equal(NavPathStatus.Complete, status);
+        Assert.True(corners.Count >= 3);
+        for (int i = 1; i < corners.Count; i++)
+            Assert.True(NavFixture.Avoids(corners[i - 1], corners[i], center, size, 0.3f), $"leg {i} cuts the house");
+        // Over the two corners of the house grown by the clearance: 2 × √(5.5² + 5.5²) + 5 ≈ 20.56.
+        float shortest = 2 * MathF.Sqrt(5.5f * 5.5f * 2) + 5;
+        Assert.InRange(NavFixture.Length(corners), shortest * 0.98f, shortest * 1.05f);
+    }
+
+    public enum Opening { DisableComponent, DeactivateObject }
+
+    [Theory]
+    [InlineData(Opening.DisableComponent)]
+    [InlineData(Opening.DeactivateObject)]
+    public void A_closed_door_gives_a_partial_path_and_the_opened_door_lets_it_through(Opening how)
+    {
+        var door = nav.WallWithDoor();
+        var from = new Vector3(-10, 0, 0);
+        var to = new Vector3(10, 0, 0);
+
+        Assert.Equal(NavPathStatus.Partial, nav.Navigation.CalculatePath(from, to, corners));
+        Assert.InRange(corners[^1].X, -1.5f, -0.9f);
+
+        if (how == Opening.DisableComponent) door.Enabled = false; else door.GameObject.SetActive(false);
+        Assert.Equal(NavPathStatus.Complete, nav.Navigation.CalculatePath(from, to, corners));
+        Assert.Equal(to, corners[^1]);
+        Assert.InRange(NavFixture.Length(corners), 20f, 20.01f);
+
+        if (how == Opening.DisableComponent) door.Enabled = true; else door.GameObject.SetActive(true);
+        Assert.Equal(NavPathStatus.Partial, nav.Navigation.CalculatePath(from, to, corners));
+    }
+
+    [Fact]
+    public void A_moved_obstacle_is_carved_where_it_now_stands()
+    {
+        var block = nav.Obstacle("cart", new Vector3(5, 0, 5), new Vector3(2, 1, 2));
+        Assert.False(nav.Navigation.IsWalkable(new Vector3(5, 0, 5)));
+        block.Transform.Position = new Vector3(-5, 0, -5);
+        nav.World.Step(NavFixture.Dt);
+        Assert.True(nav.Navigation.IsWalkable(new Vector3(5, 0, 5)));
+        Assert.False(nav.Navigation.IsWalkable(new Vector3(-5, 0, -5)));
+    }
+
+    [Fact]
+    public void A_turned_obstacle_carves_its_turned_outline()
+    {
+        var wall = nav.Obstacle("wall", Vector3.Zero, new Vector3(10, 1, 1));
+        wall.Transform.EulerAngles = new Vector3(0, 45, 0);
+        nav.World.Step(NavFixture.Dt);
+        Assert.False(nav.Navigation.IsWalkable(new Vector3(3, 0, -3)));
+        Assert.True(nav.Navigation.IsWalkable(new Vector3(3, 0, 3)));
+    }
+
+    public static TheoryData<Vector3, NavPathStatus, Vector3> Ends => new()
+    {
+        // Beyond the east edge: the path ends at the edge, kept clear by the agent radius.
+        { new Vector3(30, 0, 0), NavPathStatus.Partial, new Vector3(19.5f, 0, 0) },
+        // Inside a large obstacle: the nearest point on its near side.
+        { new Vector3(9, 0, 0), NavPathStatus.Partial, new Vector3(6.5f, 0, 0) },
+        // Just inside the clearance of the obstacle still counts as reaching it.
+        { new Vector3(6.8f, 0, 0), NavPathStatus.Complete, new Vector3(6.5f, 0, 0) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Ends))]
+    public void A_destination_off_the_walkable_area_ends_at_the_nearest_reachable_point(Vector3 to, NavPathStatus expected, Vector3 end)
+    {
+        nav.Obstacle("barn", new Vector3(10, 0, 0), new Vector3(6, 2, 6));
+        var status = nav.Navigation.CalculatePath(new Vector3(0, 0, 0), to, corners);
+        Assert.Equal(expected, status);
+        Assert.Equal(end.X, corners[^1].X, 0.3f);
+        Assert.Equal(end.Z, corners[^1].Z, 0.3f);
+    }
+
+    [Fact]
+    public void A_start_off_the_walkable_area_gives_no_path()
+    {
+        Assert.Equal(NavPathStatus.Invalid, nav.Navigation.CalculatePath(new Vector3(25, 0, 0), Vector3.Zero, corners));
+        Assert.Empty(corners);
+        Assert.Equal(NavPathStatus.Invalid, new World().Navigation.CalculatePath(Vector3.Zero, Vector3.One, corners));
+    }
+
+    public static TheoryData<Vector3, float, bool, Vector3> Samples => new()
+    {
+        { new Vector3(3, 0, 4), 1f, true, new Vector3(3, 0, 4) },
+        { new Vector3(22, 0, 4), 1f, false, Vector3.Zero },
+        { new Vector3(22, 0, 4), 3f, true, new Vector3(19.5f, 0, 4) },
+        { new Vector3(0, 0, 0.5f), 0.5f, false, Vector3.Zero },
+        { new Vector3(0, 0, 0.5f), 2f, true, new Vector3(0, 0, 1.5f) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Samples))]
+    public void SamplePosition_finds_the_nearest_walkable_point_within_reach(Vector3 point, float reach, bool found, Vector3 expected)
+    {
+        nav.Obstacle("well", Vector3.Zero, new Vector3(20, 1, 2));
+        Assert.Equal(found, nav.Navigation.SamplePosition(point, reach, out var onMesh));
+        Assert.Equal(found && point == expected, nav.Navigation.IsWalkable(point));
+        if (!found) return;
+        Assert.Equal(expected.X, onMesh.X, 0.3f);
+        Assert.Equal(expected.Z, onMesh.Z, 0.3f);
+    }
+}
