@@ -64,6 +64,11 @@ public sealed class GameScene
         level.heroOriPos.Position = LevelSceneTemplates.HeroStart;
         level.bossPos = world.CreateObject("bossPos").Transform;
         level.bossPos.Position = LevelSceneTemplates.BossPlace;
+        level.pathController = world.CreateObject("pathGuide").AddComponent<PathGuide>();
+        level.pathController.IsStopped = true;
+        var battleArea = levelObject.AddComponent<BoxCollider>();
+        battleArea.IsTrigger = true;
+        battleArea.Size = new Vector3(LevelController.BattleAreaSize, 6f, LevelController.BattleAreaSize);
         level.collectObj = CreateBuilding(world, "collectPoint", BUILDING_TYPE.COLLECT_POINT);
         level.heroUpdateObj = CreateBuilding(world, "heroUpdatePoint", BUILDING_TYPE.HERO_UPDATE_POINT);
         level.heroAssetUpdateObj = CreateBuilding(world, "heroAssetUpdatePoint", BUILDING_TYPE.HERO_ASSET_UPDATE_POINT);

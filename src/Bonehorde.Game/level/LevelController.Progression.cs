@@ -11,6 +11,8 @@ public partial class LevelController
     public string pathRed = "pathRed";
     /// <summary>Line look of the guides to buildings and the door.</summary>
     public string pathBlue = "pathBlue";
+    /// <summary>Width and depth of the battle area around the level's centre; the buildings stand outside it.</summary>
+    public const float BattleAreaSize = 40f;
 
     protected override void Update()
     {
