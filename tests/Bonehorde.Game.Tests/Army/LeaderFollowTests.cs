@@ -155,10 +155,14 @@ public class LeaderFollowTests
         var holder = Agent(new Vector3(5, 0, 5));
         task.addObj(holder);
         Start();
+        var agent = holder.Value!.GetComponent<NavAgent>()!;
         Assert.True(task.SetDestination(0, new Vector3(1, 0, 1)));
-        holder.Value!.GetComponent<NavAgent>()!.Enabled = false;
+        var plannedFrom = agent.PathCorners[0];
+        holder.Value.Transform.Position = new Vector3(8, 0, 8);
         Assert.True(task.SetDestination(0, new Vector3(1, 0, 1)));
-        Assert.False(task.SetDestination(0, new Vector3(2, 0, 1)));
+        Assert.Equal(plannedFrom, agent.PathCorners[0]);
+        Assert.True(task.SetDestination(0, new Vector3(2, 0, 1)));
+        Assert.NotEqual(plannedFrom, agent.PathCorners[0]);
     }
 
     [Fact]
