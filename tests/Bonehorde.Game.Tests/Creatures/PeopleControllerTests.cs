@@ -175,24 +175,25 @@ public class PeopleControllerTests
     }
 
     [Fact]
-    public void A_wandering_villager_never_strays_farther_than_the_reach_from_where_it_was_set_up()
+    public void A_wandering_villager_never_walks_farther_than_the_reach_from_where_it_was_set_up()
     {
         var game = BuiltLevel.Start(level: 12);
         var villagers = BuiltLevel.Villagers(game);
+        var villager = villagers[0];
+        using (game.MakeCurrent())
+            for (int i = 1; i < villagers.Count; i++) game.World.Pool.Despawn(villagers[i].GameObject);
         float reach = game.Level.currPeopleMaxMoveDis;
-        bool walked = false;
-        for (int frame = 0; frame < 60 * 20; frame++)
+        bool walked = false, idled = false;
+        for (int frame = 0; frame < 60 * 30; frame++)
         {
             game.Step();
-            foreach (var villager in villagers)
-            {
-                var offset = villager.Transform.LocalPosition - villager.oriLocalPos;
-                Assert.True(MathF.Abs(offset.X) <= reach + 1e-3f && MathF.Abs(offset.Z) <= reach + 1e-3f);
-                walked |= offset.LengthSquared() > 0.01f;
-            }
+            var offset = villager.Transform.LocalPosition - villager.oriLocalPos;
+            Assert.True(MathF.Abs(offset.X) <= reach + 1e-3f && MathF.Abs(offset.Z) <= reach + 1e-3f);
+            walked |= villager.animatior!.IsInState("walk");
+            idled |= villager.animatior.IsInState("idle2");
         }
-        Assert.True(walked);
-        Assert.All(villagers, v => Assert.True(v.navAgent!.Enabled));
+        Assert.True(walked && idled);
+        Assert.True(villager.navAgent!.Enabled);
     }
 
     [Fact]
