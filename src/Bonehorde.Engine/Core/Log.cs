@@ -15,6 +15,8 @@ public sealed class Log
 
     public void AddWriter(Action<LogEntry> writer) => writers.Add(writer);
 
+    public void RemoveWriter(Action<LogEntry> writer) => writers.Remove(writer);
+
     public void Info(string message) => Write(LogLevel.Info, message);
     public void Warning(string message) => Write(LogLevel.Warning, message);
     public void Error(string message) => Write(LogLevel.Error, message);

@@ -16,6 +16,7 @@ public sealed class ObjectPool
     private readonly Dictionary<string, Template> byName = new(StringComparer.Ordinal);
     private readonly Dictionary<Template, Lists> lists = [];
     private readonly Dictionary<GameObject, Template> owners = [];
+    private readonly HashSet<GameObject> spawned = [];
     private readonly List<GameObject> despawnBuffer = [];
     private GameObject? root;
 
@@ -68,6 +69,7 @@ public sealed class ObjectPool
             instance.SetActive(true);
         }
         entry.Active.Add(instance);
+        spawned.Add(instance);
         return instance;
     }
 
@@ -78,7 +80,8 @@ public sealed class ObjectPool
         if (!owners.TryGetValue(instance, out var template))
             throw new InvalidOperationException($"'{instance.Name}' was not spawned by the pool.");
         var entry = lists[template];
-        if (!entry.Active.Remove(instance)) return;
+        if (!spawned.Remove(instance)) return;
+        entry.Active.Remove(instance);
         instance.SetActive(false);
         instance.Transform.SetParent(Root.Transform, false);
         entry.Idle.Add(instance);
@@ -102,8 +105,7 @@ public sealed class ObjectPool
     public string? PoolNameOf(GameObject instance) => owners.TryGetValue(instance, out var template) ? template.Name : null;
 
     /// <summary>Whether the object came from the pool and is out (not despawned, not destroyed).</summary>
-    public bool IsSpawned(GameObject instance) =>
-        owners.TryGetValue(instance, out var template) && !instance.IsDestroyed && lists[template].Active.Contains(instance);
+    public bool IsSpawned(GameObject instance) => spawned.Contains(instance);
 
     public IReadOnlyList<GameObject> Idle(Template template) => lists.TryGetValue(template, out var entry) ? entry.Idle : [];
 
@@ -132,7 +134,8 @@ public sealed class ObjectPool
     {
         if (!owners.Remove(instance, out var template)) return;
         var entry = lists[template];
-        if (!entry.Active.Remove(instance)) entry.Idle.Remove(instance);
+        if (spawned.Remove(instance)) entry.Active.Remove(instance);
+        else entry.Idle.Remove(instance);
     }
 
     private GameObject Root => root is { IsDestroyed: false } ? root : root = world.CreateObject(RootName);

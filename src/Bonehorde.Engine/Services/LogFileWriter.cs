@@ -6,12 +6,17 @@ namespace Bonehorde.Engine;
 public sealed class LogFileWriter : IDisposable
 {
     private readonly IClock clock;
+    private readonly Log log;
+    private readonly Action<LogEntry> write;
     private StreamWriter? writer;
 
-    private LogFileWriter(StreamWriter writer, IClock clock)
+    private LogFileWriter(StreamWriter writer, Log log, IClock clock)
     {
         this.writer = writer;
+        this.log = log;
         this.clock = clock;
+        write = Write;
+        log.AddWriter(write);
     }
 
     /// <summary>Opens (or creates) the file for appending and attaches it to <paramref name="log"/>.</summary>
@@ -20,9 +25,7 @@ public sealed class LogFileWriter : IDisposable
         string? folder = Path.GetDirectoryName(Path.GetFullPath(path));
         if (folder != null) Directory.CreateDirectory(folder);
         var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read);
-        var fileWriter = new LogFileWriter(new StreamWriter(stream) { AutoFlush = true }, clock ?? new SystemClock());
-        log.AddWriter(fileWriter.Write);
-        return fileWriter;
+        return new LogFileWriter(new StreamWriter(stream) { AutoFlush = true }, log, clock ?? new SystemClock());
     }
 
     /// <summary>Writes one line; a file that fails (a full disk) is closed and the game goes on.</summary>
@@ -39,8 +42,10 @@ public sealed class LogFileWriter : IDisposable
         }
     }
 
+    /// <summary>Detaches from the log and closes the file.</summary>
     public void Dispose()
     {
+        log.RemoveWriter(write);
         writer?.Dispose();
         writer = null;
     }
