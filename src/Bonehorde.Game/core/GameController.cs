@@ -80,6 +80,7 @@ public class GameController : Component
         levelController.creatHero();
         mainCamera.Transform.Position = cameraOriPos;
         mainCamera.Transform.EulerAngles = cameraOriAngle;
+        if (currHero != null) mainCamera.GetComponent<PlayerFollow>()?.setTarget(currHero.Transform);
         isGameStarted = true;
         uiController.refreshGameUI();
     }

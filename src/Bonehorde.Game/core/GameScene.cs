@@ -10,8 +10,8 @@ namespace Bonehorde.Game;
 /// </summary>
 public sealed class GameScene
 {
-    private static readonly Vector3 CameraPosition = new(0f, 22f, -18f);
-    private static readonly Vector3 CameraAngles = new(50f, 0f, 0f);
+    private static readonly Vector3 CameraPosition = new(0f, 16f, -36f);
+    private static readonly Vector3 CameraAngles = new(45f, 0f, 0f);
 
     private GameScene(World world, GameController game)
     {
@@ -89,6 +89,7 @@ public sealed class GameScene
         var camera = world.CreateObject("Main Camera");
         camera.Tag = Camera.MainCameraTag;
         camera.AddComponent<Camera>();
+        camera.AddComponent<PlayerFollow>();
         camera.Transform.Position = CameraPosition;
         camera.Transform.EulerAngles = CameraAngles;
         return camera;

@@ -84,6 +84,7 @@ public class GameControllerTests
 
         Assert.Same(scene, game.Level.currLevelScene);
         Assert.Same(game.Game.currHero!.Transform, game.World.Joystick.BoundTransform);
+        Assert.Same(game.Game.currHero.Transform, game.Game.mainCamera.GetComponent<PlayerFollow>()!.PlayerTransform);
         Assert.Equal(start.Position, camera.Position);
         Assert.True(Vector3.Distance(start.EulerAngles, camera.EulerAngles) < 1e-3f);
     }
