@@ -35,6 +35,20 @@ internal sealed class ContentValidator
         CheckShop(content.Read<shopAttrib>(GameContent.ShopFile));
     }
 
+    /// <summary>Checks the names the sheets give against what the scene provides: pool items by name and level scenes by id.</summary>
+    public static void CheckNames(GameContent content, Func<string, bool> isPoolItem, Func<int, bool> isLevelScene)
+    {
+        var characters = content.CharacterSheet;
+        for (int row = 1; row < characters.RowCount; row++)
+            if (!isPoolItem(characters.GetCell(row, 1))) throw characters.Fault(row, 1, "the name of a pool item", characters.GetCell(row, 1));
+        var levels = content.LevelSheet;
+        for (int row = 1; row < levels.RowCount; row++)
+        {
+            if (!isLevelScene(levels.GetInt(row, 1))) throw levels.Fault(row, 1, "the id of a level scene", levels.GetCell(row, 1));
+            if (!isPoolItem(levels.GetCell(row, 3))) throw levels.Fault(row, 3, "the name of a pool item", levels.GetCell(row, 3));
+        }
+    }
+
     private void ReadSheets()
     {
         var reader = new levelConfigSheet();

@@ -69,6 +69,13 @@ public sealed class GameContent
         data.shopConfig = Read<shopAttrib>(ShopFile);
     }
 
+    /// <summary>
+    /// Checks that every pool item and level scene the sheets name exists; a missing one is a
+    /// <see cref="ContentException"/> at its cell.
+    /// </summary>
+    public void CheckNames(Func<string, bool> isPoolItem, Func<int, bool> isLevelScene) =>
+        ContentValidator.CheckNames(this, isPoolItem, isLevelScene);
+
     /// <summary>Hands the level controller its three sheets.</summary>
     public void ApplyTo(LevelController level)
     {

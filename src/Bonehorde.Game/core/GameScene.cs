@@ -33,6 +33,7 @@ public sealed class GameScene
         using var _ = world.MakeCurrent();
         var catalogue = new GameTemplates();
         catalogue.register(world.Pool);
+        content.CheckNames(world.Pool.HasTemplate, id => Array.Exists(catalogue.levelScenes, scene => scene.sceneID == id));
         templates = templates == null ? catalogue.Find : name => templates(name) ?? catalogue.Find(name);
         var manager = world.CreateObject("GameManager");
         var game = manager.AddComponent<GameController>();

@@ -99,6 +99,19 @@ public sealed class GameContentTests : IDisposable
         Assert.Contains("upgrade level 10 of attribute 5", fault.Message);
     }
 
+    [Theory]
+    [InlineData(GameContent.LevelSheetFile, "People_Woodcutter,4,", "People_Lumberjack,4,", "People_Lumberjack", "the name of a pool item")]
+    [InlineData(GameContent.CharacterSheetFile, "3001,Skeleton_1,", "3001,Skeleton_One,", "Skeleton_One", "the name of a pool item")]
+    [InlineData(GameContent.LevelSheetFile, "12,3,2004,", "12,9,2004,", "12,9,2004", "the id of a level scene")]
+    public void Names_the_scene_does_not_provide_stop_the_start(string file, string from, string to, string rowText, string expected)
+    {
+        Edit(file, from, to);
+        var content = GameContent.Load(folder);
+        var fault = Assert.Throws<ContentException>(() => GameScene.Build(new World(), content, new PreferenceStore()));
+        Assert.Equal((Path.Combine(folder, file), LineOf(file, rowText)), (fault.File, fault.Row));
+        Assert.Equal(expected, fault.Expected);
+    }
+
     [Fact]
     public void A_missing_file_names_the_file()
     {
