@@ -43,6 +43,7 @@ public sealed class GameScene
         content.ApplyTo(data, templates);
         game.dataController = data;
         manager.AddComponent<stg3DTime>();
+        manager.AddComponent<gaController>();
         game.onlineRewardController = manager.AddComponent<onlineRewardController>();
         game.audioController = world.CreateObject("Audio").AddComponent<audioController>();
         game.uiController = world.CreateObject("Canvas").AddComponent<UIController>();

@@ -37,6 +37,8 @@ public class GameControllerTests
         Assert.Equal(HeroFrame, FirstFrame(s => s.hero));
         Assert.Equal(HeroFrame, FirstFrame(s => s.started));
         Assert.Equal(VillagerFrame, FirstFrame(s => s.villagers));
+        Assert.Equal([(RecordingAnalyticsSink.InitializeKind, ""), (RecordingAnalyticsSink.ProgressionKind, "Level3")],
+            game.Analytics.Events.Select(e => (e.Kind, e.Label)));
     }
 
     [Fact]

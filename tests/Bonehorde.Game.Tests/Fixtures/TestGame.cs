@@ -4,8 +4,8 @@ using Bonehorde.Game;
 namespace Bonehorde.Game.Tests.Fixtures;
 
 /// <summary>
-/// A headless game world built from the bundled content, with an in-memory preference store and a
-/// manual clock. Nothing runs until it is stepped; the first step starts the game.
+/// A headless game world built from the bundled content, with an in-memory preference store, a
+/// manual clock and a recording analytics sink. Nothing runs until it is stepped; the first step starts the game.
 /// </summary>
 public sealed class TestGame
 {
@@ -16,7 +16,7 @@ public sealed class TestGame
     public TestGame(int seed = 1, PreferenceStore? prefs = null, DateTime? now = null, Func<string, Template?>? templates = null)
     {
         Clock = new ManualClock(now ?? new DateTime(2026, 3, 14, 9, 30, 0, DateTimeKind.Local));
-        World = new World(seed, Clock);
+        World = new World(seed, Clock) { Analytics = Analytics };
         Prefs = prefs ?? new PreferenceStore();
         Scene = GameScene.Build(World, Content, Prefs, templates);
     }
@@ -38,6 +38,8 @@ public sealed class TestGame
 
     public World World { get; }
     public ManualClock Clock { get; }
+    /// <summary>Every analytics event the game sent.</summary>
+    public RecordingAnalyticsSink Analytics { get; } = new();
     public PreferenceStore Prefs { get; }
     public GameScene Scene { get; }
     public GameController Game => Scene.Game;
