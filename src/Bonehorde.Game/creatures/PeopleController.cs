@@ -167,9 +167,10 @@ public class PeopleController : EnemyController
             return;
         }
         var pool = World.Pool;
+        var (position, rotation) = (Transform.Position, Transform.Rotation);
         for (int i = 0; i < count; i++)
         {
-            var skeletonObject = pool.Spawn(skeletonCharacter.prefabName, Transform.Position, Transform.Rotation, game.monsterGrp.Transform);
+            var skeletonObject = pool.Spawn(skeletonCharacter.prefabName, position, rotation, game.monsterGrp.Transform);
             var skeleton = skeletonObject.GetComponent<SkeletonController>()!;
             skeleton.startToSkeleton();
             hero.currHeroAttrib.CurrSummonNum += 1;
