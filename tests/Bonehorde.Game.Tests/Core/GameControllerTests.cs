@@ -56,6 +56,31 @@ public class GameControllerTests
         Assert.StartsWith("-", game.Prefs.GetString(game.Game.shopController.timeKey));
     }
 
+    private static readonly string[] ProgressIntKeys =
+    [
+        "currHeroLevel", "currGameLevel", "currHeroID", "currSkeletonLevel", "currHeroLifeLevel", "currHeroAtkLevel",
+        "currHeroAtkSpeedLevel", "currHeroRunSpeedLevel", "currHeroSummonLevel", "lastSkeletonUpdateSoulCost", "currSkeletonID",
+        "isCollectPointUnLocked", "isHeroUpdatePointUnLocked", "isHeroAssetUpdatePointUnLocked", "isShopPointUnLocked",
+        "currBloodPoolLevel", "currTotemLevel", "currSoulNum", "currDiamondNum", "playGameDays", "watchVideoNumInOneTime",
+        "watchVideoNumInOneDay", "getLoginDayReward",
+    ];
+
+    [Fact]
+    public void Two_seconds_of_play_then_quitting_writes_every_progress_key_and_both_time_stamps()
+    {
+        var game = new TestGame();
+        game.Step(120);
+        game.Quit();
+        var missing = ProgressIntKeys.Where(key => game.Prefs.GetInt(key, int.MinValue) == int.MinValue).ToList();
+        foreach (var skin in game.Data.heroSkinConfig)
+            foreach (string key in new[] { skin.type.ToString(), skin.type + "IsUsed" })
+                if (game.Prefs.GetInt(key, int.MinValue) == int.MinValue) missing.Add(key);
+        if (float.IsNaN(game.Prefs.GetFloat("currShopRefreshTime", float.NaN))) missing.Add("currShopRefreshTime");
+        foreach (string key in new[] { "bonehordeLastOffTime", "bonehordeLastShopOffTime" })
+            if (game.Prefs.GetString(key, "") == "") missing.Add(key);
+        Assert.Empty(missing);
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
