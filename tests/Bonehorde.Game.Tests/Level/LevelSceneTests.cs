@@ -1,0 +1,46 @@
+using Bonehorde.Engine;
+
+namespace Bonehorde.Game.Tests.Level;
+
+public class LevelSceneTests
+{
+    [Theory]
+    [InlineData(1, "LevelScene_Farm")]
+    [InlineData(2, "LevelScene_Forest")]
+    [InlineData(3, "LevelScene_Village")]
+    public void Each_level_builds_the_scene_of_its_scene_id_with_ground_door_walls_and_building_places(int level, string scene)
+    {
+        var game = BuiltLevel.Start(level);
+        var built = game.Level.currLevelScene!;
+        Assert.Equal(scene, built.Name);
+        Assert.Equal(game.Level.levelConfigs[level - 1].sceneID, game.Level.levelSceness.First(s => s.scenePrefab!.Name == scene).sceneID);
+        Assert.Same(game.Level.levelSceneGrp.Transform, built.Transform.Parent);
+
+        var ground = game.Level.currScene!.GetComponent<BoxCollider>()!;
+        Assert.Equal(LevelSceneTemplates.GroundSize, ground.Bounds.Size.X, 3);
+        Assert.Equal(0f, ground.Bounds.Max.Y, 3);
+        Assert.True(game.World.Navigation.IsWalkable(game.Level.heroOriPos.Position));
+
+        var door = game.Level.levelDoor!;
+        Assert.Equal("levelDoor", door.Tag);
+        Assert.True(door.GetComponent<NavObstacle>()!.Enabled);
+        Assert.False(door.GetComponent<BoxCollider>()!.Enabled);
+
+        Assert.Contains(built.GetComponentsInChildren<MeshRenderer>(), r => r.GameObject.CompareTag("hidenWall"));
+        for (int type = 0; type < 4; type++)
+            Assert.NotNull(built.Transform.Find("buildingPlaces/" + (BUILDING_TYPE)type));
+    }
+
+    [Fact]
+    public void The_next_level_replaces_the_scene_of_the_last()
+    {
+        var game = BuiltLevel.Start(1);
+        var first = game.Level.currLevelScene!;
+        game.Data.currGameLevel = 2;
+        using (game.MakeCurrent()) game.Game.startNextLevel();
+        game.StepSeconds(BuiltLevel.ChainSeconds);
+        Assert.True(first.IsDestroyed);
+        Assert.Equal("LevelScene_Forest", game.Level.currLevelScene!.Name);
+        Assert.Single(game.Level.levelSceneGrp.Transform.Children, c => c.Name.StartsWith("LevelScene"));
+    }
+}
