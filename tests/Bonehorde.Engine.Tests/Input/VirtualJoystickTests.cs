@@ -135,6 +135,52 @@ public class VirtualJoystickTests
         Assert.Equal(stop, hero.Transform.Position);
     }
 
+    [Theory]
+    [InlineData(1f, 0f)]
+    [InlineData(-1f, 0f)]
+    [InlineData(0f, -1f)]
+    [InlineData(0.7f, -0.7f)]
+    public void Held_against_the_edge_the_bound_transform_stays_on_the_ground(float x, float y)
+    {
+        var world = WalledField(out var hero);
+
+        world.Joystick.SetInput(new Vector2(x, y));
+        for (int i = 0; i < 180; i++) world.Step(Frame);
+
+        var position = hero.Transform.Position;
+        Assert.True(world.Navigation.IsWalkable(position), $"left the ground at {position}");
+        Assert.True(MathF.Abs(position.X) <= 5f && MathF.Abs(position.Z) <= 5f, $"left the ground at {position}");
+        Assert.True(MathF.Abs(position.X) > 3.5f || MathF.Abs(position.Z) > 3.5f, $"stopped short of the edge at {position}");
+    }
+
+    [Fact]
+    public void Driven_into_an_obstacle_the_bound_transform_does_not_pass_through_it()
+    {
+        var world = WalledField(out var hero);
+
+        world.Joystick.SetInput(Vector2.UnitY);
+        for (int i = 0; i < 180; i++)
+        {
+            world.Step(Frame);
+            Assert.True(hero.Transform.Position.Z < 2f, $"entered the wall at {hero.Transform.Position}");
+        }
+        Assert.True(hero.Transform.Position.Z > 1f, "stopped short of the wall");
+    }
+
+    /// <summary>A 10 × 10 ground around the origin with a wall across it from z = 2 to z = 3, the hero bound at the centre.</summary>
+    private static World WalledField(out GameObject hero)
+    {
+        var world = new World();
+        var wall = world.CreateObject("wall");
+        wall.Transform.Position = new Vector3(0f, 0f, 2.5f);
+        wall.AddComponent<NavObstacle>().Size = new Vector3(20f, 2f, 1f);
+        world.Navigation.Build(new Vector2(-5f, -5f), new Vector2(5f, 5f));
+        hero = world.CreateObject("hero");
+        world.Joystick.BindTransform(hero.Transform);
+        world.Joystick.SetSpeed(6f);
+        return world;
+    }
+
     private sealed class UpdateWatcher(List<string> log) : Component
     {
         protected internal override void Update() => log.Add("update");
