@@ -35,6 +35,14 @@ public sealed class GameCommandLine
         HelpName = "N",
     };
 
+    private readonly Option<bool> autopilot = new("--autopilot") { Description = "Let the game play itself, printing one line per level" };
+
+    private readonly Option<int?> levels = new("--levels")
+    {
+        Description = "With --autopilot, stop after winning N levels",
+        HelpName = "N",
+    };
+
     private readonly RootCommand root;
 
     public GameCommandLine()
@@ -43,7 +51,11 @@ public sealed class GameCommandLine
         {
             if (result.GetValueOrDefault<int?>() is < 1) result.AddError("--frames needs a number of frames above 0.");
         });
-        root = new RootCommand("Bonehorde: ride through the village and raise an army of the dead.") { content, prefs, seed, headless, frames };
+        levels.Validators.Add(result =>
+        {
+            if (result.GetValueOrDefault<int?>() is < 1) result.AddError("--levels needs a number of levels above 0.");
+        });
+        root = new RootCommand("Bonehorde: ride through the village and raise an army of the dead.") { content, prefs, seed, headless, frames, autopilot, levels };
     }
 
     /// <summary>The options, or null with the exit status when the run should stop here (help shown, or a usage error).</summary>
@@ -66,6 +78,8 @@ public sealed class GameCommandLine
             Seed = result.GetValue(seed) ?? Environment.TickCount,
             Headless = result.GetValue(headless),
             Frames = result.GetValue(frames),
+            Autopilot = result.GetValue(autopilot),
+            Levels = result.GetValue(levels),
         };
         return (options, 0);
     }

@@ -9,6 +9,10 @@ public sealed record GameOptions
     public bool Headless { get; init; }
     /// <summary>Frames of 1/60 s to run before quitting; null runs until the game is quit.</summary>
     public int? Frames { get; init; }
+    /// <summary>The game plays itself through the joystick and the panels' buttons.</summary>
+    public bool Autopilot { get; init; }
+    /// <summary>Levels the autopilot wins before quitting; null plays on.</summary>
+    public int? Levels { get; init; }
 
     /// <summary>The content copied next to the executable.</summary>
     public static string DefaultContentDirectory => Path.Combine(AppContext.BaseDirectory, "content");

@@ -1,11 +1,12 @@
 using Bonehorde.Engine;
+using Bonehorde.Game;
 
 namespace Bonehorde;
 
 /// <summary>Runs the game without a window at a fixed step of 1/60 s, then quits as the application quits.</summary>
 public static class HeadlessRunner
 {
-    /// <summary>The exit status: 0 after a normal quit, 1 when the content is broken.</summary>
+    /// <summary>The exit status: 0 after a normal quit, 1 when the content is broken or the autopilot failed.</summary>
     public static int Run(GameOptions options, TextWriter output, TextWriter error, CancellationToken cancel = default)
     {
         GameSession session;
@@ -23,8 +24,20 @@ public static class HeadlessRunner
             if (session.Prefs.DamagedFileKeptAt is { } kept)
                 error.WriteLine($"Warning: the save file could not be read; it was kept at {kept} and the game starts from a new save.");
             long frames = options.Frames ?? long.MaxValue;
-            for (long frame = 0; frame < frames && !session.World.QuitRequested && !cancel.IsCancellationRequested; frame++)
-                session.Step();
+            var pilot = options.Autopilot ? new Autopilot(session.Scene, output, options.Levels ?? int.MaxValue) : null;
+            try
+            {
+                for (long frame = 0; frame < frames && !session.World.QuitRequested && !cancel.IsCancellationRequested && pilot?.IsFinished != true; frame++)
+                {
+                    pilot?.BeforeStep();
+                    session.Step();
+                }
+            }
+            catch (Exception e) when (pilot != null)
+            {
+                error.WriteLine($"The autopilot stopped: {e}");
+                return 1;
+            }
             session.Quit();
             output.WriteLine($"Ran {session.World.Time.FrameCount} frames ({session.World.Time.Time:0.##} s of game time); progress saved to {Path.GetFullPath(options.PrefsPath)}");
         }

@@ -70,7 +70,8 @@ public sealed class GameScene
         level.pathController.IsStopped = true;
         var battleArea = levelObject.AddComponent<BoxCollider>();
         battleArea.IsTrigger = true;
-        battleArea.Size = new Vector3(LevelController.BattleAreaSize, 6f, LevelController.BattleAreaSize);
+        battleArea.Size = LevelController.BattleAreaSize;
+        battleArea.Center = LevelController.BattleAreaCenter;
         level.collectObj = CreateBuilding(world, "collectPoint", BUILDING_TYPE.COLLECT_POINT);
         level.heroUpdateObj = CreateBuilding(world, "heroUpdatePoint", BUILDING_TYPE.HERO_UPDATE_POINT);
         level.heroAssetUpdateObj = CreateBuilding(world, "heroAssetUpdatePoint", BUILDING_TYPE.HERO_ASSET_UPDATE_POINT);

@@ -11,8 +11,12 @@ public partial class LevelController
     public string pathRed = "pathRed";
     /// <summary>Line look of the guides to buildings and the door.</summary>
     public string pathBlue = "pathBlue";
-    /// <summary>Width and depth of the battle area around the level's centre; the buildings stand outside it.</summary>
-    public const float BattleAreaSize = 40f;
+    /// <summary>
+    /// The battle area covers the whole ground: outside it the hero's agent would yield to its own army and
+    /// could be pinned against a wall by it.
+    /// </summary>
+    public static readonly Vector3 BattleAreaSize = new(LevelSceneTemplates.GroundSize, 6f, LevelSceneTemplates.GroundSize);
+    public static readonly Vector3 BattleAreaCenter = Vector3.Zero;
 
     protected override void Update()
     {

@@ -11,7 +11,10 @@ public class UIController : Component
 
     public void showHitTxtUI(bool isMonsterHit, Transform obj, float dmg, bool isBoss) { }
 
-    public void showLevelResultUI(bool isSucess) { }
+    public GameObject? levelWinInfor;
+    public GameObject? levelFailInfor;
+
+    public void showLevelResultUI(bool isSucess) => (isSucess ? levelWinInfor : levelFailInfor)?.SetActive(true);
 
     public void showSummonFullUI() { }
 

@@ -1,0 +1,92 @@
+using System.Globalization;
+using System.Numerics;
+using Bonehorde.Engine;
+
+namespace Bonehorde.Game;
+
+/// <summary>
+/// Plays the game through the joystick and the panels' buttons, as a person would: hunts villagers until the
+/// army is strong, rides at the boss to release the army and keeps within fighting distance while it works,
+/// then rides to the door. Call <see cref="BeforeStep"/> before every world step; one line is written per
+/// level played.
+/// </summary>
+public sealed class Autopilot
+{
+    /// <summary>A level taking longer than this much game time is reported as stuck.</summary>
+    public const float MaxLevelSeconds = 900f;
+
+    private readonly GameScene scene;
+    private readonly TextWriter output;
+    private readonly AutopilotSteering steering;
+    private readonly int levelsToWin;
+    private double levelStartTime;
+    private bool levelIsRestart;
+    private bool resultHandled;
+
+    public Autopilot(GameScene scene, TextWriter output, int levelsToWin)
+    {
+        this.scene = scene;
+        this.output = output;
+        this.levelsToWin = levelsToWin;
+        steering = new AutopilotSteering(scene.World);
+    }
+
+    public int LevelsWon { get; private set; }
+    public int LevelsLost { get; private set; }
+    public bool IsFinished => LevelsWon >= levelsToWin;
+
+    private World World => scene.World;
+    private GameController Game => scene.Game;
+
+    /// <summary>Plays headless at full speed until enough levels are won.</summary>
+    public void Run(float dt = 1f / 60f)
+    {
+        while (!IsFinished)
+        {
+            BeforeStep();
+            World.Step(dt);
+        }
+    }
+
+    /// <summary>Reads the game and sets this frame's input.</summary>
+    public void BeforeStep()
+    {
+        using var _ = World.MakeCurrent();
+        if (World.Time.Time - levelStartTime > MaxLevelSeconds)
+            throw new TimeoutException($"Level {scene.Data.currGameLevel} is still running after {MaxLevelSeconds} s of game time.");
+        var ui = Game.uiController;
+        if (ui.levelWinInfor is { ActiveSelf: true } won) { finishLevel(true, won); return; }
+        if (ui.levelFailInfor is { ActiveSelf: true } lost) { finishLevel(false, lost); return; }
+        resultHandled = false;
+        World.Joystick.SetInput(steering.Decide(Game));
+    }
+
+    private void finishLevel(bool won, GameObject panel)
+    {
+        World.Joystick.SetInput(Vector2.Zero);
+        if (!resultHandled)
+        {
+            resultHandled = true;
+            report(won);
+        }
+        if (IsFinished) return;
+        if (!AutopilotButtons.PressFirstButton(Game.uiController, panel)) return;
+        levelStartTime = World.Time.Time;
+        levelIsRestart = !won;
+        steering.Reset();
+    }
+
+    private void report(bool won)
+    {
+        if (won) LevelsWon++;
+        else LevelsLost++;
+        var level = scene.Level;
+        int kills = level.currGameSummonProgressNum;
+        if (levelIsRestart) kills -= level.currBossShowNum;
+        var hero = Game.currHero;
+        int army = hero?.currSkeletonList.Count ?? 0;
+        double seconds = World.Time.Time - levelStartTime;
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"level {scene.Data.currGameLevel} {(won ? "won" : "lost")} {seconds:F1}s kills {Math.Max(kills, 0)} souls {scene.Data.currSoulNum} army {army}"));
+    }
+}
