@@ -43,6 +43,31 @@ public sealed class GameCommandLine
         HelpName = "N",
     };
 
+    private readonly Option<string?> screenshot = new("--screenshot")
+    {
+        Description = "With a window and --frames N: save the last frame as a PNG and exit",
+        HelpName = "PATH",
+    };
+
+    private readonly Option<bool> stats = new("--stats") { Description = "With a window: run uncapped and print the frame-time median and 99th percentile" };
+    private readonly Option<bool> windowed = new("--windowed") { Description = "Open in a window, whatever was saved" };
+    private readonly Option<bool> fullscreen = new("--fullscreen") { Description = "Open fullscreen" };
+
+    private readonly Option<string> size = new("--size")
+    {
+        Description = "Window size in pixels",
+        HelpName = "WxH",
+        DefaultValueFactory = _ => "1280x720",
+    };
+
+    private readonly Option<string?> scene = new("--scene")
+    {
+        Description = "Bring the game into a situation through its own operations before the screenshot: " + string.Join(", ", ScreenshotScenario.Names),
+        HelpName = "NAME",
+    };
+
+    private readonly Option<bool> blobShadows = new("--blob-shadows") { Description = "Soft blob shadows instead of the shadow map" };
+
     private readonly RootCommand root;
 
     public GameCommandLine()
@@ -55,7 +80,19 @@ public sealed class GameCommandLine
         {
             if (result.GetValueOrDefault<int?>() is < 1) result.AddError("--levels needs a number of levels above 0.");
         });
-        root = new RootCommand("Bonehorde: ride through the village and raise an army of the dead.") { content, prefs, seed, headless, frames, autopilot, levels };
+        size.Validators.Add(result =>
+        {
+            if (ParseSize(result.GetValueOrDefault<string>()) == null) result.AddError("--size needs a width and height such as 1920x1080.");
+        });
+        scene.Validators.Add(result =>
+        {
+            if (result.GetValueOrDefault<string?>() is { } name && Array.IndexOf(ScreenshotScenario.Names, name) < 0)
+                result.AddError($"--scene must be one of: {string.Join(", ", ScreenshotScenario.Names)}.");
+        });
+        root = new RootCommand("Bonehorde: ride through the village and raise an army of the dead.")
+        {
+            content, prefs, seed, headless, frames, autopilot, levels, screenshot, stats, windowed, fullscreen, size, scene, blobShadows,
+        };
     }
 
     /// <summary>The options, or null with the exit status when the run should stop here (help shown, or a usage error).</summary>
@@ -80,7 +117,23 @@ public sealed class GameCommandLine
             Frames = result.GetValue(frames),
             Autopilot = result.GetValue(autopilot),
             Levels = result.GetValue(levels),
+            ScreenshotPath = result.GetValue(screenshot),
+            Stats = result.GetValue(stats),
+            Windowed = result.GetValue(windowed),
+            Fullscreen = result.GetValue(fullscreen),
+            Width = ParseSize(result.GetValue(size)!)!.Value.Width,
+            Height = ParseSize(result.GetValue(size)!)!.Value.Height,
+            Scene = result.GetValue(scene),
+            BlobShadows = result.GetValue(blobShadows),
         };
         return (options, 0);
+    }
+
+    private static (int Width, int Height)? ParseSize(string? text)
+    {
+        var parts = text?.Split('x', 'X');
+        if (parts is not { Length: 2 } || !int.TryParse(parts[0], out int width) || !int.TryParse(parts[1], out int height)) return null;
+        if (width < 320 || height < 240 || width > 8192 || height > 8192) return null;
+        return (width, height);
     }
 }

@@ -13,6 +13,18 @@ public sealed record GameOptions
     public bool Autopilot { get; init; }
     /// <summary>Levels the autopilot wins before quitting; null plays on.</summary>
     public int? Levels { get; init; }
+    /// <summary>With a window: save the last frame here as PNG.</summary>
+    public string? ScreenshotPath { get; init; }
+    /// <summary>With a window: print the frame-time median and 99th percentile at the end (vsync off, no frame cap).</summary>
+    public bool Stats { get; init; }
+    public bool Windowed { get; init; }
+    public bool Fullscreen { get; init; }
+    public int Width { get; init; } = 1280;
+    public int Height { get; init; } = 720;
+    /// <summary>A situation to bring the game into before a screenshot (see <c>ScreenshotScenario</c>).</summary>
+    public string? Scene { get; init; }
+    /// <summary>Soft blob shadows instead of the shadow map.</summary>
+    public bool BlobShadows { get; init; }
 
     /// <summary>The content copied next to the executable.</summary>
     public static string DefaultContentDirectory => Path.Combine(AppContext.BaseDirectory, "content");

@@ -13,7 +13,6 @@ public static class Program
             cancel.Cancel();
         };
         if (options.Headless) return HeadlessRunner.Run(options, Console.Out, Console.Error, cancel.Token);
-        Console.Error.WriteLine("This build has no game window yet; run it with --headless.");
-        return 1;
+        return WindowRunner.Run(options, Console.Out, Console.Error, cancel.Token);
     }
 }

@@ -80,7 +80,11 @@ public class GameController : Component
         levelController.creatHero();
         mainCamera.Transform.Position = cameraOriPos;
         mainCamera.Transform.EulerAngles = cameraOriAngle;
-        if (currHero != null) mainCamera.GetComponent<PlayerFollow>()?.setTarget(currHero.Transform);
+        if (currHero != null)
+        {
+            mainCamera.GetComponent<ThirdPersonCameraControl>()?.setTarget(currHero.Transform);
+            mainCamera.GetComponent<PlayerFollow>()?.setTarget(currHero.Transform);
+        }
         isGameStarted = true;
         uiController.refreshGameUI();
     }

@@ -47,6 +47,7 @@ public sealed class GameScene
         game.onlineRewardController = manager.AddComponent<onlineRewardController>();
         game.audioController = world.CreateObject("Audio").AddComponent<audioController>();
         game.uiController = world.CreateObject("Canvas").AddComponent<UIController>();
+        GameCanvas.build(game.uiController, content.Directory);
         game.joystick = world.CreateObject("Joystick");
         game.mainCamera = CreateCamera(world);
         game.heroeGrp = world.CreateObject("heroeGrp");
@@ -93,6 +94,7 @@ public sealed class GameScene
         camera.Tag = Camera.MainCameraTag;
         camera.AddComponent<Camera>();
         camera.AddComponent<PlayerFollow>();
+        camera.AddComponent<ThirdPersonCameraControl>();
         camera.Transform.Position = CameraPosition;
         camera.Transform.EulerAngles = CameraAngles;
         return camera;

@@ -1,28 +1,251 @@
+using System.Globalization;
+using System.Numerics;
 using Bonehorde.Engine;
 
 namespace Bonehorde.Game;
 
-/// <summary>The one user-interface component: the heads-up display and every panel.</summary>
-public class UIController : Component
+/// <summary>The one user-interface component: the heads-up display, the notices and every panel.</summary>
+public partial class UIController : Component
 {
-    public Dictionary<HERO_BUFF_STATE, string> buffIconDic = [];
+    public const string MonsterHitTxtItem = "monsterHitTxt";
+    public const string GetHitTxtItem = "getHitTxt";
+    private const float HitTxtRise = 260f;
+    private const float BossHitTxtRiseShare = 0.6f;
+    private const float BossHitTxtScale = 1.5f;
+    private const float BuffStripRise = 335f;
+    private const float NameRise = 200f;
 
-    public void refreshGameUI() { }
-
-    public void showHitTxtUI(bool isMonsterHit, Transform obj, float dmg, bool isBoss) { }
-
+    public UiText? soulNumTxt;
+    public UiText? levelTxt;
+    public GameObject? unlockInfor;
+    public GameObject? heroUpdateInfor;
+    public GameObject? heroAssetUpdateInfor;
+    public GameObject? sevenDaysRewardInfor;
+    public GameObject? sevenDaysNotice;
+    public GameObject? shopInfor;
+    public GameObject? levelProgressInfor;
+    public GameObject? bossWarningInfor;
     public GameObject? levelWinInfor;
     public GameObject? levelFailInfor;
+    public GameObject? summonFullInfor;
+    public GameObject? buildingNameInfor;
+    public GameObject? buffNoticeInfor;
+    public GameObject? hitTxtGrpInfor;
+    public GameObject? bloodPoolNameObj;
+    public GameObject? totemNameObj;
+    public GameObject? statueNameObj;
+    public GameObject? shopNameObj;
+    public GameObject? buffIconInfor;
+    public Template? buffIconPrefab;
+    public GameObject? skillBtnInfor;
+    public Template? skillBtnPrefab;
+    public GameObject? unlockBuildingTip;
+    public string pubStringPath = "";
+    public string pubStringTemp = "";
+    public string pubStringTemp2 = "";
+    public Dictionary<HERO_BUFF_STATE, string> buffIconDic = [];
+    public float skillIntervatlCount;
+    public float skillIntervatlStep = 0.05f;
+    public List<Transform> rewardList = [];
+    public List<Transform> shopItemList = [];
+    public int uiHeroSkinChooseIndex;
 
-    public void showLevelResultUI(bool isSucess) => (isSucess ? levelWinInfor : levelFailInfor)?.SetActive(true);
+    private readonly List<Transform> despawnScratch = [];
 
-    public void showSummonFullUI() { }
+    /// <summary>Screen pixels per canvas unit of the canvas on this object.</summary>
+    public float CanvasScale => GetComponent<UiCanvas>()?.ScaleFactor ?? 1f;
 
-    public void showBossWarning() { }
+    protected override void Update()
+    {
+        if (buffIconDic.Count > 0 && GameController.Instance.currHero is { } hero)
+            showHeroBuffStatusUI(hero.Transform);
+    }
 
-    public void showUnlockTip(int currLvl) { }
+    public void refreshGameUI()
+    {
+        var game = GameController.Instance;
+        var data = game.dataController;
+        var level = game.levelController;
+        if (soulNumTxt != null) soulNumTxt.Text = data.currSoulNum.ToString(CultureInfo.InvariantCulture);
+        if (levelTxt != null) levelTxt.Text = "LEVEL " + data.currGameLevel.ToString(CultureInfo.InvariantCulture);
+        var progress = Child<UiImage>(levelProgressInfor, "progress");
+        if (progress != null) progress.FillAmount = (float)level.currGameSummonProgressNum / level.currBossShowNum;
+        if (heroUpdateInfor is { ActiveSelf: true }) showHeroUpdateUI();
+        if (heroAssetUpdateInfor is { ActiveSelf: true }) showHeroAssetUpdateUI();
+    }
+
+    /// <summary>Redraws the hero upgrade panel.</summary>
+    partial void showHeroUpdateUI();
+
+    /// <summary>Redraws the skin panel.</summary>
+    partial void showHeroAssetUpdateUI();
+
+    public void showHitTxtUI(bool isMonsterHit, Transform obj, float dmg, bool isBoss)
+    {
+        var item = World.Pool.Spawn(isMonsterHit ? MonsterHitTxtItem : GetHitTxtItem, Transform.Position, Quaternion.Identity, hitTxtGrpInfor?.Transform);
+        var screen = ScreenPoint(obj.Position);
+        float rise = obj.LocalScale.X * HitTxtRise * CanvasScale;
+        if (isBoss) rise *= BossHitTxtRiseShare;
+        item.Transform.Position = new Vector3(screen.X, screen.Y + rise, screen.Z);
+        item.Transform.LocalScale = Vector3.One * (isBoss ? BossHitTxtScale : 1f);
+        item.Transform.LocalRotation = Quaternion.Identity;
+        var label = item.GetComponent<UiText>();
+        if (label != null) label.Text = "-" + ((int)dmg).ToString(CultureInfo.InvariantCulture);
+    }
+
+    public void showLevelResultUI(bool isSucess)
+    {
+        if (!isSucess)
+        {
+            levelFailInfor?.SetActive(true);
+            return;
+        }
+        if (levelWinInfor == null) return;
+        levelWinInfor.SetActive(true);
+        var game = GameController.Instance;
+        var record = game.levelController.levelConfigs[game.dataController.currGameLevel - 1];
+        SetText(levelWinInfor, "rewardNum", "+" + record.levelRewardSoulNum.ToString(CultureInfo.InvariantCulture));
+        float elapsed = (float)(World.Clock.Now - game.levelController.startLevelTime).TotalSeconds;
+        SetText(levelWinInfor, "gameDurationTxt", "game duration: " + FormatDuration((int)elapsed));
+    }
+
+    /// <summary>Whole seconds as hours, minutes and seconds, each at least two digits.</summary>
+    public static string FormatDuration(int seconds)
+    {
+        int h = seconds / 3600;
+        int m = seconds % 3600 / 60;
+        int s = seconds % 60;
+        return string.Format(CultureInfo.InvariantCulture, "{0:D2}:{1:D2}:{2:D2}", h, m, s);
+    }
+
+    public void showBuffNoticeUI(string desText)
+    {
+        if (buffNoticeInfor == null) return;
+        if (buffNoticeInfor.ActiveSelf) buffNoticeInfor.SetActive(false);
+        buffNoticeInfor.SetActive(true);
+        SetText(buffNoticeInfor, "fullTxt", desText);
+    }
+
+    public void showSummonFullUI()
+    {
+        if (summonFullInfor == null || summonFullInfor.ActiveSelf) return;
+        summonFullInfor.SetActive(true);
+        GameController.Instance.levelController.showSkeletonFullPath();
+    }
+
+    public void showUnlockTip(int currLvl)
+    {
+        var data = GameController.Instance.dataController;
+        BUILDING_TYPE type;
+        bool unlocked;
+        if (currLvl == data.buildingAttribs[(int)BUILDING_TYPE.HERO_UPDATE_POINT].unlockLevel)
+        {
+            type = BUILDING_TYPE.HERO_UPDATE_POINT;
+            unlocked = data.isHeroUpdatePointUnLocked;
+        }
+        else if (currLvl == data.buildingAttribs[(int)BUILDING_TYPE.HERO_ASSET_UPDATE_POINT].unlockLevel)
+        {
+            type = BUILDING_TYPE.HERO_ASSET_UPDATE_POINT;
+            unlocked = data.isHeroAssetUpdatePointUnLocked;
+        }
+        else if (currLvl == data.buildingAttribs[(int)BUILDING_TYPE.SHOP_POINT].unlockLevel)
+        {
+            type = BUILDING_TYPE.SHOP_POINT;
+            unlocked = data.isShopPointUnLocked;
+        }
+        else
+        {
+            return;
+        }
+        if (unlocked || unlockBuildingTip == null) return;
+        var building = data.buildingAttribs[(int)type];
+        unlockBuildingTip.SetActive(true);
+        Child<UiImage>(unlockBuildingTip, "icon")?.SetPicture(building.icon, nativeSize: true);
+        SetText(unlockBuildingTip, "titleText", building.name);
+        GameController.Instance.levelController.showNewBuildingUnlockPath();
+    }
+
+    public void showBossWarning() => bossWarningInfor?.SetActive(true);
+
+    public void changeHeroBuffStatusUI(bool isAdd, HERO_BUFF_STATE state, string icon)
+    {
+        var group = buffIconInfor?.Transform.Find("buffGrp");
+        if (isAdd)
+        {
+            if (buffIconDic.ContainsValue(icon)) return;
+            buffIconDic[state] = icon;
+            if (buffIconPrefab == null || group == null) return;
+            var item = World.Pool.Spawn(buffIconPrefab, Vector3.Zero, Quaternion.Identity, group);
+            item.Transform.LocalScale = Vector3.One;
+            var image = item.GetComponent<UiImage>();
+            if (image != null) image.PictureId = icon;
+            bool isBuff = state is HERO_BUFF_STATE.BUFF_SPUTTER or HERO_BUFF_STATE.BUFF_DOUBLE_ATK or HERO_BUFF_STATE.BUFF_HIGH_SPEED or HERO_BUFF_STATE.BUFF_ADD_SUMMON;
+            item.Transform.Find("buffAddIcon")?.GameObject.SetActive(isBuff);
+            item.Transform.Find("debuffSubIcon")?.GameObject.SetActive(!isBuff);
+            return;
+        }
+        if (!buffIconDic.TryGetValue(state, out var picture)) return;
+        if (group != null)
+        {
+            despawnScratch.Clear();
+            foreach (var child in group.Children)
+                if (child.GameObject.GetComponent<UiImage>()?.PictureId == picture) despawnScratch.Add(child);
+            foreach (var child in despawnScratch) World.Pool.Despawn(child.GameObject);
+            despawnScratch.Clear();
+        }
+        buffIconDic.Remove(state);
+    }
+
+    public void showHeroBuffStatusUI(Transform heroTranform)
+    {
+        if (buffIconInfor == null) return;
+        if (!buffIconInfor.ActiveSelf) buffIconInfor.SetActive(true);
+        buffIconInfor.Transform.Position = ScreenPoint(heroTranform.Position) + new Vector3(0f, BuffStripRise * CanvasScale, 0f);
+    }
+
+    public void showNameUI(GameObject nameObj, Transform buidingTranform)
+    {
+        if (!nameObj.ActiveSelf) nameObj.SetActive(true);
+        nameObj.Transform.Position = ScreenPoint(buidingTranform.Position) + new Vector3(0f, NameRise * CanvasScale, 0f);
+    }
+
+    public void showLockedInforUI(BUILDING_TYPE type, Transform buidingTranform)
+    {
+        if (unlockInfor == null) return;
+        if (!unlockInfor.ActiveSelf) unlockInfor.SetActive(true);
+        unlockInfor.Transform.Position = ScreenPoint(buidingTranform.Position);
+        refreshLockedUI(type);
+    }
+
+    public void refreshLockedUI(BUILDING_TYPE type)
+    {
+        if (unlockInfor is not { ActiveSelf: true }) return;
+        var data = GameController.Instance.dataController;
+        int level = data.currGameLevel;
+        int unlockLevel = data.buildingAttribs[(int)type].unlockLevel;
+        var bar = Child<UiImage>(unlockInfor, "progressbar");
+        if (bar != null) bar.FillAmount = (float)level / unlockLevel;
+        SetText(unlockInfor, "progressNum", level.ToString(CultureInfo.InvariantCulture) + "/" + unlockLevel.ToString(CultureInfo.InvariantCulture));
+        SetText(unlockInfor, "inforDes", "Lv." + unlockLevel.ToString(CultureInfo.InvariantCulture) + " to unlock.");
+    }
 
     public void resetSkillBtns() { }
 
     public void showSkillBtn(PROP_TYPE type) { }
+
+    /// <summary>The screen point of a world position through the main camera.</summary>
+    private Vector3 ScreenPoint(Vector3 worldPosition)
+    {
+        var camera = GameController.Instance.mainCamera?.GetComponent<Camera>();
+        return camera?.WorldToScreenPoint(worldPosition) ?? worldPosition;
+    }
+
+    private static T? Child<T>(GameObject? parent, string path) where T : class =>
+        parent?.Transform.Find(path)?.GameObject.GetComponent<T>();
+
+    private static void SetText(GameObject parent, string path, string text)
+    {
+        var label = Child<UiText>(parent, path);
+        if (label != null) label.Text = text;
+    }
 }

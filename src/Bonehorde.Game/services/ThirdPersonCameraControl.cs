@@ -1,0 +1,57 @@
+using Bonehorde.Engine;
+
+namespace Bonehorde.Game;
+
+/// <summary>
+/// Keeps the hero in view: late every frame a ray from the camera towards the hero finds a wall tagged
+/// "hidenWall" in the way, hides it (it still casts its shadow) and creeps the camera in; with the view clear
+/// the wall shows again and the camera creeps back out.
+/// </summary>
+public class ThirdPersonCameraControl : Component
+{
+    public const string HiddenWallTag = "hidenWall";
+    private const float RayLength = 10f;
+    private const float MinWallDistance = 3f;
+    private const float MinTargetDistance = 1.5f;
+    private const float NormalDistance = 4.5f;
+
+    public Transform? Target;
+    public Transform? Obstruction;
+    public float zoomSpeed = 2f;
+
+    public void setTarget(Transform target)
+    {
+        Target = target;
+        Obstruction = target;
+    }
+
+    protected override void LateUpdate()
+    {
+        if (Target == null) return;
+        var from = Transform.Position;
+        // Triggers take part, as they do in a default ray cast.
+        if (!World.Physics.Raycast(from, Target.Position - from, RayLength, PhysicsWorld.AllLayers, out var hit, includeTriggers: true)) return;
+        var hitObject = hit.Collider.GameObject;
+        if (hitObject.CompareTag(HiddenWallTag))
+        {
+            SetShadowMode(Obstruction, ShadowMode.On);
+            Obstruction = hitObject.Transform;
+            SetShadowMode(Obstruction, ShadowMode.ShadowsOnly);
+            if (DistanceToCamera(Obstruction) >= MinWallDistance && DistanceToCamera(Target) >= MinTargetDistance)
+                Transform.Position += Transform.Forward * (zoomSpeed * World.Time.DeltaTime);
+            return;
+        }
+        SetShadowMode(Obstruction, ShadowMode.On);
+        Obstruction = null;
+        if (DistanceToCamera(Target) < NormalDistance)
+            Transform.Position -= Transform.Forward * (zoomSpeed * World.Time.DeltaTime);
+    }
+
+    private float DistanceToCamera(Transform other) => System.Numerics.Vector3.Distance(other.Position, Transform.Position);
+
+    private static void SetShadowMode(Transform? obstruction, ShadowMode mode)
+    {
+        var renderer = obstruction?.GameObject.GetComponent<MeshRenderer>();
+        if (renderer != null) renderer.ShadowMode = mode;
+    }
+}

@@ -1,0 +1,101 @@
+using System.Numerics;
+using Bonehorde.Engine;
+
+namespace Bonehorde.Game;
+
+/// <summary>
+/// Builds the screen-space canvas on the user interface's object from the layouts in the content's "ui"
+/// folder and hands the elements to the <see cref="UIController"/> fields, the way a scene editor would.
+/// </summary>
+public static class GameCanvas
+{
+    public const string Folder = "ui";
+    public static readonly Vector2 ReferenceResolution = new(1920f, 1080f);
+
+    /// <summary>Drawn in this order, later ones on top.</summary>
+    private static readonly string[] Layouts =
+    [
+        "nameLabels", "hud", "hitTxtGrp", "buffIcons", "unlockInfor", "unlockBuildingTip", "bossWarning",
+        "summonFull", "buffNotice", "levelWin", "levelFail", "pauseMenu",
+    ];
+
+    private const string BuffIconLayout = "buffIcon";
+    private static readonly Vector2 BuildingIconSize = new(128f, 128f);
+
+    /// <summary>Reads every layout first, so a broken file stops the start before anything is built.</summary>
+    public static void build(UIController ui, string contentDirectory)
+    {
+        var layouts = new Dictionary<string, UiLayout>();
+        foreach (var name in Layouts) layouts[name] = Load(contentDirectory, name);
+        var buffIcon = Load(contentDirectory, BuffIconLayout);
+
+        var root = ui.GameObject;
+        var world = root.World;
+        var canvas = root.GetComponent<UiCanvas>() ?? root.AddComponent<UiCanvas>();
+        canvas.ReferenceResolution = ReferenceResolution;
+        canvas.MatchWidthOrHeight = 1f;
+        foreach (var building in GameController.Instance.dataController.buildingAttribs)
+            if (!string.IsNullOrEmpty(building.icon)) canvas.PictureSizes[building.icon] = BuildingIconSize;
+        foreach (var name in Layouts) layouts[name].Build(world, root.Transform);
+
+        var t = root.Transform;
+        ui.soulNumTxt = Find(t, "hud/soulGrp/soulNumTxt")?.GetComponent<UiText>();
+        ui.levelTxt = Find(t, "hud/levelTxt")?.GetComponent<UiText>();
+        ui.levelProgressInfor = Find(t, "hud/levelProgress");
+        ui.hitTxtGrpInfor = Find(t, "hitTxtGrp");
+        ui.buffIconInfor = Find(t, "buffIcons");
+        ui.buffIconPrefab = buffIcon.ToTemplate();
+        ui.unlockInfor = Find(t, "unlockInfor");
+        ui.unlockBuildingTip = Find(t, "unlockBuildingTip");
+        ui.bossWarningInfor = Find(t, "bossWarning");
+        ui.summonFullInfor = Find(t, "summonFull");
+        ui.buffNoticeInfor = Find(t, "buffNotice");
+        ui.levelWinInfor = Find(t, "levelWin");
+        ui.levelFailInfor = Find(t, "levelFail");
+        ui.bloodPoolNameObj = Find(t, "nameLabels/bloodPoolName");
+        ui.totemNameObj = Find(t, "nameLabels/totemName");
+        ui.statueNameObj = Find(t, "nameLabels/statueName");
+        ui.shopNameObj = Find(t, "nameLabels/shopName");
+
+        Find(t, "buffIcons/buffGrp")?.AddComponent<horizontalRow>();
+        foreach (var notice in new[] { ui.unlockBuildingTip, ui.bossWarningInfor, ui.summonFullInfor, ui.buffNoticeInfor })
+            notice?.AddComponent<noticeCloser>();
+        AddResultControl(ui.levelWinInfor, isSucess: true);
+        AddResultControl(ui.levelFailInfor, isSucess: false);
+
+        var pause = Find(t, "pauseMenu");
+        if (pause != null)
+        {
+            var menu = pause.AddComponent<pauseMenuController>();
+            menu.panel = Find(pause.Transform, "panel");
+            menu.settings = new gameSettings(GameController.Instance.dataController.prefs);
+            Find(t, "hud/pauseBtn")?.GetComponent<UiButton>()?.AddListener(menu.open);
+        }
+        NameLabels(ui);
+    }
+
+    private static void AddResultControl(GameObject? panel, bool isSucess)
+    {
+        if (panel == null) return;
+        panel.AddComponent<levelResultPanel>().isSucess = isSucess;
+        var action = panel.AddComponent<defaultPanelAction>();
+        action.button = Find(panel.Transform, "confirmBtn")?.GetComponent<UiButton>();
+    }
+
+    /// <summary>The building name labels show the names the buildings are configured with.</summary>
+    private static void NameLabels(UIController ui)
+    {
+        var buildings = GameController.Instance.dataController.buildingAttribs;
+        GameObject?[] labels = [ui.bloodPoolNameObj, ui.totemNameObj, ui.statueNameObj, ui.shopNameObj];
+        for (int i = 0; i < labels.Length && i < buildings.Length; i++)
+        {
+            var text = labels[i]?.GetComponentInChildren<UiText>(includeInactive: true);
+            if (text != null) text.Text = buildings[i].name;
+        }
+    }
+
+    private static UiLayout Load(string contentDirectory, string name) =>
+        UiLayoutLoader.Load(Path.Combine(contentDirectory, Folder, name + ".json"));
+
+    private static GameObject? Find(Transform root, string path) => root.Find(path)?.GameObject;
+}

@@ -1,0 +1,113 @@
+using System.Numerics;
+using Bonehorde.Engine;
+using Bonehorde.Game;
+
+namespace Bonehorde.Rendering;
+
+/// <summary>
+/// Finds the pose of each drawn figure from its animator's current state and time, or, without an animator,
+/// from how fast it moves. Ragdolls that were killed lie down.
+/// </summary>
+public sealed class FigurePoser
+{
+    private readonly Pose pose = new();
+    private readonly Pose still = new();
+    private readonly Dictionary<MeshRenderer, Tracking> tracked = [];
+
+    /// <summary>How strongly the last posed figure flashes from a hit, 0–1.</summary>
+    public float HitFlash { get; private set; }
+
+    public FigurePoser() => still.Reset();
+
+    public Pose PoseOf(MeshRenderer renderer, ModelDefinition model, float clock)
+    {
+        HitFlash = 0f;
+        if (!model.Posed) return still;
+        if (!tracked.TryGetValue(renderer, out var tracking))
+        {
+            tracking = new Tracking
+            {
+                Animator = renderer.GetComponentInParent<Animator>(),
+                Ragdoll = renderer.GetComponentInParent<Ragdoll>(),
+                LastPosition = renderer.Transform.Position,
+                Phase = (renderer.GetHashCode() & 0xFFFF) / 65535f,
+            };
+            tracked[renderer] = tracking;
+        }
+
+        var position = renderer.Transform.Position;
+        float moved = Vector3.Distance(position, tracking.LastPosition);
+        tracking.LastPosition = position;
+        float dt = Math.Max(1e-4f, clock - tracking.LastClock);
+        tracking.LastClock = clock;
+        tracking.Speed = tracking.Speed * 0.8f + moved / dt * 0.2f;
+        tracking.Stride += moved;
+
+        PoseKind kind;
+        float t;
+        var animator = tracking.Animator;
+        bool deadModel = renderer.ModelId is ModelIds.VillagerDead or ModelIds.BossDead;
+        if (tracking.Ragdoll is { IsKilled: true } ragdoll)
+        {
+            kind = PoseKind.Die;
+            t = (float)(renderer.World.Time.Time - ragdoll.KilledAt);
+        }
+        else if (animator != null && animator.Controller != null && animator.CurrentStateName(0).Length > 0)
+        {
+            kind = Poser.Classify(animator.CurrentStateName(0));
+            t = animator.NormalizedTime(0);
+            if (kind is PoseKind.Idle && tracking.Speed > 0.6f) (kind, t) = Moving(tracking);
+            if (kind is PoseKind.Die && t >= 1f) kind = PoseKind.Dead;
+        }
+        else if (deadModel)
+        {
+            kind = PoseKind.Dead;
+            t = 1f;
+        }
+        else if (tracking.Speed > 0.6f)
+        {
+            (kind, t) = Moving(tracking);
+        }
+        else
+        {
+            kind = PoseKind.Idle;
+            t = 0f;
+        }
+        if (kind is PoseKind.Walk or PoseKind.Run) t = tracking.Stride / StrideLength(kind);
+        if (kind == PoseKind.Hit) HitFlash = 0.6f * (1f - Math.Clamp(t, 0f, 1f));
+        Poser.Compute(pose, kind, t, clock, tracking.Phase, Height(renderer.ModelId));
+        return pose;
+    }
+
+    /// <summary>Forgets figures whose objects are gone, so pooled and destroyed objects do not pile up.</summary>
+    public void Prune()
+    {
+        List<MeshRenderer>? gone = null;
+        foreach (var renderer in tracked.Keys)
+            if (renderer.IsDestroyed) (gone ??= []).Add(renderer);
+        if (gone == null) return;
+        foreach (var renderer in gone) tracked.Remove(renderer);
+    }
+
+    private static (PoseKind, float) Moving(Tracking tracking) => (tracking.Speed > 4f ? PoseKind.Run : PoseKind.Walk, 0f);
+
+    private static float StrideLength(PoseKind kind) => kind == PoseKind.Run ? 2.4f : 1.3f;
+
+    private static float Height(string? modelId) => modelId switch
+    {
+        ModelIds.Boss or ModelIds.BossDead => 3.4f,
+        ModelIds.Rider or ModelIds.Horse => 2.4f,
+        _ => 1.7f,
+    };
+
+    private sealed class Tracking
+    {
+        public Animator? Animator;
+        public Ragdoll? Ragdoll;
+        public Vector3 LastPosition;
+        public float LastClock;
+        public float Speed;
+        public float Stride;
+        public float Phase;
+    }
+}

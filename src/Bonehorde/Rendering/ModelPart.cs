@@ -1,0 +1,17 @@
+using System.Numerics;
+
+namespace Bonehorde.Rendering;
+
+/// <summary>
+/// One shape of a model: a primitive of <see cref="Size"/> centred at <see cref="Center"/>, hung from
+/// <see cref="Pivot"/> on its <see cref="Joint"/>. <see cref="Tinted"/> parts take the renderer's colour.
+/// </summary>
+public readonly record struct ModelPart(
+    Primitive Shape,
+    Joint Joint,
+    Vector3 Center,
+    Vector3 Size,
+    Vector3 Color,
+    Vector3 Pivot,
+    Quaternion Tilt,
+    bool Tinted);

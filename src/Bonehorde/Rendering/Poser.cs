@@ -1,0 +1,156 @@
+using System.Numerics;
+
+namespace Bonehorde.Rendering;
+
+/// <summary>What a figure is doing, read from its animator's current state name.</summary>
+public enum PoseKind
+{
+    Idle,
+    Walk,
+    Run,
+    Attack,
+    Hit,
+    Die,
+    Rise,
+    /// <summary>A body that stays down.</summary>
+    Dead,
+}
+
+/// <summary>The turn of every joint and the lift and lean of the whole figure for one frame.</summary>
+public sealed class Pose
+{
+    public readonly Quaternion[] Joints = new Quaternion[Enum.GetValues<Joint>().Length];
+    public Vector3 RootOffset;
+    public Quaternion RootTurn = Quaternion.Identity;
+
+    public void Reset()
+    {
+        Array.Fill(Joints, Quaternion.Identity);
+        RootOffset = Vector3.Zero;
+        RootTurn = Quaternion.Identity;
+    }
+}
+
+/// <summary>Poses figures procedurally: walk and run cycles, strikes, recoils, falls and rising from the ground.</summary>
+public static class Poser
+{
+    private const float Deg = MathF.PI / 180f;
+
+    /// <summary>Maps an animator state name to a pose; unknown names stand idle.</summary>
+    public static PoseKind Classify(string state)
+    {
+        if (state.Length == 0) return PoseKind.Idle;
+        if (Has(state, "death") || Has(state, "dead") || Has(state, "die")) return PoseKind.Die;
+        if (Has(state, "hit") || Has(state, "hurt")) return PoseKind.Hit;
+        if (Has(state, "rise") || Has(state, "revive") || Has(state, "born") || Has(state, "appear") || Has(state, "summon") || Has(state, "show"))
+            return PoseKind.Rise;
+        if (Has(state, "attack") || Has(state, "atk") || Has(state, "skill")) return PoseKind.Attack;
+        if (Has(state, "run")) return PoseKind.Run;
+        if (Has(state, "walk") || Has(state, "move") || Has(state, "follow")) return PoseKind.Walk;
+        return PoseKind.Idle;
+    }
+
+    /// <summary>
+    /// Fills <paramref name="pose"/>. <paramref name="t"/> is the state's normalized time (cycles for loops),
+    /// <paramref name="clock"/> a free-running time for idle motion, <paramref name="phase"/> a per-figure offset.
+    /// </summary>
+    public static void Compute(Pose pose, PoseKind kind, float t, float clock, float phase, float height)
+    {
+        pose.Reset();
+        var j = pose.Joints;
+        float breathe = MathF.Sin((clock + phase) * 2.2f);
+        switch (kind)
+        {
+            case PoseKind.Idle:
+                j[(int)Joint.Body] = Pitch(breathe * 2f);
+                j[(int)Joint.Head] = Yaw(MathF.Sin((clock + phase) * 0.7f) * 12f);
+                j[(int)Joint.ArmLeft] = Roll(-4f - breathe * 2f);
+                j[(int)Joint.ArmRight] = Roll(4f + breathe * 2f);
+                j[(int)Joint.Saddle] = Pitch(breathe * 1.5f);
+                break;
+            case PoseKind.Walk:
+            case PoseKind.Run:
+            {
+                bool run = kind == PoseKind.Run;
+                float swing = run ? 50f : 32f;
+                float cycle = MathF.Sin((t + phase) * MathF.PI * 2f);
+                float bob = MathF.Abs(MathF.Cos((t + phase) * MathF.PI * 2f));
+                j[(int)Joint.LegLeft] = Pitch(cycle * swing);
+                j[(int)Joint.LegRight] = Pitch(-cycle * swing);
+                j[(int)Joint.ArmLeft] = Pitch(-cycle * swing * 0.8f);
+                j[(int)Joint.ArmRight] = Pitch(cycle * swing * 0.8f);
+                j[(int)Joint.Body] = Pitch(run ? 10f : 3f);
+                // A gallop: the front pair and the hind pair swing against each other.
+                float gallop = MathF.Sin((t + phase) * MathF.PI * 2f);
+                float lag = MathF.Sin((t + phase) * MathF.PI * 2f + 0.6f);
+                j[(int)Joint.FrontLeft] = Pitch(-gallop * 40f);
+                j[(int)Joint.FrontRight] = Pitch(-lag * 40f);
+                j[(int)Joint.HindLeft] = Pitch(gallop * 35f);
+                j[(int)Joint.HindRight] = Pitch(lag * 35f);
+                j[(int)Joint.Saddle] = Pitch(gallop * 4f);
+                pose.RootOffset = new Vector3(0f, bob * (run ? 0.12f : 0.05f) * height, 0f);
+                pose.RootTurn = Pitch(gallop * (run ? 3f : 1f));
+                break;
+            }
+            case PoseKind.Attack:
+            {
+                // Raise the weapon, then cut down and across.
+                float wind = Smooth(Math.Clamp(t / 0.35f, 0f, 1f));
+                float cut = Smooth(Math.Clamp((t - 0.35f) / 0.3f, 0f, 1f));
+                float angle = -150f * wind + 190f * cut;
+                j[(int)Joint.ArmRight] = Pitch(angle) * Roll(10f * cut);
+                j[(int)Joint.ArmLeft] = Pitch(-20f * wind);
+                j[(int)Joint.Body] = Yaw(-20f * wind + 35f * cut) * Pitch(12f * cut);
+                j[(int)Joint.Saddle] = Yaw(-15f * wind + 25f * cut);
+                j[(int)Joint.FrontLeft] = Pitch(-30f * wind);
+                j[(int)Joint.FrontRight] = Pitch(-25f * wind);
+                break;
+            }
+            case PoseKind.Hit:
+            {
+                float recoil = MathF.Sin(Math.Clamp(t, 0f, 1f) * MathF.PI);
+                j[(int)Joint.Body] = Pitch(-18f * recoil);
+                j[(int)Joint.Head] = Pitch(-20f * recoil);
+                j[(int)Joint.ArmLeft] = Roll(-35f * recoil);
+                j[(int)Joint.ArmRight] = Roll(35f * recoil);
+                j[(int)Joint.Saddle] = Pitch(-10f * recoil);
+                pose.RootOffset = new Vector3(0f, 0f, -0.15f * recoil * height);
+                break;
+            }
+            case PoseKind.Die:
+            case PoseKind.Dead:
+            {
+                float fall = kind == PoseKind.Dead ? 1f : Smooth(Math.Clamp(t / 0.7f, 0f, 1f));
+                pose.RootTurn = Pitch(-88f * fall) * Roll(8f * fall);
+                pose.RootOffset = new Vector3(0f, 0.12f * fall * height, 0f);
+                j[(int)Joint.ArmLeft] = Roll(-70f * fall);
+                j[(int)Joint.ArmRight] = Roll(70f * fall);
+                j[(int)Joint.LegLeft] = Roll(-12f * fall);
+                j[(int)Joint.LegRight] = Roll(12f * fall);
+                j[(int)Joint.Head] = Yaw(25f * fall);
+                break;
+            }
+            case PoseKind.Rise:
+            {
+                // Climb out of the ground, arms reaching up, shaking.
+                float rise = Smooth(Math.Clamp(t, 0f, 1f));
+                float shake = MathF.Sin(clock * 40f + phase) * (1f - rise);
+                pose.RootOffset = new Vector3(shake * 0.05f, -height * (1f - rise), 0f);
+                pose.RootTurn = Pitch(25f * (1f - rise)) * Roll(shake * 6f);
+                j[(int)Joint.ArmLeft] = Pitch(-160f * (1f - rise));
+                j[(int)Joint.ArmRight] = Pitch(-150f * (1f - rise));
+                break;
+            }
+        }
+    }
+
+    private static bool Has(string state, string word) => state.Contains(word, StringComparison.OrdinalIgnoreCase);
+
+    private static float Smooth(float x) => x * x * (3f - 2f * x);
+
+    private static Quaternion Pitch(float degrees) => Quaternion.CreateFromAxisAngle(Vector3.UnitX, degrees * Deg);
+
+    private static Quaternion Yaw(float degrees) => Quaternion.CreateFromAxisAngle(Vector3.UnitY, degrees * Deg);
+
+    private static Quaternion Roll(float degrees) => Quaternion.CreateFromAxisAngle(Vector3.UnitZ, degrees * Deg);
+}

@@ -1,0 +1,15 @@
+namespace Bonehorde.Rendering;
+
+/// <summary>The few low-poly shapes every model is built from; each is about one unit across, centred on the origin.</summary>
+public enum Primitive
+{
+    Box,
+    /// <summary>A six-sided column.</summary>
+    Prism,
+    /// <summary>A six-sided pyramid, apex up.</summary>
+    Cone,
+    /// <summary>An icosahedron.</summary>
+    Ball,
+    /// <summary>A roof: a triangular prism with its ridge along z.</summary>
+    Wedge,
+}

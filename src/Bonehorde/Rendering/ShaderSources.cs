@@ -1,0 +1,120 @@
+namespace Bonehorde.Rendering;
+
+/// <summary>
+/// GLSL of the lit, shadowed instanced pass and of the depth-only light pass. Each instance's colour rides in
+/// the otherwise unused bottom row of its model matrix and is cleared before the matrix is used.
+/// </summary>
+public static class ShaderSources
+{
+    public const string LitVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        layout(location = 8) in mat4 instanceTransform;
+        uniform mat4 mvp;
+        uniform mat4 lightVP;
+        out vec3 fragNormal;
+        out vec3 fragColor;
+        out vec4 fragLightPos;
+        out vec3 fragWorld;
+        void main()
+        {
+            mat4 m = instanceTransform;
+            fragColor = vec3(m[0][3], m[1][3], m[2][3]);
+            m[0][3] = 0.0; m[1][3] = 0.0; m[2][3] = 0.0;
+            vec4 world = m * vec4(vertexPosition, 1.0);
+            fragNormal = transpose(inverse(mat3(m))) * vertexNormal;
+            fragLightPos = lightVP * world;
+            fragWorld = world.xyz;
+            gl_Position = mvp * world;
+        }
+        """;
+
+    public const string LitFragment = """
+        #version 330
+        in vec3 fragNormal;
+        in vec3 fragColor;
+        in vec4 fragLightPos;
+        in vec3 fragWorld;
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform vec3 skyColor;
+        uniform vec3 groundColor;
+        uniform vec3 fogColor;
+        uniform vec3 viewPos;
+        uniform sampler2D shadowMap;
+        uniform int shadowsOn;
+        uniform float shadowTexel;
+        out vec4 finalColor;
+        void main()
+        {
+            vec3 n = normalize(fragNormal);
+            vec3 toLight = -normalize(lightDir);
+            float diffuse = max(dot(n, toLight), 0.0);
+            float lit = 1.0;
+            if (shadowsOn == 1)
+            {
+                vec3 p = fragLightPos.xyz / fragLightPos.w * 0.5 + 0.5;
+                if (p.x > 0.0 && p.x < 1.0 && p.y > 0.0 && p.y < 1.0 && p.z < 1.0)
+                {
+                    float bias = max(0.003 * (1.0 - dot(n, toLight)), 0.0008);
+                    float sum = 0.0;
+                    for (int x = -1; x <= 1; x++)
+                        for (int y = -1; y <= 1; y++)
+                            sum += (p.z - bias > texture(shadowMap, p.xy + vec2(x, y) * shadowTexel).r) ? 0.0 : 1.0;
+                    lit = sum / 9.0;
+                }
+            }
+            vec3 ambient = mix(groundColor, skyColor, n.y * 0.5 + 0.5);
+            vec3 color = fragColor * (ambient + lightColor * diffuse * (0.25 + 0.75 * lit));
+            float fog = clamp((length(viewPos - fragWorld) - 70.0) / 90.0, 0.0, 1.0);
+            finalColor = vec4(mix(color, fogColor, fog), 1.0);
+        }
+        """;
+
+    public const string DepthVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        layout(location = 8) in mat4 instanceTransform;
+        uniform mat4 mvp;
+        void main()
+        {
+            mat4 m = instanceTransform;
+            m[0][3] = 0.0; m[1][3] = 0.0; m[2][3] = 0.0;
+            gl_Position = mvp * m * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string DepthFragment = """
+        #version 330
+        out vec4 finalColor;
+        void main() { finalColor = vec4(1.0); }
+        """;
+
+    /// <summary>Blob shadows: dark discs that fade towards their rim.</summary>
+    public const string BlobVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        layout(location = 8) in mat4 instanceTransform;
+        uniform mat4 mvp;
+        out vec2 local;
+        void main()
+        {
+            mat4 m = instanceTransform;
+            m[0][3] = 0.0; m[1][3] = 0.0; m[2][3] = 0.0;
+            local = vertexPosition.xz * 2.0;
+            gl_Position = mvp * m * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string BlobFragment = """
+        #version 330
+        in vec2 local;
+        out vec4 finalColor;
+        void main()
+        {
+            float r = length(local);
+            finalColor = vec4(0.0, 0.0, 0.0, 0.45 * (1.0 - smoothstep(0.3, 1.0, r)));
+        }
+        """;
+}

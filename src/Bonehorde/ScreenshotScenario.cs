@@ -1,0 +1,111 @@
+using System.Numerics;
+using Bonehorde.Engine;
+using Bonehorde.Game;
+
+namespace Bonehorde;
+
+/// <summary>
+/// Brings a windowed run into a situation worth a screenshot, through the game's own operations and the
+/// joystick a player uses: riding into the villagers, the boss coming out, the result panels, the lock
+/// information of a building, a buff notice and the pause menu.
+/// </summary>
+public sealed class ScreenshotScenario
+{
+    public static readonly string[] Names = ["start", "fight", "boss", "win", "fail", "locked", "buff", "pause"];
+
+    /// <summary>The level chain has built the hero and the villagers by then.</summary>
+    private const int SetUpFrame = 40;
+
+    private readonly string name;
+
+    private ScreenshotScenario(string name) => this.name = name;
+
+    public static ScreenshotScenario? For(string? name) => name == null ? null : new ScreenshotScenario(name);
+
+    public void BeforeStep(GameSession session, long frame)
+    {
+        var world = session.World;
+        using var _ = world.MakeCurrent();
+        var game = session.Scene.Game;
+        var level = game.levelController;
+        var ui = game.uiController;
+        switch (name)
+        {
+            case "fight":
+                SteerTowards(world, game, NearestTagged(world, game, "people"));
+                break;
+            case "boss":
+                if (frame == SetUpFrame)
+                {
+                    level.currGameSummonProgressNum = level.currBossShowNum;
+                    level.checkBossShowCondication();
+                }
+                if (frame > SetUpFrame) SteerTowards(world, game, game.currBoss?.Transform, stopAt: 9f);
+                break;
+            case "win":
+                if (frame == SetUpFrame) ui.showLevelResultUI(true);
+                break;
+            case "fail":
+                if (frame == SetUpFrame) ui.showLevelResultUI(false);
+                break;
+            case "locked":
+                SteerTowards(world, game, LockedBuilding(game), stopAt: 5.5f);
+                break;
+            case "buff":
+                if (frame == SetUpFrame)
+                {
+                    var buff = game.dataController.bucketConfig.drops[(int)HERO_BUFF_STATE.BUFF_DOUBLE_ATK - 1];
+                    ui.changeHeroBuffStatusUI(true, HERO_BUFF_STATE.BUFF_DOUBLE_ATK, buff.icon);
+                    var slow = game.dataController.bucketConfig.drops[(int)HERO_BUFF_STATE.DEBUFF_SLOW - 1];
+                    ui.changeHeroBuffStatusUI(true, HERO_BUFF_STATE.DEBUFF_SLOW, slow.icon);
+                    ui.showBuffNoticeUI("Double attack for 10 seconds!");
+                }
+                break;
+            case "pause":
+                if (frame == SetUpFrame) ui.GameObject.GetComponentInChildren<pauseMenuController>()?.open();
+                break;
+        }
+    }
+
+    private static Transform? LockedBuilding(GameController game)
+    {
+        var data = game.dataController;
+        var level = game.levelController;
+        if (!data.isHeroUpdatePointUnLocked) return level.heroUpdateObj.Transform;
+        if (!data.isHeroAssetUpdatePointUnLocked) return level.heroAssetUpdateObj.Transform;
+        if (!data.isShopPointUnLocked) return level.shopObj.Transform;
+        return null;
+    }
+
+    private static Transform? NearestTagged(World world, GameController game, string tag)
+    {
+        var hero = game.currHero?.Transform;
+        if (hero == null) return null;
+        Transform? best = null;
+        float bestDistance = float.MaxValue;
+        foreach (var child in game.peopleGrp.Transform.Children)
+        {
+            if (!child.GameObject.ActiveInHierarchy || !child.GameObject.CompareTag(tag)) continue;
+            float distance = Vector3.DistanceSquared(child.Position, hero.Position);
+            if (distance < bestDistance)
+            {
+                bestDistance = distance;
+                best = child;
+            }
+        }
+        return best;
+    }
+
+    private static void SteerTowards(World world, GameController game, Transform? target, float stopAt = 0.5f)
+    {
+        var hero = game.currHero?.Transform;
+        if (hero == null || target == null)
+        {
+            world.Joystick.SetInput(Vector2.Zero);
+            return;
+        }
+        var to = target.Position - hero.Position;
+        var flat = new Vector2(to.X, to.Z);
+        world.Joystick.SetInput(flat.Length() <= stopAt ? Vector2.Zero : Vector2.Normalize(flat));
+    }
+}

@@ -1,0 +1,46 @@
+using Raylib_cs;
+
+namespace Bonehorde.Ui;
+
+/// <summary>The game's font, loaded at a few pixel sizes; text is drawn from the nearest size at or above the one asked.</summary>
+public sealed class FontSet : IDisposable
+{
+    private static readonly int[] Sizes = [18, 28, 40, 60, 88];
+    private readonly Font[] fonts = new Font[Sizes.Length];
+    private readonly bool loaded;
+
+    public FontSet(string path)
+    {
+        if (!File.Exists(path))
+        {
+            Console.Error.WriteLine($"warning: font {path} not found; using the built-in font");
+            return;
+        }
+        byte[] bytes = File.ReadAllBytes(path);
+        for (int i = 0; i < Sizes.Length; i++)
+        {
+            fonts[i] = Raylib.LoadFontFromMemory(".ttf", bytes, Sizes[i], null!, 0);
+            if (!Raylib.IsFontValid(fonts[i]))
+            {
+                Console.Error.WriteLine($"warning: font {path} could not be read; using the built-in font");
+                return;
+            }
+            Raylib.SetTextureFilter(fonts[i].Texture, TextureFilter.Bilinear);
+        }
+        loaded = true;
+    }
+
+    public Font For(float pixelSize)
+    {
+        if (!loaded) return Raylib.GetFontDefault();
+        for (int i = 0; i < Sizes.Length; i++)
+            if (Sizes[i] >= pixelSize) return fonts[i];
+        return fonts[^1];
+    }
+
+    public void Dispose()
+    {
+        if (!loaded) return;
+        foreach (var font in fonts) Raylib.UnloadFont(font);
+    }
+}

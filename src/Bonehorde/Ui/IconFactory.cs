@@ -1,0 +1,210 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Bonehorde.Ui;
+
+/// <summary>
+/// Draws the game's pictures at start-up from their names: "icon_building_*", "icon_buff_*", "icon_debuff_*",
+/// "icon_skill_*", "icon_skin_*", "icon_skeleton_*", "icon_soul", "icon_diamond" and the interface's own
+/// arrows and frames. Any other name gets a tile in a colour of its own with its initial.
+/// </summary>
+public sealed class IconFactory : IDisposable
+{
+    public const int Size = 128;
+    private readonly Dictionary<string, Texture2D> textures = [];
+
+    public Texture2D Get(string pictureId)
+    {
+        if (textures.TryGetValue(pictureId, out var texture)) return texture;
+        var image = Raylib.GenImageColor(Size, Size, Color.Blank);
+        Paint(ref image, pictureId);
+        texture = Raylib.LoadTextureFromImage(image);
+        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        Raylib.UnloadImage(image);
+        textures[pictureId] = texture;
+        return texture;
+    }
+
+    private static void Paint(ref Image image, string id)
+    {
+        const int c = Size / 2;
+        string name = id.StartsWith("icon_", StringComparison.Ordinal) ? id[5..] : id;
+        if (name.StartsWith("building_", StringComparison.Ordinal)) Building(ref image, BuildingColor(name));
+        else if (name.StartsWith("buff_", StringComparison.Ordinal)) Badge(ref image, new Color(60, 170, 80, 255), name[5..], up: true);
+        else if (name.StartsWith("debuff_", StringComparison.Ordinal)) Badge(ref image, new Color(190, 50, 50, 255), name[7..], up: false);
+        else if (name.StartsWith("skill_", StringComparison.Ordinal)) Skill(ref image, name[6..]);
+        else if (name.StartsWith("skin_", StringComparison.Ordinal)) Helmet(ref image, Tint(name));
+        else if (name.StartsWith("skeleton", StringComparison.Ordinal)) Skull(ref image);
+        else if (name == "soul") Soul(ref image);
+        else if (name == "diamond") Diamond(ref image);
+        else if (name == "arrow_up") Arrow(ref image, up: true);
+        else if (name == "arrow_down") Arrow(ref image, up: false);
+        else if (name == "lock") Lock(ref image);
+        else
+        {
+            Raylib.ImageDrawRectangle(ref image, 8, 8, Size - 16, Size - 16, Tint(name));
+            Raylib.ImageDrawText(ref image, name.Length > 0 ? name[..1].ToUpperInvariant() : "?", c - 16, c - 24, 48, Color.White);
+        }
+    }
+
+    private static void Building(ref Image image, Color color)
+    {
+        Raylib.ImageDrawCircle(ref image, 64, 64, 62, new Color(30, 30, 40, 230));
+        Raylib.ImageDrawRectangle(ref image, 34, 58, 60, 42, color);
+        Raylib.ImageDrawTriangle(ref image, new Vector2(64, 22), new Vector2(26, 60), new Vector2(102, 60), new Color(170, 65, 46, 255));
+        Raylib.ImageDrawRectangle(ref image, 56, 74, 16, 26, new Color(70, 44, 24, 255));
+        Raylib.ImageDrawCircle(ref image, 64, 40, 7, new Color(255, 230, 120, 255));
+    }
+
+    private static Color BuildingColor(string name) =>
+        name.Contains("collect") ? new Color(150, 70, 190, 255)
+        : name.Contains("upgrade") ? new Color(80, 120, 210, 255)
+        : name.Contains("skin") ? new Color(210, 170, 70, 255)
+        : new Color(70, 170, 110, 255);
+
+    private static void Badge(ref Image image, Color color, string what, bool up)
+    {
+        Raylib.ImageDrawCircle(ref image, 64, 64, 60, new Color(20, 20, 24, 230));
+        Raylib.ImageDrawCircle(ref image, 64, 64, 54, color);
+        Symbol(ref image, what);
+        if (up) Raylib.ImageDrawTriangle(ref image, new Vector2(104, 8), new Vector2(88, 32), new Vector2(120, 32), Color.White);
+        else Raylib.ImageDrawTriangle(ref image, new Vector2(88, 96), new Vector2(104, 120), new Vector2(120, 96), Color.White);
+    }
+
+    private static void Skill(ref Image image, string what)
+    {
+        Raylib.ImageDrawRectangle(ref image, 4, 4, 120, 120, new Color(20, 24, 40, 235));
+        Raylib.ImageDrawRectangle(ref image, 10, 10, 108, 108, new Color(50, 90, 170, 255));
+        Symbol(ref image, what);
+    }
+
+    /// <summary>A white mark for what a buff, debuff or skill does.</summary>
+    private static void Symbol(ref Image image, string what)
+    {
+        var white = Color.White;
+        if (what.Contains("atk") || what.Contains("strong"))
+        {
+            Raylib.ImageDrawRectangle(ref image, 60, 26, 8, 60, white);
+            Raylib.ImageDrawRectangle(ref image, 44, 78, 40, 8, white);
+            Raylib.ImageDrawRectangle(ref image, 60, 86, 8, 16, new Color(220, 190, 110, 255));
+        }
+        else if (what.Contains("speed") || what.Contains("slow"))
+        {
+            for (int i = 0; i < 3; i++)
+                Raylib.ImageDrawTriangle(ref image, new Vector2(34 + i * 22, 40), new Vector2(34 + i * 22, 88), new Vector2(58 + i * 22, 64), white);
+        }
+        else if (what.Contains("burn") || what.Contains("thunder"))
+        {
+            Raylib.ImageDrawTriangle(ref image, new Vector2(70, 22), new Vector2(40, 70), new Vector2(66, 70), white);
+            Raylib.ImageDrawTriangle(ref image, new Vector2(62, 58), new Vector2(58, 106), new Vector2(88, 58), white);
+        }
+        else if (what.Contains("summon"))
+        {
+            Raylib.ImageDrawCircle(ref image, 64, 52, 20, white);
+            Raylib.ImageDrawRectangle(ref image, 50, 64, 28, 20, white);
+            Raylib.ImageDrawRectangle(ref image, 54, 48, 8, 8, Color.Black);
+            Raylib.ImageDrawRectangle(ref image, 68, 48, 8, 8, Color.Black);
+        }
+        else if (what.Contains("ice"))
+        {
+            Raylib.ImageDrawRectangle(ref image, 60, 24, 8, 80, white);
+            Raylib.ImageDrawRectangle(ref image, 24, 60, 80, 8, white);
+            Raylib.ImageDrawLine(ref image, 36, 36, 92, 92, white);
+            Raylib.ImageDrawLine(ref image, 92, 36, 36, 92, white);
+        }
+        else if (what.Contains("storm"))
+        {
+            Raylib.ImageDrawCircleLines(ref image, 64, 64, 36, white);
+            Raylib.ImageDrawCircleLines(ref image, 64, 64, 24, white);
+            Raylib.ImageDrawCircle(ref image, 64, 64, 10, white);
+        }
+        else if (what.Contains("sputter"))
+        {
+            Raylib.ImageDrawCircle(ref image, 64, 64, 12, white);
+            for (int i = 0; i < 8; i++)
+            {
+                float a = i * MathF.PI / 4f;
+                Raylib.ImageDrawCircle(ref image, 64 + (int)(MathF.Cos(a) * 34), 64 + (int)(MathF.Sin(a) * 34), 7, white);
+            }
+        }
+        else
+        {
+            Raylib.ImageDrawCircle(ref image, 64, 64, 18, white);
+        }
+    }
+
+    private static void Helmet(ref Image image, Color color)
+    {
+        Raylib.ImageDrawCircle(ref image, 64, 64, 60, new Color(20, 20, 24, 230));
+        Raylib.ImageDrawCircle(ref image, 64, 60, 38, color);
+        Raylib.ImageDrawRectangle(ref image, 26, 60, 76, 36, color);
+        Raylib.ImageDrawRectangle(ref image, 40, 62, 48, 10, new Color(20, 20, 24, 255));
+        Raylib.ImageDrawRectangle(ref image, 60, 72, 8, 24, new Color(20, 20, 24, 255));
+    }
+
+    private static void Skull(ref Image image)
+    {
+        var bone = new Color(236, 230, 210, 255);
+        Raylib.ImageDrawCircle(ref image, 64, 56, 44, bone);
+        Raylib.ImageDrawRectangle(ref image, 40, 80, 48, 30, bone);
+        Raylib.ImageDrawCircle(ref image, 46, 56, 12, new Color(30, 30, 30, 255));
+        Raylib.ImageDrawCircle(ref image, 82, 56, 12, new Color(30, 30, 30, 255));
+        Raylib.ImageDrawTriangle(ref image, new Vector2(64, 70), new Vector2(58, 82), new Vector2(70, 82), new Color(30, 30, 30, 255));
+        for (int i = 0; i < 4; i++) Raylib.ImageDrawRectangle(ref image, 46 + i * 10, 96, 3, 14, new Color(30, 30, 30, 255));
+    }
+
+    private static void Soul(ref Image image)
+    {
+        Raylib.ImageDrawCircle(ref image, 64, 76, 38, new Color(120, 60, 210, 255));
+        Raylib.ImageDrawTriangle(ref image, new Vector2(64, 6), new Vector2(28, 70), new Vector2(100, 70), new Color(120, 60, 210, 255));
+        Raylib.ImageDrawCircle(ref image, 64, 80, 24, new Color(200, 160, 255, 255));
+        Raylib.ImageDrawCircle(ref image, 56, 76, 5, new Color(40, 10, 80, 255));
+        Raylib.ImageDrawCircle(ref image, 72, 76, 5, new Color(40, 10, 80, 255));
+    }
+
+    private static void Diamond(ref Image image)
+    {
+        var top = new Color(140, 230, 255, 255);
+        var side = new Color(40, 160, 230, 255);
+        Raylib.ImageDrawTriangle(ref image, new Vector2(64, 16), new Vector2(20, 52), new Vector2(108, 52), top);
+        Raylib.ImageDrawTriangle(ref image, new Vector2(20, 52), new Vector2(64, 116), new Vector2(108, 52), side);
+    }
+
+    private static void Arrow(ref Image image, bool up)
+    {
+        var color = up ? new Color(90, 230, 90, 255) : new Color(240, 70, 60, 255);
+        if (up)
+        {
+            Raylib.ImageDrawTriangle(ref image, new Vector2(64, 8), new Vector2(8, 70), new Vector2(120, 70), color);
+            Raylib.ImageDrawRectangle(ref image, 40, 70, 48, 50, color);
+        }
+        else
+        {
+            Raylib.ImageDrawRectangle(ref image, 40, 8, 48, 50, color);
+            Raylib.ImageDrawTriangle(ref image, new Vector2(8, 58), new Vector2(64, 120), new Vector2(120, 58), color);
+        }
+    }
+
+    private static void Lock(ref Image image)
+    {
+        var metal = new Color(230, 200, 90, 255);
+        Raylib.ImageDrawCircle(ref image, 64, 48, 30, metal);
+        Raylib.ImageDrawCircle(ref image, 64, 48, 18, Color.Blank);
+        Raylib.ImageDrawRectangle(ref image, 28, 54, 72, 60, metal);
+        Raylib.ImageDrawCircle(ref image, 64, 80, 8, new Color(60, 40, 10, 255));
+        Raylib.ImageDrawRectangle(ref image, 61, 80, 6, 20, new Color(60, 40, 10, 255));
+    }
+
+    private static Color Tint(string name)
+    {
+        uint hash = 2166136261;
+        foreach (char ch in name) hash = (hash ^ ch) * 16777619;
+        return new Color((byte)(80 + hash % 150), (byte)(80 + (hash >> 8) % 150), (byte)(80 + (hash >> 16) % 150), (byte)255);
+    }
+
+    public void Dispose()
+    {
+        foreach (var texture in textures.Values) Raylib.UnloadTexture(texture);
+        textures.Clear();
+    }
+}

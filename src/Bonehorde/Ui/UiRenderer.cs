@@ -1,0 +1,137 @@
+using System.Numerics;
+using Bonehorde.Engine;
+using Raylib_cs;
+
+namespace Bonehorde.Ui;
+
+/// <summary>
+/// Draws a UI canvas tree in order (later siblings on top): images as pictures or rounded panels, partly
+/// filled where asked, and text labels with their inline pictures, outlined so they read over the scene.
+/// </summary>
+public sealed class UiRenderer(FontSet fonts, IconFactory icons)
+{
+    private const float Spacing = 1f;
+
+    public void Draw(UiCanvas canvas, int screenHeight)
+    {
+        DrawNode(canvas.Transform, screenHeight);
+    }
+
+    private void DrawNode(Engine.Transform node, int screenHeight)
+    {
+        var gameObject = node.GameObject;
+        if (!gameObject.ActiveInHierarchy) return;
+        var rect = gameObject.GetComponent<UiRect>();
+        if (rect != null)
+        {
+            var screen = rect.ScreenRect;
+            var area = new Rectangle(screen.Min.X, screenHeight - screen.Min.Y - screen.Size.Y, screen.Size.X, screen.Size.Y);
+            var image = gameObject.GetComponent<UiImage>();
+            if (image is { Enabled: true }) DrawImage(image, area, gameObject.GetComponent<UiButton>());
+            var text = gameObject.GetComponent<UiText>();
+            if (text is { Enabled: true }) DrawText(text, area, MathF.Abs(node.LossyScale.Y));
+        }
+        var children = node.Children;
+        for (int i = 0; i < children.Count; i++) DrawNode(children[i], screenHeight);
+    }
+
+    private void DrawImage(UiImage image, Rectangle area, UiButton? button)
+    {
+        var color = ToColor(image.Color);
+        if (button is { Interactable: false }) color = new Color((byte)(color.R * 0.45f), (byte)(color.G * 0.45f), (byte)(color.B * 0.45f), color.A);
+        if (color.A == 0 || area.Width <= 0 || area.Height <= 0) return;
+        float fill = image.FillAmount;
+        if (string.IsNullOrEmpty(image.PictureId))
+        {
+            var filled = FillRect(area, fill, image.FillMethod);
+            float roundness = Math.Min(1f, 16f / Math.Max(1f, Math.Min(filled.Width, filled.Height)));
+            if (filled.Width > 0 && filled.Height > 0) Raylib.DrawRectangleRounded(filled, roundness, 6, color);
+            return;
+        }
+        var texture = icons.Get(image.PictureId);
+        var target = image.PreserveAspect ? Fit(area) : area;
+        if (image.FillMethod == UiFillMethod.Radial)
+        {
+            Raylib.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, texture.Height), target, Vector2.Zero, 0f, color);
+            if (fill < 1f)
+            {
+                var centre = new Vector2(target.X + target.Width / 2, target.Y + target.Height / 2);
+                float radius = MathF.Max(target.Width, target.Height) * 0.72f;
+                Raylib.BeginScissorMode((int)target.X, (int)target.Y, (int)target.Width, (int)target.Height);
+                Raylib.DrawCircleSector(centre, radius, -90f + 360f * fill, 270f, 36, new Color(0, 0, 0, 150));
+                Raylib.EndScissorMode();
+            }
+            return;
+        }
+        var part = FillRect(target, fill, image.FillMethod);
+        float shareX = target.Width > 0 ? part.Width / target.Width : 0f;
+        float shareY = target.Height > 0 ? part.Height / target.Height : 0f;
+        var source = new Rectangle(0, texture.Height * (1f - shareY), texture.Width * shareX, texture.Height * shareY);
+        Raylib.DrawTexturePro(texture, source, part, Vector2.Zero, 0f, color);
+    }
+
+    /// <summary>The share of a rectangle a horizontal (from the left) or vertical (from the bottom) fill covers.</summary>
+    private static Rectangle FillRect(Rectangle area, float fill, UiFillMethod method) => method switch
+    {
+        UiFillMethod.Horizontal => new Rectangle(area.X, area.Y, area.Width * fill, area.Height),
+        UiFillMethod.Vertical => new Rectangle(area.X, area.Y + area.Height * (1f - fill), area.Width, area.Height * fill),
+        _ => area,
+    };
+
+    private static Rectangle Fit(Rectangle area)
+    {
+        float side = MathF.Min(area.Width, area.Height);
+        return new Rectangle(area.X + (area.Width - side) / 2, area.Y + (area.Height - side) / 2, side, side);
+    }
+
+    private void DrawText(UiText text, Rectangle area, float scale)
+    {
+        var runs = text.Runs;
+        if (runs.Count == 0) return;
+        float size = MathF.Max(6f, text.FontSize * scale);
+        var font = fonts.For(size);
+        float width = 0f;
+        for (int i = 0; i < runs.Count; i++) width += RunWidth(text, runs[i], font, size);
+        var (x, y) = Place(text.Alignment, area, width, size);
+        var color = ToColor(text.Color);
+        var outline = new Color((byte)0, (byte)0, (byte)0, (byte)(color.A * 0.85f));
+        float thickness = MathF.Max(1f, size / 16f);
+        for (int i = 0; i < runs.Count; i++)
+        {
+            var run = runs[i];
+            if (run.IsSprite)
+            {
+                var picture = text.PictureOf(run);
+                if (picture != null)
+                {
+                    var texture = icons.Get(picture);
+                    Raylib.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, texture.Height), new Rectangle(x, y, size, size), Vector2.Zero, 0f, Color.White);
+                }
+                x += size;
+                continue;
+            }
+            var at = new Vector2(x, y);
+            for (int dx = -1; dx <= 1; dx += 2)
+            for (int dy = -1; dy <= 1; dy += 2)
+                Raylib.DrawTextEx(font, run.Text, at + new Vector2(dx, dy) * thickness, size, Spacing, outline);
+            Raylib.DrawTextEx(font, run.Text, at, size, Spacing, color);
+            x += Raylib.MeasureTextEx(font, run.Text, size, Spacing).X;
+        }
+    }
+
+    private static float RunWidth(UiText text, TextRun run, Font font, float size) =>
+        run.IsSprite ? size : Raylib.MeasureTextEx(font, run.Text, size, Spacing).X;
+
+    private static (float X, float Y) Place(UiTextAlignment alignment, Rectangle area, float width, float height)
+    {
+        int column = (int)alignment % 3;
+        int row = (int)alignment / 3;
+        float x = column switch { 0 => area.X, 1 => area.X + (area.Width - width) / 2, _ => area.X + area.Width - width };
+        float y = row switch { 0 => area.Y, 1 => area.Y + (area.Height - height) / 2, _ => area.Y + area.Height - height };
+        return (x, y);
+    }
+
+    public static Color ToColor(UiColor c) => new(
+        (byte)Math.Clamp(c.R * 255f, 0f, 255f), (byte)Math.Clamp(c.G * 255f, 0f, 255f),
+        (byte)Math.Clamp(c.B * 255f, 0f, 255f), (byte)Math.Clamp(c.A * 255f, 0f, 255f));
+}
