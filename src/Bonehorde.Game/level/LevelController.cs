@@ -132,7 +132,7 @@ public partial class LevelController : Component
         currLevelScene.Transform.Position = Vector3.Zero;
         currScene = currLevelScene.Transform.Find("k_baseGround")?.GameObject;
         levelDoor = currLevelScene.Transform.Find("k_door")?.GameObject;
-        if (currScene?.GetComponent<BoxCollider>() is { } ground) World.Navigation.Build(ground);
+        if (currLevelScene.Transform.Find(LevelSceneTemplates.WalkableArea)?.GameObject.GetComponent<BoxCollider>() is { } floor) World.Navigation.Build(floor);
 
         heroUpdateObj.GetComponent<BuildingController>()?.setState();
         heroAssetUpdateObj.GetComponent<BuildingController>()?.setState();

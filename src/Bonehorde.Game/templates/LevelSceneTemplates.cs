@@ -4,13 +4,18 @@ using Bonehorde.Engine;
 namespace Bonehorde.Game;
 
 /// <summary>
-/// The level scenes, one per scene id: a ground whose box bounds the play area, the exit door, scenery around the
-/// edges, and walls on the camera's side tagged "hidenWall". The buildings stand on the same places in every scene.
+/// The level scenes, one per scene id: the walled floor the navigation area is built on, the ground whose box bounds
+/// where groups and props are placed, the exit door, scenery around the edges, and walls on the camera's side
+/// tagged "hidenWall". The buildings stand on the same places in every scene, outside the placement area.
 /// </summary>
 public static class LevelSceneTemplates
 {
-    /// <summary>Width and depth of every ground.</summary>
+    /// <summary>Width and depth of every floor, walls included.</summary>
     public const float GroundSize = 64f;
+    /// <summary>Width and depth of the placement ground; props scattered up to a group radius beyond it stay inside the walls.</summary>
+    public const float PlacementSize = 44f;
+    /// <summary>The child whose box the walkable area is built on.</summary>
+    public const string WalkableArea = "walkableArea";
     private const float Half = GroundSize / 2;
 
     /// <summary>Where each building stands, in the level's frame, by <see cref="BUILDING_TYPE"/>.</summary>
@@ -38,11 +43,14 @@ public static class LevelSceneTemplates
     private static void buildScene(GameObject root, Action<GameObject> scenery)
     {
         var world = root.World;
+        var floor = world.CreateObject(WalkableArea, root.Transform);
+        floor.Transform.LocalPosition = new Vector3(0f, -0.5f, 0f);
+        floor.AddComponent<BoxCollider>().Size = new Vector3(GroundSize, 1f, GroundSize);
+        floor.AddComponent<MeshRenderer>().ModelId = ModelIds.Ground;
+        floor.GetComponent<MeshRenderer>()!.MeshScale = new Vector3(GroundSize, 1f, GroundSize);
         var ground = world.CreateObject("k_baseGround", root.Transform);
         ground.Transform.LocalPosition = new Vector3(0f, -0.5f, 0f);
-        ground.AddComponent<BoxCollider>().Size = new Vector3(GroundSize, 1f, GroundSize);
-        ground.AddComponent<MeshRenderer>().ModelId = ModelIds.Ground;
-        ground.GetComponent<MeshRenderer>()!.MeshScale = new Vector3(GroundSize, 1f, GroundSize);
+        ground.AddComponent<BoxCollider>().Size = new Vector3(PlacementSize, 1f, PlacementSize);
 
         buildDoor(world.CreateObject("k_door", root.Transform));
 

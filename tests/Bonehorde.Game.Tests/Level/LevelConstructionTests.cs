@@ -135,6 +135,10 @@ public class LevelConstructionTests
         Assert.InRange(share[1], 0.22, 0.28);
         Assert.InRange(share[2], 0.47, 0.53);
         Assert.Equal((0.0, 0.0), (share[3], share[4]));
+        float inside = LevelSceneTemplates.GroundSize / 2 - 1f;
+        foreach (var skill in skills)
+            foreach (var placed in pool.Active(skill.prefab!))
+                Assert.True(MathF.Abs(placed.Transform.Position.X) < inside && MathF.Abs(placed.Transform.Position.Z) < inside);
         var pickUp = pool.Active(skills[2].prefab!)[^1];
         Assert.Equal(skills[2].duration, pickUp.GetComponent<propController>()!.duration);
         Assert.Same(level.levelSceneGrp.Transform, pickUp.Transform.Parent);

@@ -17,7 +17,7 @@ public class LevelSceneTests
         Assert.Same(game.Level.levelSceneGrp.Transform, built.Transform.Parent);
 
         var ground = game.Level.currScene!.GetComponent<BoxCollider>()!;
-        Assert.Equal(LevelSceneTemplates.GroundSize, ground.Bounds.Size.X, 3);
+        Assert.Equal(LevelSceneTemplates.PlacementSize, ground.Bounds.Size.X, 3);
         Assert.Equal(0f, ground.Bounds.Max.Y, 3);
         Assert.True(game.World.Navigation.IsWalkable(game.Level.heroOriPos.Position));
 
