@@ -22,7 +22,6 @@ internal sealed class NeighbourGrid
         cellSize = squaredRadius > 0f ? MathF.Sqrt(squaredRadius) : 1f;
         if (next.Length < count) next = new int[Math.Max(count, next.Length * 2)];
         if (candidates.Length < count) candidates = new int[Math.Max(count, candidates.Length * 2)];
-        // Inserted from the back so that every cell lists its points in ascending order.
         for (int i = count - 1; i >= 0; i--)
         {
             long key = Key(Cell(points[i].X), Cell(points[i].Z));
@@ -31,7 +30,7 @@ internal sealed class NeighbourGrid
         }
     }
 
-    /// <summary>Indices of the points in the 3 × 3 cells around <paramref name="point"/>, ascending.</summary>
+    /// <summary>Indices of the points in the 3 × 3 cells around <paramref name="point"/>, cell by cell.</summary>
     public int[] Candidates(Vector3 point, out int count)
     {
         count = 0;
@@ -44,7 +43,6 @@ internal sealed class NeighbourGrid
                 if (!heads.TryGetValue(Key(cx + dx, cz + dz), out int i)) continue;
                 for (; i >= 0; i = next[i]) candidates[count++] = i;
             }
-        Array.Sort(candidates, 0, count);
         return candidates;
     }
 

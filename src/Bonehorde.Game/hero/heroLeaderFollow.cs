@@ -72,7 +72,7 @@ public class heroLeaderFollow : heroNavMeshGroupMovement
     private bool LeaderLookingAtAgent(int index) =>
         Vector3.Dot(leaderTransform!.Forward, transforms[index].Forward) < -0.5f;
 
-    /// <summary>Neighbours are visited in list order, so the sum matches a walk over every other agent.</summary>
+    /// <summary>Neighbours come from the grid; the sum matches a walk over every other agent up to rounding.</summary>
     private Vector3 DetermineSeparation(int index)
     {
         var self = positions[index];

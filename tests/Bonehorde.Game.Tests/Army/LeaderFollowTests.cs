@@ -110,7 +110,7 @@ public class LeaderFollowTests
         Start();
         Tick();
         for (int i = 0; i < holders.Count; i++)
-            Assert.Equal(leader.Transform.Position + BruteForceSeparation(holders, i), DestinationOf(holders[i]));
+            AssertNear(leader.Transform.Position + BruteForceSeparation(holders, i), DestinationOf(holders[i]));
     }
 
     private static Vector3 BruteForceSeparation(List<SharedGameObject> holders, int i)
