@@ -1,3 +1,4 @@
+using Bonehorde.Engine;
 using Bonehorde.Game.Tests.Level;
 
 namespace Bonehorde.Game.Tests.Hero;
@@ -22,10 +23,11 @@ public class HeroDamageTests
 
         game.Step();
         Assert.Equal("death", hero.heroAnimatior.CurrentStateName());
+        var failPanel = game.Game.uiController.levelFailInfor!;
         game.StepSeconds(1.9f);
-        Assert.True(hero.IsInvoking(nameof(HeroController.deadFail)));
+        Assert.False(failPanel.ActiveSelf);
         game.StepSeconds(0.1f);
-        Assert.False(hero.IsInvoking(nameof(HeroController.deadFail)));
+        Assert.True(failPanel.ActiveSelf);
 
         using (game.MakeCurrent())
         {

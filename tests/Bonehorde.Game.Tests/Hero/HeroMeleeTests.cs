@@ -39,6 +39,8 @@ public class HeroMeleeTests
         Assert.Equal(ENEMY_STATE.DEAD, villager.currMonsterAttrib.state);
         Assert.Equal(0f, villager.currMonsterAttrib.CurrLife);
         Assert.Equal(1, game.Level.currGameSummonProgressNum);
+        var progress = game.Game.uiController.levelProgressInfor!.Transform.Find("progress")!.GameObject.GetComponent<UiImage>()!;
+        Assert.Equal(1f / game.Level.currBossShowNum, progress.FillAmount, 4);
         Assert.Empty(hero.currAtkEnemyList);
         Assert.False(villager.aliveModle.ActiveSelf);
         Assert.True(villager.deadModle.ActiveSelf);

@@ -60,4 +60,21 @@ public class HeroMovementTests
         game.Step();
         Assert.Equal(HERO_STATE.IDLE, hero.currHeroAttrib.state);
     }
+
+    [Fact]
+    public void Touching_the_opened_door_shows_the_won_result_even_in_a_fight()
+    {
+        var game = BuiltLevel.Start();
+        var hero = game.Game.currHero!;
+        var win = game.Game.uiController.levelWinInfor!;
+        var door = game.Level.levelDoor!;
+        door.GetComponent<BoxCollider>()!.Enabled = true;
+        hero.currHeroAttrib.state = HERO_STATE.ATTACK;
+        game.Step();
+        Assert.False(win.ActiveSelf);
+
+        hero.Transform.Position = door.Transform.Position - new Vector3(0f, 0f, 2f);
+        game.Step();
+        Assert.True(win.ActiveSelf);
+    }
 }
