@@ -9,8 +9,17 @@ namespace Bonehorde.Engine;
 internal sealed class NavGrid
 {
     private const int Unreached = -1;
+    private static readonly int[] StepsX = [1, 0, -1, 0, 1, -1, -1, 1];
+    private static readonly int[] StepsZ = [0, 1, 0, -1, 1, 1, -1, -1];
+    private static readonly int[] DirectionTable = [6, 3, 7, 2, -1, 0, 5, 1, 4];
 
     private readonly bool[] walkable;
+    private readonly byte[] moves;
+    private readonly ulong[] rowBits;
+    private readonly ulong[] columnBits;
+    private readonly int rowWords;
+    private readonly int columnWords;
+    private readonly int[] stepOffsets = new int[8];
     private readonly int[] region;
     private readonly int[] floodQueue;
     private bool regionsDirty = true;
@@ -24,6 +33,12 @@ internal sealed class NavGrid
         Width = Math.Max(1, (int)MathF.Ceiling((max.X - min.X) / cellSize));
         Depth = Math.Max(1, (int)MathF.Ceiling((max.Y - min.Y) / cellSize));
         walkable = new bool[Width * Depth];
+        moves = new byte[Width * Depth];
+        rowWords = (Width + 63) >> 6;
+        columnWords = (Depth + 63) >> 6;
+        rowBits = new ulong[rowWords * Depth];
+        columnBits = new ulong[columnWords * Width];
+        for (int k = 0; k < 8; k++) stepOffsets[k] = StepsZ[k] * Width + StepsX[k];
         region = new int[Width * Depth];
         floodQueue = new int[Width * Depth];
     }
@@ -43,6 +58,17 @@ internal sealed class NavGrid
     public bool IsWalkable(Vector2 point) => TryCell(point, out int cell) && walkable[cell];
 
     public int CellIndex(int x, int z) => z * Width + x;
+
+    /// <summary>Bit k is set when a step in direction k leaves the cell for a walkable one without cutting a corner.</summary>
+    public int Moves(int cell) => moves[cell];
+
+    /// <summary>Cell index difference of a step in direction k.</summary>
+    public int StepOffset(int direction) => stepOffsets[direction];
+
+    public static bool IsDiagonal(int direction) => direction >= 4;
+    public static int StepX(int direction) => StepsX[direction];
+    public static int DirectionOf(int dx, int dz) => DirectionTable[(dz + 1) * 3 + dx + 1];
+    public static int StepZ(int direction) => StepsZ[direction];
 
     public Vector2 CellCenter(int cell) => new(
         GroundMin.X + (cell % Width + 0.5f) * CellSize,
@@ -69,9 +95,15 @@ internal sealed class NavGrid
             for (int x = x0; x <= x1; x++)
             {
                 int cell = z * Width + x;
-                walkable[cell] = IsOpen(CellCenter(cell), footprints);
+                bool open = IsOpen(CellCenter(cell), footprints);
+                walkable[cell] = open;
+                BitLine.Set(rowBits.AsSpan(z * rowWords, rowWords), x, open);
+                BitLine.Set(columnBits.AsSpan(x * columnWords, columnWords), z, open);
             }
         }
+        for (int z = Math.Max(0, z0 - 1); z <= Math.Min(Depth - 1, z1 + 1); z++)
+            for (int x = Math.Max(0, x0 - 1); x <= Math.Min(Width - 1, x1 + 1); x++)
+                moves[z * Width + x] = MovesOf(x, z);
         regionsDirty = true;
     }
 
@@ -211,26 +243,34 @@ internal sealed class NavGrid
         while (head < tail)
         {
             int cell = floodQueue[head++];
-            int x = cell % Width, z = cell / Width;
-            for (int dz = -1; dz <= 1; dz++)
+            for (int mask = moves[cell]; mask != 0; mask &= mask - 1)
             {
-                for (int dx = -1; dx <= 1; dx++)
-                {
-                    if (dx == 0 && dz == 0) continue;
-                    if (!CanStep(x, z, dx, dz)) continue;
-                    int neighbour = (z + dz) * Width + x + dx;
-                    if (region[neighbour] != Unreached) continue;
-                    region[neighbour] = label;
-                    floodQueue[tail++] = neighbour;
-                }
+                int neighbour = cell + stepOffsets[System.Numerics.BitOperations.TrailingZeroCount(mask)];
+                if (region[neighbour] != Unreached) continue;
+                region[neighbour] = label;
+                floodQueue[tail++] = neighbour;
             }
         }
     }
 
-    /// <summary>Whether one step of (dx, dz) from cell (x, z) is allowed; diagonals may not cut a blocked corner.</summary>
-    public bool CanStep(int x, int z, int dx, int dz)
+    /// <summary>Walkable bits of row <paramref name="z"/> (bit x); empty outside the grid.</summary>
+    public ReadOnlySpan<ulong> Row(int z) => z >= 0 && z < Depth ? rowBits.AsSpan(z * rowWords, rowWords) : default;
+
+    /// <summary>Walkable bits of column <paramref name="x"/> (bit z); empty outside the grid.</summary>
+    public ReadOnlySpan<ulong> Column(int x) => x >= 0 && x < Width ? columnBits.AsSpan(x * columnWords, columnWords) : default;
+
+    private byte MovesOf(int x, int z)
     {
-        if (!IsWalkable(x + dx, z + dz)) return false;
-        return dx == 0 || dz == 0 || (IsWalkable(x + dx, z) && IsWalkable(x, z + dz));
+        if (!walkable[z * Width + x]) return 0;
+        int mask = 0;
+        for (int k = 0; k < 8; k++)
+        {
+            int dx = StepsX[k], dz = StepsZ[k];
+            if (!IsWalkable(x + dx, z + dz)) continue;
+            // Diagonals may not cut a blocked corner.
+            if (dx != 0 && dz != 0 && (!IsWalkable(x + dx, z) || !IsWalkable(x, z + dz))) continue;
+            mask |= 1 << k;
+        }
+        return (byte)mask;
     }
 }

@@ -10,8 +10,8 @@ internal static class ShapeTests
     public static bool Overlap(in WorldShape a, in WorldShape b)
     {
         if (a.Kind == ShapeKind.Box && b.Kind == ShapeKind.Box) return BoxBox(a, b);
-        if (a.Kind == ShapeKind.Box) return SegmentBoxDistanceSquared(b.SegmentA, b.SegmentB, a) <= b.Radius * b.Radius;
-        if (b.Kind == ShapeKind.Box) return SegmentBoxDistanceSquared(a.SegmentA, a.SegmentB, b) <= a.Radius * a.Radius;
+        if (a.Kind == ShapeKind.Box) return SegmentTouchesBox(b.SegmentA, b.SegmentB, a, b.Radius);
+        if (b.Kind == ShapeKind.Box) return SegmentTouchesBox(a.SegmentA, a.SegmentB, b, a.Radius);
         float reach = a.Radius + b.Radius;
         return SegmentSegmentDistanceSquared(a.SegmentA, a.SegmentB, b.SegmentA, b.SegmentB) <= reach * reach;
     }
@@ -53,17 +53,25 @@ internal static class ShapeTests
         return a + ab * t;
     }
 
-    /// <summary>Squared distance between a segment and a box; the distance is convex along the segment, so a golden-section search finds its minimum.</summary>
-    private static float SegmentBoxDistanceSquared(Vector3 a, Vector3 b, in WorldShape box)
+    /// <summary>
+    /// Whether a segment comes within <paramref name="radius"/> of a box. The distance to a box is convex along the
+    /// segment, so a golden-section search narrows in on its least value, stopping as soon as a probe touches.
+    /// </summary>
+    private static bool SegmentTouchesBox(Vector3 a, Vector3 b, in WorldShape box, float radius)
     {
-        if ((b - a).LengthSquared() < Epsilon) return Vector3.DistanceSquared(a, ClosestPointOnBox(a, box));
+        float reach = radius * radius;
+        if (PointBoxDistanceSquared(a, box) <= reach || PointBoxDistanceSquared(b, box) <= reach) return true;
+        float length = Vector3.Distance(a, b);
+        if (length < Epsilon) return false;
         const float Ratio = 0.618034f;
+        float tolerance = MathF.Max(1e-3f, radius * 1e-2f) / length;
         float low = 0f, high = 1f;
         float t1 = high - Ratio * (high - low), t2 = low + Ratio * (high - low);
         float d1 = PointBoxDistanceSquared(Vector3.Lerp(a, b, t1), box);
         float d2 = PointBoxDistanceSquared(Vector3.Lerp(a, b, t2), box);
-        for (int i = 0; i < 30 && MathF.Min(d1, d2) > 0f; i++)
+        while (high - low > tolerance)
         {
+            if (d1 <= reach || d2 <= reach) return true;
             if (d1 < d2)
             {
                 high = t2; t2 = t1; d2 = d1;
@@ -77,8 +85,7 @@ internal static class ShapeTests
                 d2 = PointBoxDistanceSquared(Vector3.Lerp(a, b, t2), box);
             }
         }
-        float ends = MathF.Min(PointBoxDistanceSquared(a, box), PointBoxDistanceSquared(b, box));
-        return MathF.Min(ends, MathF.Min(d1, d2));
+        return MathF.Min(d1, d2) <= reach;
     }
 
     private static float PointBoxDistanceSquared(Vector3 point, in WorldShape box) =>

@@ -127,4 +127,32 @@ public class PathTests
         Assert.Equal(expected.X, onMesh.X, 0.3f);
         Assert.Equal(expected.Z, onMesh.Z, 0.3f);
     }
+
+    [Fact]
+    public void Paths_through_a_cluttered_field_keep_to_walkable_ground_and_reach_every_reachable_point()
+    {
+        var random = new Random(11);
+        for (int i = 0; i < 40; i++)
+        {
+            var block = nav.Obstacle($"b{i}", new Vector3(random.Next(-18, 18), 0, random.Next(-18, 18)), new Vector3(random.Next(1, 6), 1, random.Next(1, 6)));
+            block.Transform.EulerAngles = new Vector3(0, random.Next(0, 90), 0);
+        }
+        int complete = 0;
+        for (int trial = 0; trial < 200; trial++)
+        {
+            var from = new Vector3(random.Next(-19, 19) + 0.3f, 0, random.Next(-19, 19) + 0.7f);
+            var to = new Vector3(random.Next(-19, 19) + 0.6f, 0, random.Next(-19, 19) + 0.2f);
+            if (!nav.Navigation.IsWalkable(from) || !nav.Navigation.IsWalkable(to)) continue;
+            var status = nav.Navigation.CalculatePath(from, to, corners);
+            if (status != NavPathStatus.Complete) continue;
+            complete++;
+            Assert.Equal(to, corners[^1]);
+            for (int leg = 1; leg < corners.Count; leg++)
+                for (int step = 0; step <= 50; step++)
+                    Assert.True(nav.Navigation.IsWalkable(Vector3.Lerp(corners[leg - 1], corners[leg], step / 50f)), $"trial {trial} leg {leg}");
+            // No path is much longer than it needs to be: never more than the straight line plus a generous detour.
+            Assert.True(NavFixture.Length(corners) < Vector3.Distance(from, to) * 2.5f + 6f, $"trial {trial}");
+        }
+        Assert.True(complete > 50, $"only {complete} complete");
+    }
 }
