@@ -24,7 +24,7 @@ public static class ModelLibrary
 
     public static Dictionary<string, ModelDefinition> Build() => new()
     {
-        [ModelIds.Ground] = Static(0f, Box(new(0, 0, 0), new(1, 1, 1), Rgb(0x6FA04A), tinted: true)),
+        [ModelIds.Ground] = Static(0f, Box(new(0, 0, 0), new(1, 1, 1), Rgb(0x5E8F3E), tinted: true)),
         [ModelIds.Wall] = Static(0f, Box(new(0, -0.05f, 0), new(1, 0.9f, 1), Stone, tinted: true), Box(new(0, 0.45f, 0), new(1.04f, 0.1f, 1.04f), Rgb(0x74747C))),
         [ModelIds.Fence] = Static(0f,
             Box(new(0, 0.15f, 0), new(1, 0.12f, 1), Wood), Box(new(0, -0.2f, 0), new(1, 0.12f, 1), Wood),

@@ -66,7 +66,14 @@ public static class ShaderSources
                 }
             }
             vec3 ambient = mix(groundColor, skyColor, n.y * 0.5 + 0.5);
-            vec3 color = fragColor * (ambient + lightColor * diffuse * (0.25 + 0.75 * lit));
+            vec3 albedo = fragColor;
+            // Upward faces get a faint patchwork so wide grounds read as terrain rather than a flat sheet.
+            if (n.y > 0.9)
+            {
+                float patch = fract(sin(dot(floor(fragWorld.xz / 3.0), vec2(12.9898, 78.233))) * 43758.5453);
+                albedo *= 0.92 + 0.1 * patch;
+            }
+            vec3 color = albedo * (ambient + lightColor * diffuse * (0.25 + 0.75 * lit));
             float fog = clamp((length(viewPos - fragWorld) - 70.0) / 90.0, 0.0, 1.0);
             finalColor = vec4(mix(color, fogColor, fog), 1.0);
         }

@@ -34,7 +34,8 @@ public sealed class IconFactory : IDisposable
         else if (name.StartsWith("debuff_", StringComparison.Ordinal)) Badge(ref image, new Color(190, 50, 50, 255), name[7..], up: false);
         else if (name.StartsWith("skill_", StringComparison.Ordinal)) Skill(ref image, name[6..]);
         else if (name.StartsWith("skin_", StringComparison.Ordinal)) Helmet(ref image, Tint(name));
-        else if (name.StartsWith("skeleton", StringComparison.Ordinal)) Skull(ref image);
+        else if (name.StartsWith("skeleton", StringComparison.Ordinal)) Skull(ref image, new Color(236, 230, 210, 255));
+        else if (name == "boss") Skull(ref image, new Color(200, 60, 50, 255));
         else if (name == "soul") Soul(ref image);
         else if (name == "diamond") Diamond(ref image);
         else if (name == "arrow_up") Arrow(ref image, up: true);
@@ -142,9 +143,8 @@ public sealed class IconFactory : IDisposable
         Raylib.ImageDrawRectangle(ref image, 60, 72, 8, 24, new Color(20, 20, 24, 255));
     }
 
-    private static void Skull(ref Image image)
+    private static void Skull(ref Image image, Color bone)
     {
-        var bone = new Color(236, 230, 210, 255);
         Raylib.ImageDrawCircle(ref image, 64, 56, 44, bone);
         Raylib.ImageDrawRectangle(ref image, 40, 80, 48, 30, bone);
         Raylib.ImageDrawCircle(ref image, 46, 56, 12, new Color(30, 30, 30, 255));
