@@ -24,9 +24,9 @@ public class heroLeaderFollow : heroNavMeshGroupMovement
 
     public override void OnStart()
     {
-        var leaderObject = leader.Value!;
-        leaderTransform = leaderObject.Transform;
-        leaderAgent = leaderObject.GetComponent<NavAgent>();
+        var leaderObject = leader.Value;
+        leaderTransform = leaderObject?.Transform;
+        leaderAgent = leaderObject?.GetComponent<NavAgent>();
         base.OnStart();
     }
 

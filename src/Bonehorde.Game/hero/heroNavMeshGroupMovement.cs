@@ -68,7 +68,8 @@ public abstract class heroNavMeshGroupMovement : GroupMovementTask
         }
     }
 
-    public override void OnReset() => agents = [];
+    /// <summary>No agents; the other two lists are emptied with them so they stay parallel.</summary>
+    public override void OnReset() => clearObj();
 
     public override bool SetDestination(int index, Vector3 target)
     {
