@@ -13,7 +13,6 @@ internal static class BuiltLevel
     public static TestGame Start(int level = 1, int seed = 1, Action<TestGame>? beforeStart = null)
     {
         var game = new TestGame(seed, prefs: LevelPrefs(level));
-        using (game.MakeCurrent()) AddStandInArmyTemplates(game.World);
         beforeStart?.Invoke(game);
         game.StepSeconds(ChainSeconds);
         return game;
@@ -40,20 +39,5 @@ internal static class BuiltLevel
     {
         var hero = game.Game.currHero!.Transform;
         villager.Transform.Position = hero.Position + new Vector3(0f, 0f, 1f);
-    }
-
-    /// <summary>Skeleton templates under the sheet's names for worlds where the army's own are not yet in the catalogue.</summary>
-    private static void AddStandInArmyTemplates(World world)
-    {
-        foreach (var name in new[] { "Skeleton_1", "Skeleton_2", "Skeleton_3", "Skeleton_4", "Skeleton_5", "Skeleton_6", "Skeleton_7", "Skeleton_8" })
-            if (!world.Pool.HasTemplate(name))
-                world.Pool.Register(new Template(name, root =>
-                {
-                    root.Tag = "skeleton";
-                    root.AddComponent<NavAgent>();
-                    root.AddComponent<SkeletonController>();
-                }));
-        if (!world.Pool.HasTemplate("Fx_kulou_chongsheng"))
-            world.Pool.Register(new Template("Fx_kulou_chongsheng", static _ => { }));
     }
 }
