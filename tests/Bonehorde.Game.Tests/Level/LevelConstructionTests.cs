@@ -171,4 +171,20 @@ public class LevelConstructionTests
         Assert.Empty(game.Level.peopleGrpPosTotalList);
         Assert.Equal(0, game.Level.currGameSummonProgressNum);
     }
+
+    [Fact]
+    public void A_second_level_controller_is_refused_with_a_warning_and_its_object_destroyed()
+    {
+        var game = new TestGame();
+        GameObject second;
+        using (game.MakeCurrent())
+        {
+            second = game.World.CreateObject("extraLevel");
+            second.AddComponent<LevelController>();
+        }
+        game.Step();
+        Assert.True(second.IsDestroyed);
+        Assert.NotSame(second, game.Level.GameObject);
+        Assert.Contains(game.World.Log.Recent, e => e.Message == "Warning: multiple extraLevel (LevelController) in scene!");
+    }
 }
