@@ -51,6 +51,8 @@ public class LevelProgressionTests
         Assert.Equal(ENEMY_STATE.IDLE, game.Game.currBoss.currMonsterAttrib.state);
         Assert.Equal((2, Record.bossShowNum, souls), (game.Data.currGameLevel, game.Level.currGameSummonProgressNum, game.Data.currSoulNum));
         Assert.Equal(1, ActiveBosses());
+        var bar = game.Game.uiController.levelProgressInfor!.Transform.Find("progress")!.GameObject.GetComponent<UiImage>()!;
+        Assert.Equal(1f, bar.FillAmount);
     }
 
     [Fact]
