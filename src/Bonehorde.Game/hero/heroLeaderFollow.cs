@@ -79,15 +79,19 @@ public class heroLeaderFollow : heroNavMeshGroupMovement
         float threshold = neighborDistance.Value;
         var sum = Vector3.Zero;
         int neighbours = 0;
-        var candidates = grid.Candidates(positions[index], out int candidateCount);
-        for (int k = 0; k < candidateCount; k++)
+        var sorted = grid.SortedPosition;
+        var original = grid.SortedIndex;
+        for (int row = -1; row <= 1; row++)
         {
-            int j = candidates[k];
-            if (j == index) continue;
-            var offset = positions[j] - self;
-            if (offset.LengthSquared() >= threshold) continue;
-            sum += offset;
-            neighbours++;
+            grid.Row(index, row, out int from, out int to);
+            for (int k = from; k < to; k++)
+            {
+                if (original[k] == index) continue;
+                var offset = sorted[k] - self;
+                if (offset.LengthSquared() >= threshold) continue;
+                sum += offset;
+                neighbours++;
+            }
         }
         if (neighbours == 0) return Vector3.Zero;
         return NormalizeOrZero(-sum / neighbours) * separationDistance.Value;
