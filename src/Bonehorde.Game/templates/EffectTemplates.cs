@@ -1,3 +1,4 @@
+using System.Numerics;
 using Bonehorde.Engine;
 
 namespace Bonehorde.Game;
@@ -27,7 +28,7 @@ public static class EffectTemplates
         new Template("PeopleDeathEffect", root =>
         {
             var smoke = particles(root, "deathSmoke", new UiColor(0.55f, 0.55f, 0.6f, 0.8f), burst: 20);
-            smoke.Gravity = new System.Numerics.Vector3(0f, 0.5f, 0f);
+            smoke.Gravity = new Vector3(0f, 0.5f, 0f);
             root.AddComponent<stgEffectCommonTimerPool>().moveTime = PeopleDeathLifetime;
         }),
     ];

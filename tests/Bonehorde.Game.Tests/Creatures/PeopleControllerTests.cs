@@ -148,6 +148,8 @@ public class PeopleControllerTests
         var standing = villager.Transform.LocalPosition;
         game.StepSeconds(10f);
         Assert.Equal(standing, villager.Transform.LocalPosition);
+        Assert.Empty(pool.Active(bursts));
+        Assert.Single(pool.Active(drips));
 
         using (game.MakeCurrent()) pool.Despawn(villager.GameObject);
         Assert.Empty(pool.Active(drips));
@@ -170,8 +172,11 @@ public class PeopleControllerTests
         Assert.Equal((ENEMY_STATE.DEAD, 0f), (villager.currMonsterAttrib.state, villager.currMonsterAttrib.CurrLife));
         Assert.Equal(2, game.World.Pool.Active(game.World.Pool.GetTemplate("BloodExplosionEffect")).Count);
         Assert.Equal(1, game.Level.currGameSummonProgressNum);
+        var deathEffects = game.World.Pool.GetTemplate("PeopleDeathEffect");
+        Assert.Single(game.World.Pool.Active(deathEffects));
         game.StepSeconds(3f);
         Assert.True(villager.GameObject.ActiveSelf);
+        Assert.Empty(game.World.Pool.Active(deathEffects));
     }
 
     [Fact]
