@@ -49,7 +49,11 @@ public sealed class ScreenshotScenario
                 if (frame == SetUpFrame) ui.showLevelResultUI(false);
                 break;
             case "locked":
-                SteerTowards(world, game, LockedBuilding(game), stopAt: 5.5f);
+                var locked = LockedBuilding(game);
+                SteerTowards(world, game, locked, stopAt: 7f);
+                // What a locked building does every frame while the hero is near it.
+                if (locked != null && game.currHero != null && Vector3.Distance(locked.Position, game.currHero.Transform.Position) < 9f)
+                    ui.showLockedInforUI(LockedType(game), locked);
                 break;
             case "buff":
                 if (frame == SetUpFrame)
@@ -75,6 +79,13 @@ public sealed class ScreenshotScenario
         if (!data.isHeroAssetUpdatePointUnLocked) return level.heroAssetUpdateObj.Transform;
         if (!data.isShopPointUnLocked) return level.shopObj.Transform;
         return null;
+    }
+
+    private static BUILDING_TYPE LockedType(GameController game)
+    {
+        var data = game.dataController;
+        if (!data.isHeroUpdatePointUnLocked) return BUILDING_TYPE.HERO_UPDATE_POINT;
+        return !data.isHeroAssetUpdatePointUnLocked ? BUILDING_TYPE.HERO_ASSET_UPDATE_POINT : BUILDING_TYPE.SHOP_POINT;
     }
 
     private static Transform? NearestTagged(World world, GameController game, string tag)

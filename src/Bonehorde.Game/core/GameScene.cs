@@ -85,6 +85,13 @@ public sealed class GameScene
     {
         var building = world.CreateObject(name);
         building.Transform.Position = LevelSceneTemplates.BuildingPlaces[(int)type];
+        building.AddComponent<MeshRenderer>().ModelId = type switch
+        {
+            BUILDING_TYPE.COLLECT_POINT => ModelIds.BuildingSoul,
+            BUILDING_TYPE.HERO_UPDATE_POINT => ModelIds.BuildingUpgrade,
+            BUILDING_TYPE.HERO_ASSET_UPDATE_POINT => ModelIds.BuildingSkin,
+            _ => ModelIds.BuildingShop,
+        };
         return building;
     }
 

@@ -71,7 +71,7 @@ public static class ShaderSources
             if (n.y > 0.9)
             {
                 float patch = fract(sin(dot(floor(fragWorld.xz / 3.0), vec2(12.9898, 78.233))) * 43758.5453);
-                albedo *= 0.92 + 0.1 * patch;
+                albedo *= 0.95 + 0.06 * patch;
             }
             vec3 color = albedo * (ambient + lightColor * diffuse * (0.25 + 0.75 * lit));
             float fog = clamp((length(viewPos - fragWorld) - 70.0) / 90.0, 0.0, 1.0);
