@@ -39,6 +39,7 @@ public sealed class ScreenshotScenario
                 {
                     level.currGameSummonProgressNum = level.currBossShowNum;
                     level.checkBossShowCondication();
+                    ui.refreshGameUI();
                 }
                 if (frame > SetUpFrame) SteerTowards(world, game, game.currBoss?.Transform, stopAt: 9f);
                 break;
