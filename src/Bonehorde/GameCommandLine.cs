@@ -1,4 +1,5 @@
 using System.CommandLine;
+using System.CommandLine.Parsing;
 
 namespace Bonehorde;
 
@@ -72,14 +73,8 @@ public sealed class GameCommandLine
 
     public GameCommandLine()
     {
-        frames.Validators.Add(result =>
-        {
-            if (result.GetValueOrDefault<int?>() is < 1) result.AddError("--frames needs a number of frames above 0.");
-        });
-        levels.Validators.Add(result =>
-        {
-            if (result.GetValueOrDefault<int?>() is < 1) result.AddError("--levels needs a number of levels above 0.");
-        });
+        frames.Validators.Add(result => RequirePositive(result, "--frames needs a number of frames above 0."));
+        levels.Validators.Add(result => RequirePositive(result, "--levels needs a number of levels above 0."));
         size.Validators.Add(result =>
         {
             if (ParseSize(result.GetValueOrDefault<string>()) == null) result.AddError("--size needs a width and height such as 1920x1080.");
@@ -127,6 +122,12 @@ public sealed class GameCommandLine
             BlobShadows = result.GetValue(blobShadows),
         };
         return (options, 0);
+    }
+
+    // Validators also run when the text is not a number at all; the parser reports that case itself.
+    private static void RequirePositive(OptionResult result, string message)
+    {
+        if (result.Tokens.Count == 1 && int.TryParse(result.Tokens[0].Value, out int value) && value < 1) result.AddError(message);
     }
 
     private static (int Width, int Height)? ParseSize(string? text)

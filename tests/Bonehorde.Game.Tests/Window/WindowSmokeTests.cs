@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Bonehorde.Game.Tests.Fixtures;
 
 namespace Bonehorde.Game.Tests.Window;
@@ -60,38 +59,11 @@ public class WindowSmokeTests
         return seen.Count;
     }
 
-    private static (int ExitCode, string Output) RunGame(string dir, string shot)
-    {
-        string game = GameAssembly();
-        string[] gameArgs =
-        [
-            game, "--content", TestGame.ContentDirectory, "--prefs", Path.Combine(dir, "prefs.json"), "--seed", "1",
-            "--autopilot", "--frames", Frames.ToString(), "--screenshot", shot, "--windowed",
-        ];
-        var start = Display() == "xvfb"
-            ? new ProcessStartInfo("xvfb-run", ["-a", "-s", "-screen 0 1280x720x24", "dotnet", .. gameArgs])
-            : new ProcessStartInfo("dotnet", gameArgs);
-        start.RedirectStandardOutput = true;
-        start.RedirectStandardError = true;
-        using var process = Process.Start(start)!;
-        var stderr = process.StandardError.ReadToEndAsync();
-        string stdout = process.StandardOutput.ReadToEnd();
-        if (!process.WaitForExit(TimeSpan.FromMinutes(3)))
-        {
-            process.Kill(entireProcessTree: true);
-            return (-1, "timed out\n" + stdout);
-        }
-        return (process.ExitCode, stdout + stderr.Result);
-    }
-
-    /// <summary>The executable built beside these tests, in the same configuration.</summary>
-    private static string GameAssembly()
-    {
-        string configuration = new DirectoryInfo(AppContext.BaseDirectory).Parent!.Name;
-        string path = Path.Combine(TestGame.RepositoryRoot, "src", "Bonehorde", "bin", configuration, "net10.0", "Bonehorde.dll");
-        if (!File.Exists(path)) throw new FileNotFoundException("The game has not been built", path);
-        return path;
-    }
+    private static (int ExitCode, string Output) RunGame(string dir, string shot) => GameProcess.Run(
+    [
+        "--content", TestGame.ContentDirectory, "--prefs", Path.Combine(dir, "prefs.json"), "--seed", "1",
+        "--autopilot", "--frames", Frames.ToString(), "--screenshot", shot, "--windowed",
+    ], underVirtualDisplay: Display() == "xvfb");
 
     private static string? FindOnPath(string name)
     {

@@ -1,0 +1,81 @@
+using Bonehorde.Game.Tests.Fixtures;
+
+namespace Bonehorde.Game.Tests.Executable;
+
+/// <summary>The executable's exit statuses and what it leaves on disk, run as a player's shell would run it.</summary>
+public sealed class ExecutableTests : IDisposable
+{
+    private readonly string dir = Directory.CreateTempSubdirectory("bonehorde-exe-").FullName;
+
+    public void Dispose() => Directory.Delete(dir, recursive: true);
+
+    private string Prefs => Path.Combine(dir, "prefs.json");
+
+    [Theory]
+    [InlineData("--no-such-option")]
+    [InlineData("--frames", "many")]
+    [InlineData("--seed")]
+    public void A_wrong_option_prints_the_usage_and_exits_with_2(params string[] args)
+    {
+        var (exitCode, output) = GameProcess.Run([.. args, "--headless", "--prefs", Prefs]);
+
+        Assert.Equal(2, exitCode);
+        Assert.Contains("Usage:", output);
+        Assert.False(File.Exists(Prefs), "a refused start must not write the save");
+    }
+
+    [Fact]
+    public void A_headless_run_starts_the_game_and_saves_the_progress_when_it_quits()
+    {
+        var (exitCode, output) = GameProcess.Run(["--headless", "--frames", "120", "--seed", "1", "--prefs", Prefs, "--content", TestGame.ContentDirectory]);
+
+        Assert.True(exitCode == 0, output);
+        string saved = File.ReadAllText(Prefs);
+        foreach (string key in new[] { "currGameLevel", "currSoulNum", "currHeroID", "bonehordeLastOffTime" })
+            Assert.Contains($"\"{key}\"", saved);
+    }
+
+    [Fact]
+    public void Broken_content_stops_the_start_with_one_message_naming_file_row_and_column()
+    {
+        string content = CopyContent();
+        string levels = Path.Combine(content, "sheets", "levels.csv");
+        var lines = File.ReadAllLines(levels);
+        lines[2] = lines[2].Replace("2,2,2001,", "2,two,2001,");
+        File.WriteAllLines(levels, lines);
+
+        var (exitCode, output) = GameProcess.Run(["--headless", "--frames", "10", "--prefs", Prefs, "--content", content]);
+
+        Assert.Equal(1, exitCode);
+        Assert.Contains("levels.csv", output);
+        Assert.Contains("row 3", output);
+        Assert.Contains("sceneID", output);
+        Assert.False(File.Exists(Prefs), "the game must not run, nor save, on half-loaded content");
+    }
+
+    [Fact]
+    public void A_damaged_save_is_kept_aside_and_the_game_starts_from_defaults()
+    {
+        File.WriteAllText(Prefs, "{\"ints\": {\"currGameLevel\": 7");
+
+        var (exitCode, output) = GameProcess.Run(["--headless", "--frames", "120", "--prefs", Prefs, "--content", TestGame.ContentDirectory]);
+
+        Assert.True(exitCode == 0, output);
+        Assert.Contains("Warning", output);
+        string kept = Assert.Single(Directory.GetFiles(dir, "prefs.json.damaged-*"));
+        Assert.Equal("{\"ints\": {\"currGameLevel\": 7", File.ReadAllText(kept));
+        Assert.Contains("\"currGameLevel\": 1", File.ReadAllText(Prefs));
+    }
+
+    private string CopyContent()
+    {
+        string target = Path.Combine(dir, "content");
+        foreach (string file in Directory.GetFiles(TestGame.ContentDirectory, "*", SearchOption.AllDirectories))
+        {
+            string copy = Path.Combine(target, Path.GetRelativePath(TestGame.ContentDirectory, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(copy)!);
+            File.Copy(file, copy);
+        }
+        return target;
+    }
+}
