@@ -6,6 +6,7 @@ namespace Bonehorde.Bench;
 
 /// <summary>One frame of the whole game with an army released against a boss that cannot fall, the hero waiting close by.</summary>
 [MemoryDiagnoser]
+[MedianColumn]
 public class ArmyBossFightBench
 {
     private ArmyBenchWorld game = null!;

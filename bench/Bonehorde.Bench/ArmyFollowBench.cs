@@ -6,6 +6,7 @@ namespace Bonehorde.Bench;
 
 /// <summary>One frame of the whole game with an army following a hero that rides in circles.</summary>
 [MemoryDiagnoser]
+[MedianColumn]
 public class ArmyFollowBench
 {
     private ArmyBenchWorld game = null!;

@@ -131,4 +131,24 @@ public class LevelProgressionTests
         Assert.DoesNotContain(game.World.Pool.Templates, template =>
             template.Name == Record.peoplePrefabName && game.World.Pool.Active(template).Any(villager => villager.ActiveInHierarchy));
     }
+
+    [Fact]
+    public void The_battle_area_switches_the_camera_and_the_hero_s_avoidance()
+    {
+        var agent = game.Hero.GetComponent<NavAgent>()!;
+        var follow = game.Game.mainCamera.GetComponent<PlayerFollow>()!;
+        Assert.Equal(ObstacleAvoidance.None, agent.ObstacleAvoidance);
+        var inBattle = follow.CameraOffset;
+        var inside = game.Hero.Transform.Position;
+
+        game.Hero.Transform.Position = new Vector3(0, 0, LevelSceneTemplates.GroundSize);
+        game.Test.Step(2);
+        Assert.Equal(ObstacleAvoidance.LowQuality, agent.ObstacleAvoidance);
+        Assert.NotEqual(inBattle, follow.CameraOffset);
+
+        game.Hero.Transform.Position = inside;
+        game.Test.Step(2);
+        Assert.Equal(ObstacleAvoidance.None, agent.ObstacleAvoidance);
+        Assert.Equal(inBattle, follow.CameraOffset);
+    }
 }
