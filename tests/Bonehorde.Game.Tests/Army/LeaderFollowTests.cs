@@ -81,6 +81,19 @@ public class LeaderFollowTests
     }
 
     [Fact]
+    public void A_moving_leader_is_followed_from_behind()
+    {
+        var only = Agent(new Vector3(-20, 0, 20));
+        task.addObj(only);
+        Start();
+        world.Step(1f / 60);
+        leader.Transform.Position += new Vector3(0.1f, 0, 0);
+        world.Step(1f / 60);
+        Tick();
+        AssertNear(leader.Transform.Position - new Vector3(2, 0, 0), DestinationOf(only));
+    }
+
+    [Fact]
     public void An_agent_the_leader_comes_straight_at_steps_away_from_it()
     {
         leader.Transform.Position = Vector3.Zero;
