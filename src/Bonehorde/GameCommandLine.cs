@@ -68,6 +68,7 @@ public sealed class GameCommandLine
     };
 
     private readonly Option<bool> blobShadows = new("--blob-shadows") { Description = "Soft blob shadows instead of the shadow map" };
+    private readonly Option<bool> msaa = new("--msaa") { Description = "Smooth edges with four-sample anti-aliasing" };
 
     private readonly RootCommand root;
 
@@ -86,7 +87,7 @@ public sealed class GameCommandLine
         });
         root = new RootCommand("Bonehorde: ride through the village and raise an army of the dead.")
         {
-            content, prefs, seed, headless, frames, autopilot, levels, screenshot, stats, windowed, fullscreen, size, scene, blobShadows,
+            content, prefs, seed, headless, frames, autopilot, levels, screenshot, stats, windowed, fullscreen, size, scene, blobShadows, msaa,
         };
     }
 
@@ -120,6 +121,7 @@ public sealed class GameCommandLine
             Height = ParseSize(result.GetValue(size)!)!.Value.Height,
             Scene = result.GetValue(scene),
             BlobShadows = result.GetValue(blobShadows),
+            Msaa = result.GetValue(msaa),
         };
         return (options, 0);
     }

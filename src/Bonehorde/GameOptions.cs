@@ -25,6 +25,8 @@ public sealed record GameOptions
     public string? Scene { get; init; }
     /// <summary>Soft blob shadows instead of the shadow map.</summary>
     public bool BlobShadows { get; init; }
+    /// <summary>Four-sample anti-aliasing; smooth edges, at a cost software renderers feel.</summary>
+    public bool Msaa { get; init; }
 
     /// <summary>The content copied next to the executable.</summary>
     public static string DefaultContentDirectory => Path.Combine(AppContext.BaseDirectory, "content");

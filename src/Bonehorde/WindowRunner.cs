@@ -44,7 +44,8 @@ public static class WindowRunner
         var settings = SettingsOf(session);
         bool fullscreen = options.Fullscreen || (!options.Windowed && settings is { fullscreen: true });
         if (settings != null) settings.fullscreen = fullscreen;
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        var flags = ConfigFlags.ResizableWindow;
+        if (options.Msaa) flags |= ConfigFlags.Msaa4xHint;
         if (!options.Stats) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);

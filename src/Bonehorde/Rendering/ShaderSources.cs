@@ -58,11 +58,13 @@ public static class ShaderSources
                 if (p.x > 0.0 && p.x < 1.0 && p.y > 0.0 && p.y < 1.0 && p.z < 1.0)
                 {
                     float bias = max(0.003 * (1.0 - dot(n, toLight)), 0.0008);
+                    // Four taps a texel apart soften the edge at half the cost of a 3x3 kernel.
                     float sum = 0.0;
-                    for (int x = -1; x <= 1; x++)
-                        for (int y = -1; y <= 1; y++)
-                            sum += (p.z - bias > texture(shadowMap, p.xy + vec2(x, y) * shadowTexel).r) ? 0.0 : 1.0;
-                    lit = sum / 9.0;
+                    sum += (p.z - bias > texture(shadowMap, p.xy + vec2(-0.5, -0.5) * shadowTexel).r) ? 0.0 : 1.0;
+                    sum += (p.z - bias > texture(shadowMap, p.xy + vec2(0.5, -0.5) * shadowTexel).r) ? 0.0 : 1.0;
+                    sum += (p.z - bias > texture(shadowMap, p.xy + vec2(-0.5, 0.5) * shadowTexel).r) ? 0.0 : 1.0;
+                    sum += (p.z - bias > texture(shadowMap, p.xy + vec2(0.5, 0.5) * shadowTexel).r) ? 0.0 : 1.0;
+                    lit = sum / 4.0;
                 }
             }
             vec3 ambient = mix(groundColor, skyColor, n.y * 0.5 + 0.5);
