@@ -50,7 +50,7 @@ public class NavigationAgentsBench
         float t = frame++ * (1f / 60);
         var leader = new Vector3(MathF.Cos(t * 0.3f) * 35, 0, MathF.Sin(t * 0.3f) * 35);
         for (int i = 0; i < agents.Count; i++)
-            agents[i].SetDestination(leader + new Vector3(i % 25 - 12, 0, i / 25 - 10) * 0.9f);
+            agents[i].SetDestination(leader + new Vector3(i % 25 - 12, 0, i / 25 - 10) * 1.2f);
         world.Step(1f / 60);
     }
 }

@@ -31,9 +31,6 @@ internal sealed class GridPathfinder
         closedInSearch = new int[grid.CellCount];
     }
 
-    /// <summary>Cells expanded by the last search.</summary>
-    public int LastExpanded { get; private set; }
-
     /// <summary>
     /// Appends the corners after <paramref name="start"/> up to and including <paramref name="end"/>, at
     /// <paramref name="height"/>; both points must lie in walkable cells of one region.
@@ -54,7 +51,6 @@ internal sealed class GridPathfinder
     {
         search++;
         heapCount = 0;
-        LastExpanded = 0;
         goal = to;
         int goalX = to % grid.Width, goalZ = to / grid.Width;
         cost[from] = 0f;
@@ -66,7 +62,6 @@ internal sealed class GridPathfinder
             int cell = Pop();
             if (closedInSearch[cell] == search) continue;
             closedInSearch[cell] = search;
-            LastExpanded++;
             if (cell == to) return true;
             int x = cell % grid.Width, z = cell / grid.Width;
             for (int mask = Directions(cell, x, z) & grid.Moves(cell); mask != 0; mask &= mask - 1)

@@ -35,9 +35,6 @@ public sealed class NavigationWorld
     /// <summary>Raised whenever the walkable cells change; agents re-plan paths made before.</summary>
     internal int Version { get; private set; }
 
-    /// <summary>Cells expanded by the last A* search.</summary>
-    internal int LastSearchExpanded => pathfinder?.LastExpanded ?? 0;
-
     private float SnapDistance => AgentRadius + CellSize;
 
     /// <summary>Builds the walkable area over the ground rectangle from <paramref name="min"/> to <paramref name="max"/> (x, z).</summary>
@@ -65,14 +62,6 @@ public sealed class NavigationWorld
     {
         var bounds = ground.Bounds;
         Build(new Vector2(bounds.Min.X, bounds.Min.Z), new Vector2(bounds.Max.X, bounds.Max.Z), cellSize, bounds.Max.Y);
-    }
-
-    /// <summary>Forgets the walkable area (a level was torn down).</summary>
-    public void Clear()
-    {
-        grid = null;
-        pathfinder = null;
-        Version++;
     }
 
     public bool IsWalkable(Vector3 point)

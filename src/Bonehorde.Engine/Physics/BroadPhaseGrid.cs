@@ -7,6 +7,7 @@ namespace Bonehorde.Engine;
 internal sealed class BroadPhaseGrid
 {
     private const int MaxCellsPerEntry = 64;
+    private const float CellSize = 4f;
 
     private int[] bucketHeads = new int[1024];
     private int[] entrySlot = new int[1024];
@@ -14,7 +15,6 @@ internal sealed class BroadPhaseGrid
     private int entryCount;
     private readonly List<int> oversized = [];
 
-    public float CellSize { get; set; } = 4f;
     public int OversizedCount => oversized.Count;
     public int OversizedSlot(int index) => oversized[index];
 

@@ -31,7 +31,6 @@ public abstract class Collider : Component
 
     /// <summary>Bumped every time the collider stops taking part, so old contacts are never resumed.</summary>
     internal int Epoch { get; private set; }
-    internal int QueryStamp { get; set; }
 
     internal ref readonly WorldShape Shape
     {

@@ -17,6 +17,8 @@ public sealed class PhysicsWorld
     private readonly List<Collider> colliders = [];
     private readonly List<Collider> active = [];
     private readonly List<int> candidates = [];
+    private Bounds[] slotBounds = new Bounds[256];
+    private int[] slotStamps = new int[256];
     private readonly BroadPhaseGrid grid = new();
     private readonly Dictionary<long, TriggerPair> pairsByKey = [];
     private readonly List<TriggerPair> pairs = [];
@@ -29,17 +31,6 @@ public sealed class PhysicsWorld
     internal PhysicsWorld(World world) => this.world = world;
 
     internal World World => world;
-
-    /// <summary>Edge of the broad-phase grid cells on the ground plane.</summary>
-    public float GridCellSize
-    {
-        get => grid.CellSize;
-        set
-        {
-            if (value <= 0) throw new ArgumentOutOfRangeException(nameof(value), "The grid cell size must be above zero.");
-            grid.CellSize = value;
-        }
-    }
 
     /// <summary>Number of contacts being tracked.</summary>
     public int ContactCount => pairs.Count;
@@ -126,11 +117,20 @@ public sealed class PhysicsWorld
             if (collider.IsActiveAndEnabled) active.Add(collider);
     }
 
+    /// <summary>Syncs every active collider and files its box in the grid; the boxes are kept side by side for the pair search.</summary>
     private void FillGrid()
     {
+        if (slotBounds.Length < active.Count)
+        {
+            slotBounds = new Bounds[active.Count * 2];
+            slotStamps = new int[active.Count * 2];
+        }
         grid.Clear(active.Count * 2);
         for (int slot = 0; slot < active.Count; slot++)
-            grid.Insert(slot, active[slot].Shape.Bounds);
+        {
+            slotBounds[slot] = active[slot].Shape.Bounds;
+            grid.Insert(slot, slotBounds[slot]);
+        }
     }
 
     private void FindContacts()
@@ -139,19 +139,19 @@ public sealed class PhysicsWorld
         {
             var trigger = active[slot];
             if (!trigger.IsTrigger) continue;
-            GatherCandidates(trigger);
-            foreach (int other in candidates) Consider(trigger, active[other]);
+            GatherCandidates(slot);
+            foreach (int other in candidates)
+                if (slotBounds[slot].Intersects(slotBounds[other])) Consider(trigger, active[other]);
         }
     }
 
     /// <summary>The colliders sharing a grid cell with <paramref name="trigger"/>, each once, in creation order.</summary>
-    private void GatherCandidates(Collider trigger)
+    private void GatherCandidates(int triggerSlot)
     {
         candidates.Clear();
         int stamp = ++queryStamp;
-        trigger.QueryStamp = stamp;
-        ref readonly var bounds = ref trigger.Shape.Bounds;
-        grid.CellRange(bounds, out int x0, out int z0, out int x1, out int z1);
+        slotStamps[triggerSlot] = stamp;
+        grid.CellRange(slotBounds[triggerSlot], out int x0, out int z0, out int x1, out int z1);
         if ((long)(x1 - x0 + 1) * (z1 - z0 + 1) > active.Count)
         {
             for (int slot = 0; slot < active.Count; slot++) AddCandidate(slot, stamp);
@@ -169,9 +169,8 @@ public sealed class PhysicsWorld
 
     private void AddCandidate(int slot, int stamp)
     {
-        var collider = active[slot];
-        if (collider.QueryStamp == stamp) return;
-        collider.QueryStamp = stamp;
+        if (slotStamps[slot] == stamp) return;
+        slotStamps[slot] = stamp;
         candidates.Add(slot);
     }
 
@@ -179,9 +178,7 @@ public sealed class PhysicsWorld
     {
         if (other.GameObject == trigger.GameObject) return;
         if (other.IsTrigger && other.CreationIndex < trigger.CreationIndex) return;
-        ref readonly var a = ref trigger.Shape;
-        ref readonly var b = ref other.Shape;
-        if (!a.Bounds.Intersects(b.Bounds) || !ShapeTests.Overlap(a, b)) return;
+        if (!ShapeTests.Overlap(trigger.Shape, other.Shape)) return;
 
         var (older, newer) = trigger.CreationIndex < other.CreationIndex ? (trigger, other) : (other, trigger);
         long key = TriggerPair.PairKey(older, newer);
