@@ -73,27 +73,16 @@ public sealed class GameScene
         battleArea.IsTrigger = true;
         battleArea.Size = LevelController.BattleAreaSize;
         battleArea.Center = LevelController.BattleAreaCenter;
-        level.collectObj = CreateBuilding(world, "collectPoint", BUILDING_TYPE.COLLECT_POINT);
-        level.heroUpdateObj = CreateBuilding(world, "heroUpdatePoint", BUILDING_TYPE.HERO_UPDATE_POINT);
-        level.heroAssetUpdateObj = CreateBuilding(world, "heroAssetUpdatePoint", BUILDING_TYPE.HERO_ASSET_UPDATE_POINT);
-        level.shopObj = CreateBuilding(world, "shopPoint", BUILDING_TYPE.SHOP_POINT);
-        game.shopController = level.shopObj.AddComponent<assetShopController>();
+        level.collectObj = CreateBuilding(world, catalogue, BUILDING_TYPE.COLLECT_POINT);
+        level.heroUpdateObj = CreateBuilding(world, catalogue, BUILDING_TYPE.HERO_UPDATE_POINT);
+        level.heroAssetUpdateObj = CreateBuilding(world, catalogue, BUILDING_TYPE.HERO_ASSET_UPDATE_POINT);
+        level.shopObj = CreateBuilding(world, catalogue, BUILDING_TYPE.SHOP_POINT);
+        game.shopController = level.shopObj.GetComponent<assetShopController>()!;
         return new GameScene(world, game);
     }
 
-    private static GameObject CreateBuilding(World world, string name, BUILDING_TYPE type)
-    {
-        var building = world.CreateObject(name);
-        building.Transform.Position = LevelSceneTemplates.BuildingPlaces[(int)type];
-        building.AddComponent<MeshRenderer>().ModelId = type switch
-        {
-            BUILDING_TYPE.COLLECT_POINT => ModelIds.BuildingSoul,
-            BUILDING_TYPE.HERO_UPDATE_POINT => ModelIds.BuildingUpgrade,
-            BUILDING_TYPE.HERO_ASSET_UPDATE_POINT => ModelIds.BuildingSkin,
-            _ => ModelIds.BuildingShop,
-        };
-        return building;
-    }
+    private static GameObject CreateBuilding(World world, GameTemplates catalogue, BUILDING_TYPE type) =>
+        world.Instantiate(catalogue.buildings[(int)type], LevelSceneTemplates.BuildingPlaces[(int)type], Quaternion.Identity, null);
 
     private static GameObject CreateCamera(World world)
     {

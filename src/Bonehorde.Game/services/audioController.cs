@@ -5,6 +5,7 @@ namespace Bonehorde.Game;
 /// <summary>Music and sound effects.</summary>
 public class audioController : Component
 {
+    public string unlockBuilding = "unlockBuilding";
     public string bladeEffect = "blade";
     public string peopleDeadEffect = "peopleDead";
     public string skeletonReviveEffect = "skeletonRevive";

@@ -3,7 +3,7 @@ using Bonehorde.Engine;
 namespace Bonehorde.Game;
 
 /// <summary>
-/// Every template the game builds in code, by name: the level scenes, villagers, heroes, effects, props, skeletons and bosses.
+/// Every template the game builds in code, by name: the level scenes, villagers, heroes, effects, props, skeletons, bosses and buildings.
 /// One catalogue per world; its animator controllers are shared by the instances it makes.
 /// </summary>
 public sealed class GameTemplates
@@ -21,10 +21,16 @@ public sealed class GameTemplates
         addPooled(EffectTemplates.Build());
         addPooled(PropTemplates.Build());
         addPooled(ArmyTemplates.Build());
+        addPooled(BuildingTemplates.Effects());
+        buildings = BuildingTemplates.Build();
+        foreach (var building in buildings) byName.Add(building.Name, building);
     }
 
     /// <summary>The level scenes by scene id, for <c>LevelController.levelSceness</c>.</summary>
     public sceneAttrib[] levelScenes { get; }
+
+    /// <summary>The four buildings, by <see cref="BUILDING_TYPE"/>.</summary>
+    public Template[] buildings { get; }
 
     public Template bucket => byName[PropTemplates.Bucket];
 

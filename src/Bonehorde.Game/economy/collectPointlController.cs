@@ -1,0 +1,78 @@
+using System.Globalization;
+using System.Numerics;
+using Bonehorde.Engine;
+
+namespace Bonehorde.Game;
+
+/// <summary>
+/// The soul collection point: a hero riding in sends its army here, and every skeleton that arrives turns into
+/// souls with a floating "+N" above the point. Never locked, no panel.
+/// </summary>
+public class collectPointlController : BuildingController
+{
+    public const string SoulAddItem = "soul_add";
+    public const string SoulAddLabel = "grp/soul_add_txt";
+    public const float SoulAddMinRise = 4.0f;
+    public const float SoulAddMaxRise = 5.0f;
+
+    private string addSouldTxt = "+1";
+
+    protected override void Update()
+    {
+        var ui = GameController.Instance.uiController;
+        if (ui.bloodPoolNameObj != null) ui.showNameUI(ui.bloodPoolNameObj, Transform);
+    }
+
+    public override void openUI() { }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        var game = GameController.Instance;
+        var target = other.GameObject;
+        if (target.CompareTag("hero"))
+        {
+            if (target.GetComponent<HeroController>() is not { } hero) return;
+            var level = game.levelController;
+            if (hero.currHeroAttrib.CurrSummonNum >= hero.currHeroAttrib.MaxSummonNum && level.isShowPath)
+            {
+                level.pathController?.Stop();
+                level.isShowPath = false;
+            }
+            hero.releaseSkeletonToCollect(Transform.Position);
+            hero.currHeroAttrib.state = HERO_STATE.SHOPPING;
+            return;
+        }
+        if (!target.CompareTag("skeleton") || target.GetComponent<SkeletonController>() is not { } skeleton) return;
+        bool heroIsShopping = game.currHero?.currHeroAttrib.state == HERO_STATE.SHOPPING;
+        if (!heroIsShopping && !skeleton.isRunningToCollect) return;
+        collect(skeleton);
+    }
+
+    protected override void OnTriggerExit(Collider other) => OnTriggerExitB(other);
+
+    private void collect(SkeletonController skeleton)
+    {
+        int souls = skeleton.currMonsterAttrib.soulNum;
+        leaveArmy(skeleton);
+        skeleton.changeToSoul();
+
+        var position = Transform.Position;
+        var item = World.Pool.Spawn(SoulAddItem, position, Transform.Rotation, null);
+        item.Transform.Position = position + new Vector3(0f, World.CosmeticRandom.Range(SoulAddMinRise, SoulAddMaxRise), 0f);
+        item.Transform.Rotation = Quaternion.Identity;
+        addSouldTxt = "+" + souls.ToString(CultureInfo.InvariantCulture);
+        if (item.Transform.Find(SoulAddLabel)?.GameObject.GetComponent<TextLabel3D>() is { } label) label.Text = addSouldTxt;
+        item.GetComponent<TweenPreset>()?.Restart();
+    }
+
+    /// <summary>A skeleton that joined the army after the hero arrived is still in it; souls do not follow the hero.</summary>
+    private static void leaveArmy(SkeletonController skeleton)
+    {
+        var hero = GameController.Instance.currHero;
+        if (hero?.findSkeletonHolder(skeleton.GameObject) is not { } holder) return;
+        var follow = hero.leaderFollowTask();
+        if (follow != null && follow.contains(holder)) follow.removeObj(holder);
+        hero.currSkeletonList.Remove(holder);
+        hero.currHeroAttrib.CurrSummonNum = hero.currSkeletonList.Count;
+    }
+}

@@ -1,0 +1,125 @@
+using System.Numerics;
+using Bonehorde.Engine;
+
+namespace Bonehorde.Game;
+
+/// <summary>
+/// The four buildings, by <see cref="BUILDING_TYPE"/>: a trigger volume over the area, a body carved out of the
+/// walkable ground with a hop for its unlock, and a pad "area" under it; plus the unlock burst and the floating
+/// soul number they spawn.
+/// </summary>
+public static class BuildingTemplates
+{
+    public const string LockedMaterial = "building_locked";
+    public const string UnlockedMaterial = "building_unlocked";
+    public const string LockedAreaMaterial = "area_locked";
+    public const string UnlockedAreaMaterial = "area_unlocked";
+    /// <summary>Width and depth of the area whose trigger the hero rides into.</summary>
+    public const float AreaSize = 6f;
+    /// <summary>Width and depth of the body the hero cannot ride through.</summary>
+    public const float BodySize = 4f;
+    public const float UnlockEffectLifetime = 1.5f;
+    public const float SoulAddLifetime = 1.2f;
+
+    private static readonly string[] Names = ["collectPoint", "heroUpdatePoint", "heroAssetUpdatePoint", "shopPoint"];
+    private static readonly string[] Models = [ModelIds.BuildingSoul, ModelIds.BuildingUpgrade, ModelIds.BuildingSkin, ModelIds.BuildingShop];
+    private static readonly UiColor[] AreaColours =
+    [
+        new(0.75f, 0.3f, 0.88f),
+        new(0.43f, 0.66f, 1f),
+        new(1f, 0.83f, 0.35f),
+        new(0.42f, 0.94f, 0.63f),
+    ];
+
+    /// <summary>The buildings' templates, indexed by <see cref="BUILDING_TYPE"/>.</summary>
+    public static Template[] Build() =>
+    [
+        new Template(Names[0], root => buildBuilding<collectPointlController>(root, BUILDING_TYPE.COLLECT_POINT)),
+        new Template(Names[1], root => buildBuilding<heroUpdatePointController>(root, BUILDING_TYPE.HERO_UPDATE_POINT)),
+        new Template(Names[2], root => buildBuilding<heroAssetUpdatePointController>(root, BUILDING_TYPE.HERO_ASSET_UPDATE_POINT)),
+        new Template(Names[3], root => buildBuilding<assetShopController>(root, BUILDING_TYPE.SHOP_POINT)),
+    ];
+
+    /// <summary>The pooled items the buildings spawn by name.</summary>
+    public static Template[] Effects() => [UnlockEffect(), SoulAdd()];
+
+    private static void buildBuilding<T>(GameObject root, BUILDING_TYPE type) where T : BuildingController, new()
+    {
+        var world = root.World;
+        int i = (int)type;
+        // The collection point is never locked, so it starts with its open look.
+        bool lockable = type != BUILDING_TYPE.COLLECT_POINT;
+
+        var trigger = root.AddComponent<BoxCollider>();
+        trigger.IsTrigger = true;
+        trigger.Size = new Vector3(AreaSize, 4f, AreaSize);
+        trigger.Center = new Vector3(0f, 2f, 0f);
+        var obstacle = root.AddComponent<NavObstacle>();
+        obstacle.Size = new Vector3(BodySize, 4f, BodySize);
+        obstacle.Center = new Vector3(0f, 2f, 0f);
+
+        var body = world.CreateObject("body", root.Transform);
+        var bodyRenderer = body.AddComponent<MeshRenderer>();
+        bodyRenderer.ModelId = Models[i];
+        bodyRenderer.MaterialId = lockable ? LockedMaterial : UnlockedMaterial;
+        addHop(body);
+
+        var area = world.CreateObject("area", root.Transform);
+        area.Transform.LocalPosition = new Vector3(0f, 0.04f, 0f);
+        var areaRenderer = area.AddComponent<MeshRenderer>();
+        areaRenderer.ModelId = ModelIds.Ground;
+        areaRenderer.MeshScale = new Vector3(AreaSize, 0.08f, AreaSize);
+        areaRenderer.Color = AreaColours[i];
+        areaRenderer.MaterialId = lockable ? LockedAreaMaterial : UnlockedAreaMaterial;
+
+        var building = root.AddComponent<T>();
+        building.type = type;
+        building.lockedM = LockedMaterial;
+        building.unlockedM = UnlockedMaterial;
+        building.unlockedArea = UnlockedAreaMaterial;
+        building.buildingObj = body;
+    }
+
+    /// <summary>The body jumps up and drops back when it unlocks.</summary>
+    private static void addHop(GameObject body)
+    {
+        var hop = body.AddComponent<TweenPreset>();
+        hop.Kind = TweenKind.MoveBy;
+        hop.Target = new Vector3(0f, 1.2f, 0f);
+        hop.Duration = 0.25f;
+        hop.Ease = Ease.OutQuad;
+        hop.Completed = () => body.World.Tweens.LocalMove(body.Transform, Vector3.Zero, 0.45f).SetEase(Ease.OutBack);
+    }
+
+    private static Template UnlockEffect() => new(BuildingController.UnlockEffectItem, root =>
+    {
+        var burst = root.AddComponent<ParticleEffect>();
+        burst.EffectId = "unlockBurst";
+        burst.Color = new UiColor(1f, 0.82f, 0.25f);
+        burst.Burst = 48;
+        burst.MaxParticles = 64;
+        burst.Speed = 7f;
+        burst.Size = 0.35f;
+        burst.Radius = 1.5f;
+        burst.Lifetime = 1.1f;
+        burst.Gravity = new Vector3(0f, -4f, 0f);
+        burst.Duration = 0.2f;
+        root.AddComponent<stgEffectCommonTimerPool>().moveTime = UnlockEffectLifetime;
+    });
+
+    private static Template SoulAdd() => new(collectPointlController.SoulAddItem, root =>
+    {
+        var world = root.World;
+        var rise = root.AddComponent<TweenPreset>();
+        rise.Kind = TweenKind.MoveBy;
+        rise.Target = new Vector3(0f, 2.5f, 0f);
+        rise.Duration = SoulAddLifetime;
+        rise.Ease = Ease.OutQuad;
+        root.AddComponent<stgEffectCommonTimerPool>().moveTime = SoulAddLifetime;
+        var grp = world.CreateObject("grp", root.Transform);
+        var text = world.CreateObject("soul_add_txt", grp.Transform).AddComponent<TextLabel3D>();
+        text.Text = "+1";
+        text.Size = 1.1f;
+        text.Color = new UiColor(0.85f, 0.6f, 1f);
+    });
+}
