@@ -35,7 +35,7 @@ public sealed class NavAgent : Component
 
     public bool HasPath { get; private set; }
     public NavPathStatus PathStatus { get; private set; }
-    /// <summary>The agent's velocity over the last frame, whether it moved itself or was moved.</summary>
+    /// <summary>The agent's velocity on the ground plane over the last frame, whether it moved itself or was moved.</summary>
     public Vector3 Velocity { get; private set; }
 
     /// <summary>The requested destination while there is a path; the agent's own position otherwise.</summary>
@@ -170,7 +170,8 @@ public sealed class NavAgent : Component
             Transform.Position = new Vector3(final.X, height, final.Y);
         }
         var now = Transform.Position;
-        Velocity = dt > 0f ? (now - lastStepPosition) / dt : Vector3.Zero;
+        var moved = now - lastStepPosition;
+        Velocity = dt > 0f ? new Vector3(moved.X, 0f, moved.Z) / dt : Vector3.Zero;
         lastStepPosition = now;
         if (UpdateRotation && IsMovingItself)
         {

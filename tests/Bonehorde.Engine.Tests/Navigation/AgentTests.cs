@@ -192,6 +192,27 @@ public class AgentTests
     }
 
     [Fact]
+    public void Repeating_a_destination_keeps_the_path_and_a_drifting_one_keeps_its_way_round()
+    {
+        nav.Obstacle("house", Vector3.Zero, new Vector3(4, 2, 10));
+        var agent = nav.Agent("skeleton", new Vector3(-8, 0, 0));
+        var target = new Vector3(8, 0, 0);
+        agent.SetDestination(target);
+        var firstLeg = agent.PathCorners[1];
+        nav.Run(0.5f);
+
+        Assert.True(agent.SetDestination(target));
+        Assert.Equal(new Vector3(-8, 0, 0), agent.PathCorners[0]);
+
+        var drifted = target + new Vector3(0.2f, 0, 0.3f);
+        Assert.True(agent.SetDestination(drifted));
+        Assert.Equal(firstLeg, agent.PathCorners[1]);
+        Assert.Equal(drifted, agent.PathCorners[^1]);
+        nav.Run(8f);
+        Assert.Equal(drifted, agent.Transform.Position);
+    }
+
+    [Fact]
     public void Velocity_counts_moves_made_from_outside_too()
     {
         var hero = nav.Agent("hero", Vector3.Zero);

@@ -31,7 +31,7 @@ public class TriggerTests
     [Fact]
     public void Contact_goes_through_enter_stay_exit_on_both_objects()
     {
-        var zone = Body("zone", Vector3.Zero, trigger: true);
+        Body("zone", Vector3.Zero, trigger: true);
         var hero = Body("hero", new Vector3(5, 0, 0), trigger: false);
 
         Assert.Empty(StepAndTake());
@@ -41,20 +41,16 @@ public class TriggerTests
         hero.Transform.Position = new Vector3(1.1f, 0, 0);
         Assert.Equal(["Exit zone>hero", "Exit hero>zone"], StepAndTake());
         Assert.Empty(StepAndTake());
-        _ = zone;
     }
 
-    [Fact]
-    public void Two_solid_colliders_never_report_and_two_triggers_report_once_each()
+    [Theory]
+    [InlineData(false, false, new string[0])]
+    [InlineData(true, true, new[] { "Enter a>b", "Enter b>a" })]
+    public void Two_solid_colliders_never_report_and_two_triggers_report_once_each(bool aTrigger, bool bTrigger, string[] expected)
     {
-        Body("a", Vector3.Zero, trigger: false);
-        Body("b", new Vector3(0.5f, 0, 0), trigger: false);
-        Assert.Empty(StepAndTake());
-
-        var world2 = new TriggerTests();
-        world2.Body("t1", Vector3.Zero, trigger: true);
-        world2.Body("t2", new Vector3(0.5f, 0, 0), trigger: true);
-        Assert.Equal(["Enter t1>t2", "Enter t2>t1"], world2.StepAndTake());
+        Body("a", Vector3.Zero, aTrigger);
+        Body("b", new Vector3(0.5f, 0, 0), bTrigger);
+        Assert.Equal(expected, StepAndTake());
     }
 
     [Fact]
@@ -85,7 +81,7 @@ public class TriggerTests
     [InlineData(Leaving.DestroyObject)]
     public void Leaving_by_switching_off_sends_no_exit_and_coming_back_inside_sends_a_fresh_enter(Leaving how)
     {
-        var zone = Body("zone", Vector3.Zero, trigger: true);
+        Body("zone", Vector3.Zero, trigger: true);
         var parent = world.CreateObject("group");
         var villager = Body("villager", new Vector3(0.5f, 0, 0), trigger: false);
         villager.Transform.SetParent(parent.Transform);
@@ -111,7 +107,6 @@ public class TriggerTests
             case Leaving.DeactivateParent: parent.SetActive(true); break;
         }
         Assert.Equal(["Enter zone>villager", "Enter villager>zone"], StepAndTake());
-        _ = zone;
     }
 
     [Fact]
