@@ -47,6 +47,7 @@ public partial class HeroController : Component
     protected override void OnDisable()
     {
         if (GetComponent<NavAgent>() is { } agent) agent.Enabled = false;
+        restoreSkillScale();
     }
 
     protected override void Start()
@@ -130,7 +131,7 @@ public partial class HeroController : Component
     }
 
     /// <summary>A skill pick-up: hands the charge to the skill buttons.</summary>
-    public void getSklls(PROP_TYPE type) => GameController.Instance.uiController.showSkillBtn(type);
+    public void getSklls(PROP_TYPE type) => GameController.Instance.uiController.showSkillBtn((SKILL_TYPE)type);
 
     public void runStart()
     {
@@ -338,39 +339,6 @@ public partial class HeroController : Component
     {
         if (!isFighWithBoss && bloodBar is { Shown: true }) bloodBar.Shown = false;
     }
-
-    public bool isSkillEffected(SKILL_TYPE type) => skillEffectDic.ContainsKey(type);
-
-    public bool isBuffEffect(HERO_BUFF_STATE type) => buffStateList.Contains(type);
-
-    public float startBuffDoubleAtk(float atk) => buffRecord(HERO_BUFF_STATE.BUFF_DOUBLE_ATK).effectValue * atk;
-
-    public float startBuffLowAtk(float atk) => (1 - buffRecord(HERO_BUFF_STATE.DEBUFF_REDUCE_ATK).effectValue) * atk;
-
-    public float startBuffAddSummon() => buffRecord(HERO_BUFF_STATE.BUFF_ADD_SUMMON).effectValue;
-
-    public float startBuffReduceSummon() => buffRecord(HERO_BUFF_STATE.DEBUFF_REDUCE_SUMMON).effectValue;
-
-    /// <summary>The splash of the sputter buff: every other villager within its area of <paramref name="monster"/> takes a share of the blow.</summary>
-    public void startBuffSputter(GameObject monster, float atk)
-    {
-        var record = buffRecord(HERO_BUFF_STATE.BUFF_SPUTTER);
-        var centre = monster.Transform.Position;
-        var groups = GameController.Instance.levelController.peopleGrps;
-        for (int g = 0; g < groups.Count; g++)
-        {
-            var villagers = groups[g].PGrp;
-            for (int i = 0; i < villagers.Count; i++)
-            {
-                var villager = villagers[i];
-                if (villager == monster || Vector3.Distance(villager.Transform.Position, centre) > record.effectArea) continue;
-                villager.GetComponent<PeopleController>()?.getHit(record.effectValue * atk);
-            }
-        }
-    }
-
-    private static propAttrib buffRecord(HERO_BUFF_STATE state) =>
-        GameController.Instance.dataController.bucketConfig.drops[(int)state - 1];
 
     protected override void Update()
     {

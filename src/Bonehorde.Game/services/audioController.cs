@@ -13,6 +13,7 @@ public class audioController : Component
     public string skeletonCrash = "skeletonCrash";
     public string bossAtkEffect = "bossAtk";
     public string bossDead = "bossDead";
+    public string bucketExplore = "bucketExplore";
 
     public void playSoundEffect(string clip) { }
 }

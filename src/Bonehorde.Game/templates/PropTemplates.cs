@@ -3,10 +3,20 @@ using Bonehorde.Engine;
 
 namespace Bonehorde.Game;
 
-/// <summary>The bucket and the skill and buff pick-ups placed in the field: a model, a "props" trigger and the prop's kind.</summary>
+/// <summary>
+/// The bucket and the skill and buff pick-ups placed in the field (a model, a "props" trigger and the prop's kind),
+/// the bucket's burst and the skills' effects.
+/// </summary>
 public static class PropTemplates
 {
     public const string Bucket = "bucket";
+    public const float BucketExploreLifetime = 1f;
+    public const float ThunderLifetime = 0.8f;
+    public const float IceLifetime = 1.2f;
+    /// <summary>Radius of a storm bolt's trigger.</summary>
+    public const float StormBoltRadius = 1.2f;
+    /// <summary>Height of a pick-up's trigger, reaching down to the ground from a pick-up floating above it.</summary>
+    private const float PickUpReachHeight = 5f;
 
     private static readonly (string name, PROP_TYPE type)[] PickUps =
     [
@@ -27,25 +37,100 @@ public static class PropTemplates
 
     public static Template[] Build()
     {
-        var templates = new Template[PickUps.Length + 1];
-        templates[0] = new Template(Bucket, root => buildProp(root, PROP_TYPE.BUCKET, ModelIds.Bucket, 0.7f));
-        for (int i = 0; i < PickUps.Length; i++)
+        var templates = new List<Template>
         {
-            var (name, type) = PickUps[i];
+            new(Bucket, root =>
+            {
+                buildProp(root, PROP_TYPE.BUCKET, ModelIds.Bucket);
+                var trigger = root.AddComponent<SphereCollider>();
+                trigger.IsTrigger = true;
+                trigger.Radius = 0.7f;
+                trigger.Center = new Vector3(0f, 0.7f, 0f);
+            }),
+        };
+        foreach (var (name, type) in PickUps)
+        {
             string model = type <= PROP_TYPE.SKILL_STRONG ? ModelIds.PickupSkill : ModelIds.PickupBuff;
-            templates[i + 1] = new Template(name, root => buildProp(root, type, model, 0.6f));
+            templates.Add(new Template(name, root =>
+            {
+                buildProp(root, type, model);
+                var trigger = root.AddComponent<CapsuleCollider>();
+                trigger.IsTrigger = true;
+                trigger.Radius = 0.7f;
+                trigger.Height = PickUpReachHeight;
+                trigger.Center = new Vector3(0f, 1.2f - PickUpReachHeight / 2f, 0f);
+            }));
         }
-        return templates;
+        templates.AddRange(effects());
+        return [.. templates];
     }
 
-    private static void buildProp(GameObject root, PROP_TYPE type, string model, float radius)
+    private static void buildProp(GameObject root, PROP_TYPE type, string model)
     {
         root.Tag = "props";
         root.AddComponent<MeshRenderer>().ModelId = model;
-        var trigger = root.AddComponent<SphereCollider>();
-        trigger.IsTrigger = true;
-        trigger.Radius = radius;
-        trigger.Center = new Vector3(0f, radius, 0f);
         root.AddComponent<propController>().type = type;
+    }
+
+    private static Template[] effects() =>
+    [
+        new(propController.BucketExploreItem, root =>
+        {
+            var burst = particles(root, "bucketDust", new UiColor(0.72f, 0.5f, 0.28f), burst: 30);
+            burst.Speed = 4f;
+            root.AddComponent<stgEffectCommonTimerPool>().moveTime = BucketExploreLifetime;
+        }),
+        new(HeroController.ThunderItem, root =>
+        {
+            var bolt = particles(root, "thunderBolt", new UiColor(1f, 0.95f, 0.45f), burst: 40);
+            bolt.Gravity = new Vector3(0f, 6f, 0f);
+            bolt.Size = 0.35f;
+            root.AddComponent<stgEffectCommonTimerPool>().moveTime = ThunderLifetime;
+        }),
+        new(HeroController.IceItem, root =>
+        {
+            var frost = particles(root, "iceFrost", new UiColor(0.6f, 0.88f, 1f), burst: 64);
+            frost.Radius = 2.5f;
+            frost.Gravity = new Vector3(0f, 1f, 0f);
+            frost.Lifetime = IceLifetime * 0.8f;
+            root.AddComponent<stgEffectCommonTimerPool>().moveTime = IceLifetime;
+        }),
+        new(HeroController.StormItem, root =>
+        {
+            root.Tag = "skill_storm";
+            var trigger = root.AddComponent<SphereCollider>();
+            trigger.IsTrigger = true;
+            trigger.Radius = StormBoltRadius;
+            var swirl = particles(root, "stormSwirl", new UiColor(0.55f, 0.75f, 1f), burst: 6);
+            swirl.Loop = true;
+            swirl.EmissionRate = 40f;
+            swirl.Lifetime = 0.35f;
+            swirl.Speed = 1.5f;
+            swirl.Gravity = Vector3.Zero;
+        }),
+        new(HeroController.AddAtkSpeedItem, root => aura(root, "speedAura", new UiColor(1f, 0.6f, 0.15f))),
+        new(HeroController.StrongItem, root => aura(root, "strongAura", new UiColor(0.9f, 0.2f, 0.2f))),
+    ];
+
+    /// <summary>A glow that lasts while its skill is in force.</summary>
+    private static void aura(GameObject root, string effectId, UiColor colour)
+    {
+        var glow = particles(root, effectId, colour, burst: 0);
+        glow.Loop = true;
+        glow.EmissionRate = 24f;
+        glow.Speed = 0.8f;
+        glow.Radius = 0.6f;
+        glow.Gravity = new Vector3(0f, 1.5f, 0f);
+        glow.Lifetime = 0.6f;
+    }
+
+    private static ParticleEffect particles(GameObject root, string effectId, UiColor colour, int burst)
+    {
+        var effect = root.AddComponent<ParticleEffect>();
+        effect.EffectId = effectId;
+        effect.Color = colour;
+        effect.Burst = burst;
+        effect.Duration = 0.3f;
+        return effect;
     }
 }

@@ -42,6 +42,7 @@ public static class GameCanvas
         ui.soulNumTxt = Find(t, "hud/soulGrp/soulNumTxt")?.GetComponent<UiText>();
         ui.levelTxt = Find(t, "hud/levelTxt")?.GetComponent<UiText>();
         ui.levelProgressInfor = Find(t, "hud/levelProgress");
+        ui.skillBtnInfor = Find(t, "hud/skillBtns");
         ui.hitTxtGrpInfor = Find(t, "hitTxtGrp");
         ui.buffIconInfor = Find(t, "buffIcons");
         ui.buffIconPrefab = buffIcon.ToTemplate();
@@ -60,6 +61,7 @@ public static class GameCanvas
         Find(t, "buffIcons/buffGrp")?.AddComponent<horizontalRow>();
         foreach (var notice in new[] { ui.unlockBuildingTip, ui.bossWarningInfor, ui.summonFullInfor, ui.buffNoticeInfor })
             notice?.AddComponent<noticeCloser>();
+        ui.bindSkillBtns();
         AddResultControl(ui.levelWinInfor, isSucess: true);
         AddResultControl(ui.levelFailInfor, isSucess: false);
 

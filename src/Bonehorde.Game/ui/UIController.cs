@@ -229,10 +229,6 @@ public partial class UIController : Component
         SetText(unlockInfor, "inforDes", "Lv." + unlockLevel.ToString(CultureInfo.InvariantCulture) + " to unlock.");
     }
 
-    public void resetSkillBtns() { }
-
-    public void showSkillBtn(PROP_TYPE type) { }
-
     /// <summary>The screen point of a world position through the main camera.</summary>
     private Vector3 ScreenPoint(Vector3 worldPosition)
     {

@@ -1,0 +1,154 @@
+using System.Globalization;
+using System.Numerics;
+using Bonehorde.Engine;
+
+namespace Bonehorde.Game;
+
+/// <summary>The hero's timed buffs and debuffs: picked up from buckets' drops or bought, each ending on its last timer.</summary>
+public partial class HeroController
+{
+    private const float BurnPeriod = 1f;
+
+    /// <summary>A buff pick-up of <paramref name="type"/> (a buff or debuff prop) lasting <paramref name="duration"/> seconds.</summary>
+    public void setBuffState(PROP_TYPE type, float duration)
+    {
+        var state = (HERO_BUFF_STATE)(type - PROP_TYPE.BUFF_SPUTTER + 1);
+        if (!buffStateList.Contains(state)) buffStateList.Add(state);
+        switch (state)
+        {
+            case HERO_BUFF_STATE.BUFF_BURN:
+                stopBuffBurn();
+                startBuffBurn();
+                break;
+            case HERO_BUFF_STATE.BUFF_HIGH_SPEED:
+                startBuffSpeed();
+                break;
+            case HERO_BUFF_STATE.DEBUFF_SLOW:
+                startBuffSlow();
+                break;
+        }
+        GameController.Instance.uiController.showBuffNoticeUI(buffNoticeText(state));
+        setBufferTimer(duration, state);
+    }
+
+    /// <summary>The line the notice shows for a pick-up of <paramref name="state"/>.</summary>
+    public static string buffNoticeText(HERO_BUFF_STATE state)
+    {
+        var record = buffRecord(state);
+        return state switch
+        {
+            HERO_BUFF_STATE.BUFF_SPUTTER => "ATTACK NEARBY ENEMIES " + percent(record) + "%",
+            HERO_BUFF_STATE.BUFF_DOUBLE_ATK => "ATTACK x" + factor(record),
+            HERO_BUFF_STATE.BUFF_BURN => "BURN YOUR LIFE -" + burnPercent(record) + "%",
+            HERO_BUFF_STATE.BUFF_HIGH_SPEED => "MOVE SPEED+" + percent(record) + "%",
+            HERO_BUFF_STATE.DEBUFF_SLOW => "REDUCE MOVE SPEED -" + percent(record) + "%",
+            HERO_BUFF_STATE.BUFF_ADD_SUMMON => "SUMMONS x" + factor(record),
+            HERO_BUFF_STATE.DEBUFF_REDUCE_SUMMON => "REDUCE SUMMONS -" + percent(record) + "%",
+            HERO_BUFF_STATE.DEBUFF_REDUCE_ATK => "REDUCE ATTACK -" + percent(record) + "%",
+            _ => "",
+        };
+    }
+
+    // Decimal keeps the configured digits, so 0.29 reads 29 and 0.02 × 10 reads 20, not 28 or 21.
+    private static string percent(propAttrib record) =>
+        ((int)((decimal)record.effectValue * 100)).ToString(CultureInfo.InvariantCulture);
+
+    private static string factor(propAttrib record) => record.effectValue.ToString("G7", CultureInfo.InvariantCulture);
+
+    private static string burnPercent(propAttrib record) =>
+        Math.Ceiling((decimal)record.effectValue * (decimal)record.duration * 100).ToString(CultureInfo.InvariantCulture);
+
+    public void setBufferTimer(float duration, HERO_BUFF_STATE state)
+    {
+        int id = stg3DTime.time.AddTimer(duration, 1, buffFinished);
+        buffTimerDic[id] = state;
+        GameController.Instance.uiController.changeHeroBuffStatusUI(true, state, buffRecord(state).icon);
+    }
+
+    public void buffFinished(int timeID)
+    {
+        if (!buffTimerDic.Remove(timeID, out var state)) return;
+        if (buffTimerDic.ContainsValue(state)) return;
+        buffStateList.Remove(state);
+        GameController.Instance.uiController.changeHeroBuffStatusUI(false, state, "");
+        if (state == HERO_BUFF_STATE.BUFF_BURN) stopBuffBurn();
+        if (state is HERO_BUFF_STATE.BUFF_HIGH_SPEED or HERO_BUFF_STATE.DEBUFF_SLOW) stopBuffSpeed();
+    }
+
+    public bool isBuffEffect(HERO_BUFF_STATE type) => buffStateList.Contains(type);
+
+    public float startBuffDoubleAtk(float atk) => buffRecord(HERO_BUFF_STATE.BUFF_DOUBLE_ATK).effectValue * atk;
+
+    public float startBuffLowAtk(float atk) => (1 - buffRecord(HERO_BUFF_STATE.DEBUFF_REDUCE_ATK).effectValue) * atk;
+
+    public float startBuffAddSummon() => buffRecord(HERO_BUFF_STATE.BUFF_ADD_SUMMON).effectValue;
+
+    public float startBuffReduceSummon() => buffRecord(HERO_BUFF_STATE.DEBUFF_REDUCE_SUMMON).effectValue;
+
+    /// <summary>The splash of the sputter buff: every other villager within its area of <paramref name="monster"/> takes a share of the blow.</summary>
+    public void startBuffSputter(GameObject monster, float atk)
+    {
+        var record = buffRecord(HERO_BUFF_STATE.BUFF_SPUTTER);
+        var centre = monster.Transform.Position;
+        var groups = GameController.Instance.levelController.peopleGrps;
+        for (int g = 0; g < groups.Count; g++)
+        {
+            var villagers = groups[g].PGrp;
+            for (int i = 0; i < villagers.Count; i++)
+            {
+                var villager = villagers[i];
+                if (villager == monster || Vector3.Distance(villager.Transform.Position, centre) > record.effectArea) continue;
+                villager.GetComponent<PeopleController>()?.getHit(record.effectValue * atk);
+            }
+        }
+    }
+
+    public void startBuffBurn()
+    {
+        InvokeRepeating(nameof(buffBurnRun), BurnPeriod, BurnPeriod);
+        showBloodBarShortly();
+    }
+
+    /// <summary>
+    /// One second of burning. A burn that takes the last of the life ends the hero as a blow would, rather than
+    /// leaving it alive below zero where no blow can reach it.
+    /// </summary>
+    public void buffBurnRun()
+    {
+        var attrib = currHeroAttrib;
+        if (attrib.CurrLife <= 0) return;
+        attrib.CurrLife -= buffRecord(HERO_BUFF_STATE.BUFF_BURN).effectValue * attrib.MaxLife;
+        if (attrib.CurrLife <= 0)
+        {
+            attrib.CurrLife = 0;
+            stopBuffBurn();
+            dead();
+        }
+        showBloodBarShortly();
+    }
+
+    public void stopBuffBurn()
+    {
+        CancelInvoke(nameof(buffBurnRun));
+        stopShowBarShortly();
+    }
+
+    public void startBuffSpeed() => setDriveSpeed(buffRecord(HERO_BUFF_STATE.BUFF_HIGH_SPEED).effectValue + 1, animateRun: true);
+
+    /// <summary>Slows the drive only; the run animation keeps its pace.</summary>
+    public void startBuffSlow() => setDriveSpeed(1 - buffRecord(HERO_BUFF_STATE.DEBUFF_SLOW).effectValue, animateRun: false);
+
+    public void stopBuffSpeed() => setDriveSpeed(1, animateRun: true);
+
+    private void setDriveSpeed(float factor, bool animateRun)
+    {
+        float runSpeed = currHeroAttrib.RunSpeed;
+        World.Joystick.SetSpeed(factor * runSpeed * heroRunSpeedParm);
+        if (!animateRun) return;
+        foreach (var clip in heroAnimatior.Clips)
+            if (clip.Name == "run") heroAnimatior.SetFloat("runSpeed", clip.Length * (factor * (runSpeed / 60f)));
+    }
+
+    private static propAttrib buffRecord(HERO_BUFF_STATE state) =>
+        GameController.Instance.dataController.bucketConfig.drops[(int)state - 1];
+}

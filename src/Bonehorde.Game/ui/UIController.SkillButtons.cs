@@ -1,0 +1,140 @@
+using System.Globalization;
+using Bonehorde.Engine;
+
+namespace Bonehorde.Game;
+
+/// <summary>
+/// The skill buttons: one per skill with charges, showing how many; a press casts the skill and darkens every
+/// shown button for one shared cooldown.
+/// </summary>
+public partial class UIController
+{
+    public const string SkillGrpPath = "skillGrp";
+    public const string SkillButtonPath = "skillGrp/skillButton";
+    public const string SkillNumPath = "numTxt";
+    private const float FlareSeconds = 0.5f;
+
+    /// <summary>Binds each skill button to a press of its skill; a flare fades out on its own.</summary>
+    public void bindSkillBtns()
+    {
+        for (int index = (int)SKILL_TYPE.SKILL_THUNDER; index <= (int)SKILL_TYPE.SKILL_STRONG; index++)
+        {
+            int skill = index;
+            var button = skillButton(skill);
+            if (button == null) continue;
+            button.GetComponent<UiButton>()?.AddListener(() => clickSkillBtn(skill));
+            if (button.Transform.Find("flare") is { } flare) flare.GameObject.AddComponent<noticeCloser>().showSeconds = FlareSeconds;
+        }
+    }
+
+    /// <summary>One more charge of <paramref name="type"/>: its button shows, with the count.</summary>
+    public void showSkillBtn(SKILL_TYPE type)
+    {
+        var button = skillButton((int)type);
+        var skillDic = GameController.Instance.currHero?.skillDic;
+        if (button == null || skillDic == null) return;
+        int n;
+        if (button.ActiveSelf)
+        {
+            n = skillDic.GetValueOrDefault(type) + 1;
+            skillDic[type] = n;
+        }
+        else
+        {
+            button.SetActive(true);
+            n = 1;
+            skillDic[type] = 1;
+        }
+        setSkillNum(button, n);
+    }
+
+    /// <summary>A press of the button of skill <paramref name="index"/>: casts it, spends a charge and starts the cooldown.</summary>
+    public void clickSkillBtn(int index)
+    {
+        var type = (SKILL_TYPE)index;
+        var hero = GameController.Instance.currHero;
+        int n = (hero?.skillDic.GetValueOrDefault(type) ?? 0) - 1;
+        hero?.startSkill(index);
+        var button = skillButton(index);
+        if (n <= 0)
+        {
+            button?.SetActive(false);
+            hero?.skillDic.Remove(type);
+        }
+        else
+        {
+            hero!.skillDic[type] = n;
+            if (button != null) setSkillNum(button, n);
+        }
+        var group = skillGroup();
+        if (group != null)
+        {
+            foreach (var child in group.Children)
+            {
+                if (!child.GameObject.ActiveSelf) continue;
+                var mask = child.Find("mask");
+                mask?.GameObject.SetActive(true);
+                setSkillPressable(child, false);
+                setMaskFill(mask, 1f);
+            }
+        }
+        InvokeRepeating(nameof(skillBtnIntervalRun), skillIntervatlStep, skillIntervatlStep);
+    }
+
+    /// <summary>One tick of the shared cooldown.</summary>
+    public void skillBtnIntervalRun()
+    {
+        float interval = GameController.Instance.dataController.skillConfig[0].interval;
+        skillIntervatlCount += skillIntervatlStep;
+        var group = skillGroup();
+        if (skillIntervatlCount >= interval)
+        {
+            skillIntervatlCount = 0;
+            CancelInvoke(nameof(skillBtnIntervalRun));
+            if (group == null) return;
+            foreach (var child in group.Children)
+            {
+                if (!child.GameObject.ActiveSelf) continue;
+                setSkillPressable(child, true);
+                var mask = child.Find("mask");
+                setMaskFill(mask, 0f);
+                mask?.GameObject.SetActive(false);
+                child.Find("flare")?.GameObject.SetActive(true);
+            }
+            return;
+        }
+        if (group == null) return;
+        foreach (var child in group.Children)
+            if (child.GameObject.ActiveSelf) setMaskFill(child.Find("mask"), skillIntervatlCount / interval);
+    }
+
+    /// <summary>Hides every skill button for a new hero; a running cooldown runs on from the start.</summary>
+    public void resetSkillBtns()
+    {
+        var group = skillGroup();
+        if (group != null)
+            foreach (var child in group.Children) child.GameObject.SetActive(false);
+        skillIntervatlCount = 0;
+    }
+
+    private Transform? skillGroup() => skillBtnInfor?.Transform.Find(SkillGrpPath);
+
+    private GameObject? skillButton(int index) =>
+        skillBtnInfor?.Transform.Find(SkillButtonPath + index.ToString(CultureInfo.InvariantCulture))?.GameObject;
+
+    private static void setSkillNum(GameObject button, int n)
+    {
+        var label = button.Transform.Find(SkillNumPath)?.GameObject.GetComponent<UiText>();
+        if (label != null) label.Text = n.ToString(CultureInfo.InvariantCulture);
+    }
+
+    private static void setSkillPressable(Transform button, bool pressable)
+    {
+        if (button.GameObject.GetComponent<UiButton>() is { } uiButton) uiButton.Interactable = pressable;
+    }
+
+    private static void setMaskFill(Transform? mask, float fill)
+    {
+        if (mask?.GameObject.GetComponent<UiImage>() is { } image) image.FillAmount = fill;
+    }
+}
