@@ -73,6 +73,7 @@ public static class WindowRunner
         var pilot = options.Autopilot ? new Autopilot(session.Scene, output, options.Levels ?? int.MaxValue) : null;
         var clock = Stopwatch.StartNew();
         bool focused = true;
+        bool everFocused = false;
         bool focusPaused = false;
         bool fixedStep = options.Frames != null;
         long frame = 0;
@@ -85,7 +86,9 @@ public static class WindowRunner
                 double frameStart = clock.Elapsed.TotalMilliseconds;
                 var menu = PauseMenuOf(session);
                 bool nowFocused = Raylib.IsWindowFocused();
-                if (!fixedStep && nowFocused != focused)
+                // Without a window manager a window may never get the focus; only a focus it had can be lost.
+                everFocused |= nowFocused;
+                if (!fixedStep && everFocused && nowFocused != focused)
                 {
                     focused = nowFocused;
                     if (!focused && !focusPaused && menu is not { isOpen: true })

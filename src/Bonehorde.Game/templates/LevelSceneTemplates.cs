@@ -82,7 +82,12 @@ public static class LevelSceneTemplates
         for (int i = 0; i < 4; i++)
         {
             float x = -Half + 8f + i * 16f;
-            solid(walls, "wall" + i, ModelIds.Wall, new Vector3(x, 0f, -Half + 1.5f), new Vector3(14f, 3f, 1f)).Tag = "hidenWall";
+            var wall = solid(walls, "wall" + i, ModelIds.Wall, new Vector3(x, 0f, -Half + 1.5f), new Vector3(14f, 3f, 1f));
+            wall.Tag = "hidenWall";
+            // The camera rig finds the walls that hide the hero with a ray.
+            var body = wall.AddComponent<BoxCollider>();
+            body.Size = new Vector3(14f, 3f, 1f);
+            body.Center = new Vector3(0f, 1.5f, 0f);
         }
         solid(walls, "wallWest", ModelIds.Wall, new Vector3(-Half + 0.5f, 0f, 0f), new Vector3(1f, 3f, GroundSize - 4f));
         solid(walls, "wallEast", ModelIds.Wall, new Vector3(Half - 0.5f, 0f, 0f), new Vector3(1f, 3f, GroundSize - 4f));
