@@ -41,7 +41,9 @@ public static class WindowRunner
     private static int RunWindow(GameSession session, GameOptions options, TextWriter output, TextWriter error, CancellationToken cancel)
     {
         var world = session.World;
-        var settings = SettingsOf(session);
+        var menu = PauseMenuOf(session);
+        var canvas = CanvasOf(session);
+        var settings = menu?.settings;
         bool fullscreen = options.Fullscreen || (!options.Windowed && settings is { fullscreen: true });
         if (settings != null) settings.fullscreen = fullscreen;
         var flags = ConfigFlags.ResizableWindow;
@@ -84,7 +86,6 @@ public static class WindowRunner
             while (frame < limit && !Raylib.WindowShouldClose() && !world.QuitRequested && !cancel.IsCancellationRequested && pilot?.IsFinished != true)
             {
                 double frameStart = clock.Elapsed.TotalMilliseconds;
-                var menu = PauseMenuOf(session);
                 bool nowFocused = Raylib.IsWindowFocused();
                 // Without a window manager a window may never get the focus; only a focus it had can be lost.
                 everFocused |= nowFocused;
@@ -122,7 +123,6 @@ public static class WindowRunner
 
                 int width = Raylib.GetRenderWidth();
                 int height = Raylib.GetRenderHeight();
-                var canvas = CanvasOf(session);
                 if (canvas != null && canvas.ScreenSize != new Vector2(width, height)) canvas.ScreenSize = new Vector2(width, height);
                 var camera = Engine.Camera.FindMain(world);
                 if (camera != null) camera.ScreenSize = new Vector2(width, height);
@@ -171,9 +171,6 @@ public static class WindowRunner
     }
 
     private static bool IsFullscreen() => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
-
-    private static gameSettings? SettingsOf(GameSession session) =>
-        session.Scene.Game.uiController?.GameObject.GetComponentInChildren<pauseMenuController>(includeInactive: true)?.settings;
 
     private static UiCanvas? CanvasOf(GameSession session) => session.Scene.Game.uiController?.GetComponent<UiCanvas>();
 

@@ -1,13 +1,15 @@
+using System.Numerics;
 using Raylib_cs;
 
 namespace Bonehorde.Ui;
 
 /// <summary>The game's font, loaded at a few pixel sizes; text is drawn from the nearest size at or above the one asked.</summary>
-public sealed class FontSet : IDisposable
+public sealed unsafe class FontSet : IDisposable
 {
     private static readonly int[] Sizes = [18, 28, 40, 60, 88];
     private readonly Font[] fonts = new Font[Sizes.Length];
     private readonly bool loaded;
+    private readonly TextBuffers buffers = new();
 
     public FontSet(string path)
     {
@@ -38,8 +40,15 @@ public sealed class FontSet : IDisposable
         return fonts[^1];
     }
 
+    /// <summary>Draws text at a pixel size without allocating.</summary>
+    public void Draw(string text, Vector2 at, float size, float spacing, Color color) =>
+        Raylib.DrawTextEx(For(size), buffers.Get(text), at, size, spacing, color);
+
+    public Vector2 Measure(string text, float size, float spacing) => Raylib.MeasureTextEx(For(size), buffers.Get(text), size, spacing);
+
     public void Dispose()
     {
+        buffers.Dispose();
         if (!loaded) return;
         foreach (var font in fonts) Raylib.UnloadFont(font);
     }

@@ -89,9 +89,8 @@ public sealed class UiRenderer(FontSet fonts, IconFactory icons)
         var runs = text.Runs;
         if (runs.Count == 0) return;
         float size = MathF.Max(6f, text.FontSize * scale);
-        var font = fonts.For(size);
         float width = 0f;
-        for (int i = 0; i < runs.Count; i++) width += RunWidth(text, runs[i], font, size);
+        for (int i = 0; i < runs.Count; i++) width += RunWidth(runs[i], size);
         var (x, y) = Place(text.Alignment, area, width, size);
         var color = ToColor(text.Color);
         var outline = new Color((byte)0, (byte)0, (byte)0, (byte)(color.A * 0.85f));
@@ -113,14 +112,14 @@ public sealed class UiRenderer(FontSet fonts, IconFactory icons)
             var at = new Vector2(x, y);
             for (int dx = -1; dx <= 1; dx += 2)
             for (int dy = -1; dy <= 1; dy += 2)
-                Raylib.DrawTextEx(font, run.Text, at + new Vector2(dx, dy) * thickness, size, Spacing, outline);
-            Raylib.DrawTextEx(font, run.Text, at, size, Spacing, color);
-            x += Raylib.MeasureTextEx(font, run.Text, size, Spacing).X;
+                fonts.Draw(run.Text, at + new Vector2(dx, dy) * thickness, size, Spacing, outline);
+            fonts.Draw(run.Text, at, size, Spacing, color);
+            x += fonts.Measure(run.Text, size, Spacing).X;
         }
     }
 
-    private static float RunWidth(UiText text, TextRun run, Font font, float size) =>
-        run.IsSprite ? size : Raylib.MeasureTextEx(font, run.Text, size, Spacing).X;
+    private float RunWidth(TextRun run, float size) =>
+        run.IsSprite ? size : fonts.Measure(run.Text, size, Spacing).X;
 
     private static (float X, float Y) Place(UiTextAlignment alignment, Rectangle area, float width, float height)
     {

@@ -32,14 +32,13 @@ public sealed class WorldOverlay(FontSet fonts)
             // Pixel height of one world unit at the label's depth.
             float perUnit = camera.ScreenSize.Y / (2f * screen.Z * MathF.Tan(camera.FieldOfView * MathF.PI / 360f));
             float size = Math.Clamp(label.WorldSize * perUnit, 8f, 160f);
-            var font = fonts.For(size);
-            var extent = Raylib.MeasureTextEx(font, label.Text, size, 1f);
+            var extent = fonts.Measure(label.Text, size, 1f);
             var at = new Vector2(screen.X - extent.X / 2, height - screen.Y - extent.Y / 2);
             float outline = MathF.Max(1f, size / 16f);
             for (int dx = -1; dx <= 1; dx += 2)
             for (int dy = -1; dy <= 1; dy += 2)
-                Raylib.DrawTextEx(font, label.Text, at + new Vector2(dx, dy) * outline, size, 1f, new Color(0, 0, 0, 200));
-            Raylib.DrawTextEx(font, label.Text, at, size, 1f, UiRenderer.ToColor(label.Color));
+                fonts.Draw(label.Text, at + new Vector2(dx, dy) * outline, size, 1f, new Color(0, 0, 0, 200));
+            fonts.Draw(label.Text, at, size, 1f, UiRenderer.ToColor(label.Color));
         }
     }
 
