@@ -40,6 +40,7 @@ public static class Poser
     public static PoseKind Classify(string state)
     {
         if (state.Length == 0) return PoseKind.Idle;
+        if (Has(state, "lie") || Has(state, "corpse")) return PoseKind.Dead;
         if (Has(state, "death") || Has(state, "dead") || Has(state, "die")) return PoseKind.Die;
         if (Has(state, "hit") || Has(state, "hurt")) return PoseKind.Hit;
         if (Has(state, "rise") || Has(state, "revive") || Has(state, "born") || Has(state, "appear") || Has(state, "summon") || Has(state, "show"))
