@@ -48,6 +48,7 @@ public sealed class NavigationWorld
         obstaclesChanged = false;
         checkedFrame = world.Time.FrameCount;
         footprints.Clear();
+        obstacles.RemoveAll(static o => o.IsDestroyed);
         foreach (var obstacle in obstacles)
         {
             obstacle.Sync(out _, out _);

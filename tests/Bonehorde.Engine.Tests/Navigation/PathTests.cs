@@ -99,6 +99,17 @@ public class PathTests
         Assert.Equal(end.Z, corners[^1].Z, 0.3f);
     }
 
+    [Theory]
+    [InlineData(0f, 10f, 0f)]
+    [InlineData(10f, -1f, 0.5f)]
+    [InlineData(5f, 5f, 0.5f)]
+    public void Building_over_an_empty_ground_or_with_no_cell_size_is_refused(float min, float max, float cellSize)
+    {
+        var navigation = new World().Navigation;
+        Assert.ThrowsAny<ArgumentException>(() => navigation.Build(new Vector2(min), new Vector2(max), cellSize));
+        Assert.False(navigation.IsBuilt);
+    }
+
     [Fact]
     public void A_start_off_the_walkable_area_gives_no_path()
     {
