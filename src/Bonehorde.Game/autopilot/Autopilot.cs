@@ -7,7 +7,8 @@ namespace Bonehorde.Game;
 /// <summary>
 /// Plays the game through the joystick and the panels' buttons, as a person would: hunts villagers until the
 /// army is strong, rides at the boss to release the army and keeps within fighting distance while it works,
-/// then rides to the door. Call <see cref="BeforeStep"/> before every world step; one line is written per
+/// then rides to the door, casting a skill whenever it holds one and an enemy is in reach. Call
+/// <see cref="BeforeStep"/> before every world step; one line is written per
 /// level played.
 /// </summary>
 public sealed class Autopilot
@@ -59,6 +60,14 @@ public sealed class Autopilot
         if (ui.levelFailInfor is { ActiveSelf: true } lost) { finishLevel(false, lost); return; }
         resultHandled = false;
         World.Joystick.SetInput(steering.Decide(Game));
+        castSkillInFight(ui);
+    }
+
+    /// <summary>Presses a lit skill button while an enemy is in reach.</summary>
+    private void castSkillInFight(UIController ui)
+    {
+        if (Game.currHero is not { } hero || hero.skillDic.Count == 0 || hero.currAtkEnemyList.Count == 0) return;
+        if (ui.skillBtnInfor is { } buttons) AutopilotButtons.PressFirstButton(ui, buttons);
     }
 
     private void finishLevel(bool won, GameObject panel)
