@@ -107,7 +107,10 @@ public sealed class GameCommandLine
         var options = new GameOptions
         {
             ContentDirectory = result.GetValue(content)!,
-            PrefsPath = result.GetValue(prefs)!,
+            // The autopilot leaves the player's save alone unless it is given one.
+            PrefsPath = result.GetValue(autopilot) && result.GetResult(prefs) is not { Implicit: false }
+                ? GameOptions.FreshAutopilotPrefsPath()
+                : result.GetValue(prefs)!,
             Seed = result.GetValue(seed) ?? Environment.TickCount,
             Headless = result.GetValue(headless),
             Frames = result.GetValue(frames),

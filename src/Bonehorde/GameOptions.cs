@@ -35,6 +35,10 @@ public sealed record GameOptions
     public static string DefaultPrefsPath =>
         Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify), "Bonehorde", "prefs.json");
 
+    /// <summary>A new preference file in a folder of its own under the temporary folder, so an autopilot run starts from a new game.</summary>
+    public static string FreshAutopilotPrefsPath() =>
+        Path.Combine(Path.GetTempPath(), "bonehorde-autopilot-" + Guid.NewGuid().ToString("N"), "prefs.json");
+
     /// <summary>The folder of the preference file; the log and the analytics go there too.</summary>
     public string DataDirectory => Path.GetDirectoryName(Path.GetFullPath(PrefsPath)) ?? Directory.GetCurrentDirectory();
 
