@@ -163,7 +163,8 @@ public sealed class NavAgent : Component
     {
         var position = Transform.Position;
         var final = Proposed;
-        if (final != ownMove && !navigation.IsWalkableFlat(final)) final = navigation.ConstrainFlat(ownMove, final);
+        // Being pushed, or cutting a corner after a push, never takes an agent into a wall: it slides along it.
+        if (final != Flat(position) && !navigation.IsWalkableFlat(final)) final = navigation.ConstrainFlat(Flat(position), final);
         if (final != Flat(position))
         {
             float height = IsMovingItself ? navigation.Height : position.Y;

@@ -109,9 +109,7 @@ public sealed class NavigationWorld
     {
         EnsureCurrent();
         if (grid == null) return to;
-        var start = Flat(from);
-        if (!grid.IsWalkable(start) && !grid.Nearest(start, float.PositiveInfinity, out start)) return from;
-        var end = ConstrainFlat(start, Flat(to));
+        var end = ConstrainFlat(Flat(from), Flat(to));
         return new Vector3(end.X, to.Y, end.Y);
     }
 
@@ -201,10 +199,14 @@ public sealed class NavigationWorld
 
     internal bool IsWalkableFlat(Vector2 point) => grid != null && grid.IsWalkable(point);
 
-    /// <summary>The furthest walkable point from a walkable <paramref name="start"/> towards <paramref name="end"/>, sliding along the cell edge it meets.</summary>
+    /// <summary>
+    /// The furthest walkable point from <paramref name="start"/> towards <paramref name="end"/>, sliding along the
+    /// cell edge it meets; a start off the walkable area is first brought to the nearest walkable point.
+    /// </summary>
     internal Vector2 ConstrainFlat(Vector2 start, Vector2 end)
     {
         if (grid == null) return end;
+        if (!grid.IsWalkable(start) && !grid.Nearest(start, float.PositiveInfinity, out start)) return start;
         var hit = FurthestAlong(start, end, out bool crossedX, out bool blocked);
         if (!blocked) return end;
         var slide = end - hit;

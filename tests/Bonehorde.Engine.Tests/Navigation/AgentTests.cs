@@ -213,6 +213,20 @@ public class AgentTests
     }
 
     [Fact]
+    public void A_crowd_pressed_against_a_wall_is_never_pushed_into_it()
+    {
+        nav.Obstacle("wall", new Vector3(0, 0, 5), new Vector3(12, 2, 1));
+        var agents = new List<NavAgent>();
+        for (int i = 0; i < 16; i++) agents.Add(nav.Agent($"s{i}", new Vector3(-4 + i % 4 * 2, 0, -4 - i / 4 * 2)));
+        for (int frame = 0; frame < 400; frame++)
+        {
+            foreach (var agent in agents) agent.SetDestination(new Vector3(0, 0, 4.1f));
+            nav.World.Step(NavFixture.Dt);
+            foreach (var agent in agents) Assert.True(nav.Navigation.IsWalkable(agent.Transform.Position), $"{agent.GameObject.Name} at {agent.Transform.Position}");
+        }
+    }
+
+    [Fact]
     public void Velocity_counts_moves_made_from_outside_too()
     {
         var hero = nav.Agent("hero", Vector3.Zero);
