@@ -23,6 +23,23 @@ public class AutopilotTests
     }
 
     [Fact]
+    public void The_executable_plays_headless_and_prints_a_line_per_level()
+    {
+        var save = Directory.CreateTempSubdirectory("bonehorde-autopilot-");
+        try
+        {
+            var (exitCode, output) = GameProcess.Run(["--headless", "--autopilot", "--levels", "2", "--seed", "1",
+                "--prefs", Path.Combine(save.FullName, "prefs.json"), "--content", TestGame.ContentDirectory]);
+            Assert.True(exitCode == 0, output);
+            Assert.Matches(@"(?m)^level 1 won .*\n^level 2 won ", output.Replace("\r", ""));
+        }
+        finally
+        {
+            save.Delete(recursive: true);
+        }
+    }
+
+    [Fact]
     public void A_lost_level_is_restarted_with_the_boss_out_and_then_won()
     {
         var game = new TestGame(seed: 2);
