@@ -61,10 +61,18 @@ public sealed class AutopilotSteering
             return null;
         }
         if (hero.currAtkEnemyList.Count > 0) return null;
+        if (boss == null && shouldCashIn(level, hero)) return level.collectObj.Transform.Position;
         var villager = nearestVillager(level, position);
         if (boss != null && (villager == null || hero.currSkeletonList.Count >= ArmyShareForBoss * hero.currHeroAttrib.MaxSummonNum))
             return boss.Transform.Position;
         return villager?.Transform.Position;
+    }
+
+    /// <summary>A full army is cashed in at the collection point while enough kills remain before the boss to raise it again.</summary>
+    private static bool shouldCashIn(LevelController level, HeroController hero)
+    {
+        var attrib = hero.currHeroAttrib;
+        return attrib.CurrSummonNum >= attrib.MaxSummonNum && level.currGameSummonProgressNum + attrib.MaxSummonNum <= level.currBossShowNum;
     }
 
     /// <summary>A point away from the boss, bent towards the middle of the level so the hero is not cornered.</summary>
