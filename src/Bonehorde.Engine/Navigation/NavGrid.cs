@@ -51,8 +51,6 @@ internal sealed class NavGrid
     public int Depth { get; }
     public int CellCount => Width * Depth;
 
-    public bool IsWalkable(int cell) => walkable[cell];
-
     public bool IsWalkable(int x, int z) => x >= 0 && z >= 0 && x < Width && z < Depth && walkable[z * Width + x];
 
     public bool IsWalkable(Vector2 point) => TryCell(point, out int cell) && walkable[cell];

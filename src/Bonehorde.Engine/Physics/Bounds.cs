@@ -18,10 +18,5 @@ public readonly struct Bounds(Vector3 min, Vector3 max)
         Min.Y <= other.Max.Y && Max.Y >= other.Min.Y &&
         Min.Z <= other.Max.Z && Max.Z >= other.Min.Z;
 
-    public bool Contains(Vector3 point) =>
-        point.X >= Min.X && point.X <= Max.X &&
-        point.Y >= Min.Y && point.Y <= Max.Y &&
-        point.Z >= Min.Z && point.Z <= Max.Z;
-
     public override string ToString() => $"[{Min} .. {Max}]";
 }
