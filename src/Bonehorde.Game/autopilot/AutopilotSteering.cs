@@ -3,7 +3,10 @@ using Bonehorde.Engine;
 
 namespace Bonehorde.Game;
 
-/// <summary>Chooses where the autopilot rides each frame and turns it into a joystick value along a navigation path.</summary>
+/// <summary>
+/// Chooses where the autopilot rides each frame (skill pick-ups close by are worth a detour) and turns it into a
+/// joystick value along a navigation path.
+/// </summary>
 public sealed class AutopilotSteering
 {
     /// <summary>The army the autopilot gathers before it takes the boss on, as a share of the army's cap.</summary>
@@ -15,6 +18,8 @@ public sealed class AutopilotSteering
     private const float RepathInterval = 0.3f;
     private const float StuckSeconds = 2.5f;
     private const float DodgeSeconds = 0.8f;
+    /// <summary>How far the hero turns aside for a skill pick-up.</summary>
+    private const float SkillDetour = 12f;
 
     private readonly World world;
     private readonly List<Vector3> corners = [];
@@ -62,6 +67,7 @@ public sealed class AutopilotSteering
         }
         if (hero.currAtkEnemyList.Count > 0) return null;
         if (boss == null && shouldCashIn(level, hero)) return level.collectObj.Transform.Position;
+        if (nearbySkillPickUp(level, position) is { } pickUp) return pickUp.Transform.Position;
         var villager = nearestVillager(level, position);
         if (boss != null && (villager == null || hero.currSkeletonList.Count >= ArmyShareForBoss * hero.currHeroAttrib.MaxSummonNum))
             return boss.Transform.Position;
@@ -83,6 +89,23 @@ public sealed class AutopilotSteering
         var toMiddle = -Flat(position);
         if (toMiddle.LengthSquared() > 1f) away += Vector2.Normalize(toMiddle) * 0.7f;
         return position + new Vector3(away.X, 0, away.Y) * 4f;
+    }
+
+    /// <summary>The nearest skill pick-up within a short ride, worth a detour.</summary>
+    private static GameObject? nearbySkillPickUp(LevelController level, Vector3 position)
+    {
+        GameObject? nearest = null;
+        float best = SkillDetour * SkillDetour;
+        foreach (var child in level.levelSceneGrp.Transform.Children)
+        {
+            if (!child.GameObject.ActiveSelf || child.GameObject.GetComponent<propController>() is not { } prop) continue;
+            if (prop.type is < PROP_TYPE.SKILL_THUNDER or > PROP_TYPE.SKILL_STRONG) continue;
+            float distance = Flat(child.Position - position).LengthSquared();
+            if (distance >= best) continue;
+            best = distance;
+            nearest = child.GameObject;
+        }
+        return nearest;
     }
 
     private static GameObject? nearestVillager(LevelController level, Vector3 position)
