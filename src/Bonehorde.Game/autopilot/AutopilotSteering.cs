@@ -96,8 +96,10 @@ public sealed class AutopilotSteering
     {
         GameObject? nearest = null;
         float best = SkillDetour * SkillDetour;
-        foreach (var child in level.levelSceneGrp.Transform.Children)
+        var props = level.levelSceneGrp.Transform;
+        for (int i = 0; i < props.ChildCount; i++)
         {
+            var child = props.GetChild(i);
             if (!child.GameObject.ActiveSelf || child.GameObject.GetComponent<propController>() is not { } prop) continue;
             if (prop.type is < PROP_TYPE.SKILL_THUNDER or > PROP_TYPE.SKILL_STRONG) continue;
             float distance = Flat(child.Position - position).LengthSquared();

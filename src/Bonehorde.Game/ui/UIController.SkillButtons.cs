@@ -69,8 +69,9 @@ public partial class UIController
         var group = skillGroup();
         if (group != null)
         {
-            foreach (var child in group.Children)
+            for (int i = 0; i < group.ChildCount; i++)
             {
+                var child = group.GetChild(i);
                 if (!child.GameObject.ActiveSelf) continue;
                 var mask = child.Find("mask");
                 mask?.GameObject.SetActive(true);
@@ -92,8 +93,9 @@ public partial class UIController
             skillIntervatlCount = 0;
             CancelInvoke(nameof(skillBtnIntervalRun));
             if (group == null) return;
-            foreach (var child in group.Children)
+            for (int i = 0; i < group.ChildCount; i++)
             {
+                var child = group.GetChild(i);
                 if (!child.GameObject.ActiveSelf) continue;
                 setSkillPressable(child, true);
                 var mask = child.Find("mask");
@@ -104,8 +106,11 @@ public partial class UIController
             return;
         }
         if (group == null) return;
-        foreach (var child in group.Children)
+        for (int i = 0; i < group.ChildCount; i++)
+        {
+            var child = group.GetChild(i);
             if (child.GameObject.ActiveSelf) setMaskFill(child.Find("mask"), skillIntervatlCount / interval);
+        }
     }
 
     /// <summary>Hides every skill button for a new hero; a running cooldown runs on from the start.</summary>
@@ -113,7 +118,7 @@ public partial class UIController
     {
         var group = skillGroup();
         if (group != null)
-            foreach (var child in group.Children) child.GameObject.SetActive(false);
+            for (int i = 0; i < group.ChildCount; i++) group.GetChild(i).GameObject.SetActive(false);
         skillIntervatlCount = 0;
     }
 
