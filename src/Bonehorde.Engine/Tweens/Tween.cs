@@ -6,6 +6,8 @@ namespace Bonehorde.Engine;
 /// One running tween of a transform. Its start values are taken when it starts moving (after its
 /// delay). It stops, without its completion callback, when killed or when its object is destroyed
 /// or deactivated: a pooled object that is despawned must not be moved by an old tween.
+/// The tween system reuses a tween once it has ended, so a handle is good only while
+/// <see cref="Id"/> is the id it had when it was made.
 /// </summary>
 public sealed class Tween
 {
@@ -21,23 +23,20 @@ public sealed class Tween
     private double runTime;
     private bool started;
 
-    internal Tween(Transform transform, TweenKind kind, Vector3 target, float duration, bool verticalAxisOnly)
-    {
-        if (!float.IsFinite(duration) || duration < 0) throw new ArgumentOutOfRangeException(nameof(duration), duration, "A tween needs a duration of zero or more.");
-        Transform = transform;
-        Kind = kind;
-        Target = target;
-        Duration = duration;
-        VerticalAxisOnly = verticalAxisOnly;
-    }
+    private static long nextId;
 
-    public Transform Transform { get; }
-    public TweenKind Kind { get; }
+    internal Tween(Transform transform, TweenKind kind, Vector3 target, float duration, bool verticalAxisOnly) =>
+        Reset(transform, kind, target, duration, verticalAxisOnly);
+
+    /// <summary>Tells this use of the tween apart from its earlier and later ones.</summary>
+    public long Id { get; private set; }
+    public Transform Transform { get; private set; } = null!;
+    public TweenKind Kind { get; private set; }
     /// <summary>The position, offset or look-at point the tween goes to.</summary>
-    public Vector3 Target { get; }
+    public Vector3 Target { get; private set; }
     /// <summary>Seconds, or units (degrees for a turn) per second when speed based.</summary>
-    public float Duration { get; }
-    public bool VerticalAxisOnly { get; }
+    public float Duration { get; private set; }
+    public bool VerticalAxisOnly { get; private set; }
     public Ease Ease { get; private set; } = Ease.OutQuad;
     public bool IsSpeedBased { get; private set; }
     public float Delay { get; private set; }
@@ -72,6 +71,28 @@ public sealed class Tween
     {
         onComplete = callback;
         return this;
+    }
+
+    /// <summary>Sets the tween up afresh, for its first use or a reuse.</summary>
+    internal void Reset(Transform transform, TweenKind kind, Vector3 target, float duration, bool verticalAxisOnly)
+    {
+        if (!float.IsFinite(duration) || duration < 0) throw new ArgumentOutOfRangeException(nameof(duration), duration, "A tween needs a duration of zero or more.");
+        Id = Interlocked.Increment(ref nextId);
+        Transform = transform;
+        Kind = kind;
+        Target = target;
+        Duration = duration;
+        VerticalAxisOnly = verticalAxisOnly;
+        Ease = Ease.OutQuad;
+        IsSpeedBased = false;
+        Delay = 0;
+        IsComplete = false;
+        IsKilled = false;
+        onComplete = null;
+        elapsed = 0;
+        delayLeft = 0;
+        runTime = 0;
+        started = false;
     }
 
     /// <summary>Stops the tween where it is, without its completion callback.</summary>

@@ -16,8 +16,11 @@ public sealed class TweenPreset : Component
     /// <summary>Called each time a run of the preset completes.</summary>
     public Action? Completed { get; set; }
 
-    /// <summary>The tween of the latest run, or null before the first.</summary>
-    public Tween? Current { get; private set; }
+    private Tween? current;
+    private long currentId;
+
+    /// <summary>The tween of the latest run while it lasts, or null before the first run and after it has ended.</summary>
+    public Tween? Current => current != null && current.Id == currentId && current.IsPlaying ? current : null;
 
     /// <summary>Stops the current run, if any, and starts again from where the object is now.</summary>
     public Tween Restart()
@@ -28,7 +31,8 @@ public sealed class TweenPreset : Component
             .SetSpeedBased(SpeedBased)
             .SetDelay(Delay);
         if (Completed != null) tween.OnComplete(Completed);
-        Current = tween;
+        current = tween;
+        currentId = tween.Id;
         return tween;
     }
 }

@@ -7,6 +7,8 @@ public sealed class TweenSystem
 {
     private readonly World world;
     private readonly List<Tween> running = [];
+    // Ended tweens wait here to be reused, so that steady play makes no garbage.
+    private readonly Stack<Tween> spare = [];
 
     internal TweenSystem(World world) => this.world = world;
 
@@ -27,7 +29,8 @@ public sealed class TweenSystem
 
     public Tween Create(Transform transform, TweenKind kind, Vector3 target, float duration, bool verticalAxisOnly = false)
     {
-        var tween = new Tween(transform, kind, target, duration, verticalAxisOnly);
+        if (spare.TryPop(out var tween)) tween.Reset(transform, kind, target, duration, verticalAxisOnly);
+        else tween = new Tween(transform, kind, target, duration, verticalAxisOnly);
         running.Add(tween);
         return tween;
     }
@@ -60,6 +63,18 @@ public sealed class TweenSystem
         if (count == 0) return;
         bool anyFinished = false;
         for (int i = 0; i < count; i++) anyFinished |= running[i].Advance(dt);
-        if (anyFinished) running.RemoveAll(static tween => !tween.IsPlaying);
+        if (anyFinished) RecycleEnded();
+    }
+
+    private void RecycleEnded()
+    {
+        int kept = 0;
+        for (int i = 0; i < running.Count; i++)
+        {
+            var tween = running[i];
+            if (tween.IsPlaying) running[kept++] = tween;
+            else spare.Push(tween);
+        }
+        running.RemoveRange(kept, running.Count - kept);
     }
 }

@@ -205,6 +205,50 @@ public class TweenTests
     }
 
     [Fact]
+    public void Ended_tweens_are_reused_so_a_steady_stream_of_turns_makes_no_garbage()
+    {
+        var target = new Vector3(0, 0, 10);
+        void TurnEveryFrame(int frames)
+        {
+            for (int i = 0; i < frames; i++)
+            {
+                world.Tweens.LookAt(mover, target, 0.05f, verticalAxisOnly: true);
+                world.Step(Frame);
+            }
+        }
+        TurnEveryFrame(30);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        TurnEveryFrame(120);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(world.Tweens.RunningCount <= 4);
+    }
+
+    [Fact]
+    public void A_preset_whose_run_has_ended_leaves_alone_the_tween_that_reuses_it()
+    {
+        TweenPreset preset;
+        using (world.MakeCurrent())
+        {
+            preset = world.CreateObject("unlockHop").AddComponent<TweenPreset>();
+            preset.Target = new Vector3(0, 1, 0);
+            preset.Duration = 0.1f;
+        }
+        var ended = preset.Restart();
+        Run(10);
+        var other = world.Tweens.Move(mover, new Vector3(5, 0, 0), 1f);
+
+        Assert.Same(ended, other);
+        Assert.Null(preset.Current);
+        preset.Restart();
+        Run(60);
+
+        Assert.True(other.IsComplete);
+        Assert.Equal(new Vector3(5, 0, 0), mover.Position);
+    }
+
+    [Fact]
     public void Bad_timings_are_refused_at_the_call()
     {
         Assert.Throws<ArgumentOutOfRangeException>(() => world.Tweens.Move(mover, Vector3.One, -1f));
