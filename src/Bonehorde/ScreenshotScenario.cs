@@ -50,11 +50,8 @@ public sealed class ScreenshotScenario
                 if (frame == SetUpFrame) ui.showLevelResultUI(false);
                 break;
             case "locked":
-                var locked = LockedBuilding(game);
-                SteerTowards(world, game, locked, stopAt: 7f);
-                // What a locked building does every frame while the hero is near it.
-                if (locked != null && game.currHero != null && Vector3.Distance(locked.Position, game.currHero.Transform.Position) < 9f)
-                    ui.showLockedInforUI(LockedType(game), locked);
+                // Riding into its area brings the building's lock information up.
+                SteerTowards(world, game, LockedBuilding(game), stopAt: 4f);
                 break;
             case "buff":
                 if (frame == SetUpFrame)
@@ -80,13 +77,6 @@ public sealed class ScreenshotScenario
         if (!data.isHeroAssetUpdatePointUnLocked) return level.heroAssetUpdateObj.Transform;
         if (!data.isShopPointUnLocked) return level.shopObj.Transform;
         return null;
-    }
-
-    private static BUILDING_TYPE LockedType(GameController game)
-    {
-        var data = game.dataController;
-        if (!data.isHeroUpdatePointUnLocked) return BUILDING_TYPE.HERO_UPDATE_POINT;
-        return !data.isHeroAssetUpdatePointUnLocked ? BUILDING_TYPE.HERO_ASSET_UPDATE_POINT : BUILDING_TYPE.SHOP_POINT;
     }
 
     private static Transform? NearestTagged(World world, GameController game, string tag)

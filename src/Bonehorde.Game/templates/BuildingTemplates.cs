@@ -25,10 +25,10 @@ public static class BuildingTemplates
     private static readonly string[] Models = [ModelIds.BuildingSoul, ModelIds.BuildingUpgrade, ModelIds.BuildingSkin, ModelIds.BuildingShop];
     private static readonly UiColor[] AreaColours =
     [
-        new(0.75f, 0.3f, 0.88f),
-        new(0.43f, 0.66f, 1f),
-        new(1f, 0.83f, 0.35f),
-        new(0.42f, 0.94f, 0.63f),
+        new(0.48f, 0.24f, 0.6f),
+        new(0.3f, 0.45f, 0.75f),
+        new(0.78f, 0.64f, 0.3f),
+        new(0.3f, 0.66f, 0.46f),
     ];
 
     /// <summary>The buildings' templates, indexed by <see cref="BUILDING_TYPE"/>.</summary>
@@ -112,14 +112,14 @@ public static class BuildingTemplates
         var world = root.World;
         var rise = root.AddComponent<TweenPreset>();
         rise.Kind = TweenKind.MoveBy;
-        rise.Target = new Vector3(0f, 2.5f, 0f);
+        rise.Target = new Vector3(0f, 3.5f, 0f);
         rise.Duration = SoulAddLifetime;
         rise.Ease = Ease.OutQuad;
         root.AddComponent<stgEffectCommonTimerPool>().moveTime = SoulAddLifetime;
         var grp = world.CreateObject("grp", root.Transform);
         var text = world.CreateObject("soul_add_txt", grp.Transform).AddComponent<TextLabel3D>();
         text.Text = "+1";
-        text.Size = 1.1f;
+        text.Size = 0.8f;
         text.Color = new UiColor(0.85f, 0.6f, 1f);
     });
 }
