@@ -32,7 +32,7 @@ public partial class HeroController
     }
 
     /// <summary>The line the notice shows for a pick-up of <paramref name="state"/>.</summary>
-    public static string buffNoticeText(HERO_BUFF_STATE state)
+    private static string buffNoticeText(HERO_BUFF_STATE state)
     {
         var record = buffRecord(state);
         return state switch
