@@ -10,9 +10,10 @@ public class CollectPointTests
 
     private GameObject Point => game.Level.collectObj;
 
-    /// <summary>Raises skeletons behind the hero the way fallen villagers do and lets them join at the end of their rise.</summary>
-    private List<SkeletonController> RaiseArmy(int count)
+    /// <summary>Raises skeletons in front of the hero (or of <paramref name="around"/>) the way fallen villagers do and lets them join at the end of their rise.</summary>
+    private List<SkeletonController> RaiseArmy(int count, Vector3? around = null)
     {
+        var origin = around ?? game.Hero.Transform.Position;
         var army = new List<SkeletonController>();
         game.Do(() =>
         {
@@ -21,7 +22,7 @@ public class CollectPointTests
             game.Hero.currHeroAttrib.MaxSummonNum = Math.Max(game.Hero.currHeroAttrib.MaxSummonNum, count);
             for (int i = 0; i < count; i++)
             {
-                var at = game.Hero.Transform.Position + new Vector3(i % 6 - 3, 0, -3 - i / 6);
+                var at = origin + new Vector3(i % 6 - 3, 0, 3 + i / 6);
                 var skeleton = game.World.Pool.Spawn(prefab, at, Quaternion.Identity, game.Game.monsterGrp.Transform).GetComponent<SkeletonController>()!;
                 skeleton.startToSkeleton();
                 game.Hero.currHeroAttrib.CurrSummonNum++;
@@ -117,7 +118,7 @@ public class CollectPointTests
         Assert.Equal(souls, game.Data.currSoulNum);
 
         HeroIntoPoint();
-        var late = RaiseArmy(1)[0];
+        var late = RaiseArmy(1, around: LevelSceneTemplates.HeroStart)[0];
         Assert.Contains(game.Hero.currSkeletonList, holder => holder.Value == late.GameObject);
         late.navAgent!.Warp(Point.Transform.Position + new Vector3(2.8f, 0f, 0f));
         game.Test.Step(2);
