@@ -14,8 +14,11 @@ public sealed class Scheduler
     private readonly World world;
     private readonly List<Entry> entries = [];
     private readonly List<Entry> due = [];
+    // Finished entries are reused, so that steady play makes no garbage.
+    private readonly Stack<Entry> spare = [];
     private readonly Dictionary<(Type, string), Action<Component>> resolved = [];
     private long sequence;
+    private bool stepping;
 
     internal Scheduler(World world) => this.world = world;
 
@@ -29,14 +32,17 @@ public sealed class Scheduler
             action = MethodResolver.Parameterless(key.Item1, methodName);
             resolved[key] = action;
         }
-        entries.Add(new Entry(component, methodName, action, world.Time.Time + Math.Max(0f, delay), period, sequence++));
+        var entry = spare.Count > 0 ? spare.Pop() : new Entry();
+        entry.Set(component, methodName, action, world.Time.Time + Math.Max(0f, delay), period, sequence++);
+        entries.Add(entry);
     }
 
     internal void Cancel(Component component, string? methodName)
     {
         foreach (var entry in entries)
             if (entry.Component == component && (methodName == null || entry.Name == methodName)) entry.Cancelled = true;
-        entries.RemoveAll(e => e.Cancelled);
+        // While calls run, an entry may still wait in the due list; it is put away after the pass.
+        if (!stepping) RemoveFinished();
     }
 
     internal bool IsPending(Component component, string? methodName)
@@ -55,27 +61,70 @@ public sealed class Scheduler
             if (entry.DueAt <= now) due.Add(entry);
         if (due.Count == 0) return;
         due.Sort(static (a, b) => a.DueAt != b.DueAt ? a.DueAt.CompareTo(b.DueAt) : a.Sequence.CompareTo(b.Sequence));
-        foreach (var entry in due)
+        stepping = true;
+        try
         {
-            if (entry.Cancelled) continue;
-            if (entry.Period < 0) entry.Cancelled = true;
-            else entry.DueAt += entry.Period;
-            var component = entry.Component;
-            if (component.IsDestroyed) { entry.Cancelled = true; continue; }
-            if (!component.GameObject.ActiveInHierarchy) continue;
-            entry.Action(component);
+            foreach (var entry in due)
+            {
+                if (entry.Cancelled) continue;
+                if (entry.Period < 0) entry.Cancelled = true;
+                else entry.DueAt += entry.Period;
+                var component = entry.Component;
+                if (component.IsDestroyed) { entry.Cancelled = true; continue; }
+                if (!component.GameObject.ActiveInHierarchy) continue;
+                entry.Action(component);
+            }
         }
-        entries.RemoveAll(static e => e.Cancelled || e.Component.IsDestroyed);
+        finally
+        {
+            stepping = false;
+            due.Clear();
+            RemoveFinished();
+        }
     }
 
-    private sealed class Entry(Component component, string name, Action<Component> action, double dueAt, float period, long sequence)
+    private void RemoveFinished()
     {
-        public Component Component { get; } = component;
-        public string Name { get; } = name;
-        public Action<Component> Action { get; } = action;
-        public double DueAt { get; set; } = dueAt;
-        public float Period { get; } = period;
-        public long Sequence { get; } = sequence;
+        int kept = 0;
+        for (int i = 0; i < entries.Count; i++)
+        {
+            var entry = entries[i];
+            if (entry.Cancelled || entry.Component.IsDestroyed)
+            {
+                entry.Clear();
+                spare.Push(entry);
+            }
+            else entries[kept++] = entry;
+        }
+        entries.RemoveRange(kept, entries.Count - kept);
+    }
+
+    private sealed class Entry
+    {
+        public Component Component { get; private set; } = null!;
+        public string Name { get; private set; } = "";
+        public Action<Component> Action { get; private set; } = null!;
+        public double DueAt { get; set; }
+        public float Period { get; private set; }
+        public long Sequence { get; private set; }
         public bool Cancelled { get; set; }
+
+        public void Set(Component component, string name, Action<Component> action, double dueAt, float period, long sequence)
+        {
+            Component = component;
+            Name = name;
+            Action = action;
+            DueAt = dueAt;
+            Period = period;
+            Sequence = sequence;
+            Cancelled = false;
+        }
+
+        // Lets go of the component so that a put-away entry keeps nothing alive.
+        public void Clear()
+        {
+            Component = null!;
+            Action = null!;
+        }
     }
 }

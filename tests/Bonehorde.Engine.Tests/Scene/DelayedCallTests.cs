@@ -138,6 +138,64 @@ public class DelayedCallTests
         Assert.Equal("from the call", error.Message);
     }
 
+    [Fact]
+    public void Calls_made_again_and_again_reuse_their_entries_and_make_no_garbage()
+    {
+        var world = new World();
+        Relay relay;
+        using (world.MakeCurrent()) relay = world.CreateObject("wanderer").AddComponent<Relay>();
+        relay.Invoke(nameof(Relay.Again), 0f);
+        for (int i = 0; i < 30; i++) world.Step(SceneFixture.Frame);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 120; i++) world.Step(SceneFixture.Frame);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(150, relay.Calls);
+    }
+
+    [Fact]
+    public void A_call_cancelled_and_made_anew_inside_the_same_pass_runs_once_on_its_own_time()
+    {
+        var world = new World();
+        Relay first, second;
+        using (world.MakeCurrent())
+        {
+            first = world.CreateObject("first").AddComponent<Relay>();
+            second = world.CreateObject("second").AddComponent<Relay>();
+        }
+        first.Then = () =>
+        {
+            second.CancelInvoke();
+            second.Invoke(nameof(Relay.Once), 0.1f);
+        };
+        first.Invoke(nameof(Relay.Once), 0f);
+        second.Invoke(nameof(Relay.Once), 0f);
+
+        world.Step(SceneFixture.Frame);
+        Assert.Equal((1, 0), (first.Calls, second.Calls));
+        for (int i = 0; i < 6; i++) world.Step(SceneFixture.Frame);
+        Assert.Equal((1, 1), (first.Calls, second.Calls));
+    }
+
+    private sealed class Relay : Component
+    {
+        public int Calls { get; private set; }
+        public Action? Then { get; set; }
+
+        public void Again()
+        {
+            Calls++;
+            Invoke(nameof(Again), 0f);
+        }
+
+        public void Once()
+        {
+            Calls++;
+            Then?.Invoke();
+        }
+    }
+
     private sealed class Countdown : Component
     {
         public int Left { get; private set; } = 3;
