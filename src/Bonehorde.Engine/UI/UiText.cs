@@ -15,6 +15,8 @@ public sealed class UiText : Component
 {
     private string text = "";
     private IReadOnlyList<TextRun> runs = [];
+    // Plain labels, such as numbers changed every hit, reuse this one run instead of parsing.
+    private readonly TextRun[] plainRun = new TextRun[1];
 
     public string Text
     {
@@ -24,7 +26,13 @@ public sealed class UiText : Component
             value ??= "";
             if (value == text) return;
             text = value;
-            runs = TextRun.Parse(value);
+            if (value.Contains('<', StringComparison.Ordinal)) runs = TextRun.Parse(value);
+            else if (value.Length == 0) runs = [];
+            else
+            {
+                plainRun[0] = TextRun.Plain(value);
+                runs = plainRun;
+            }
         }
     }
 

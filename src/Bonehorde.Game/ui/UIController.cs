@@ -90,7 +90,7 @@ public partial class UIController : Component
         item.Transform.LocalScale = Vector3.One * (isBoss ? BossHitTxtScale : 1f);
         item.Transform.LocalRotation = Quaternion.Identity;
         var label = item.GetComponent<UiText>();
-        if (label != null) label.Text = "-" + ((int)dmg).ToString(CultureInfo.InvariantCulture);
+        if (label != null) label.Text = hitNumberText.of(dmg);
     }
 
     public void showLevelResultUI(bool isSucess)

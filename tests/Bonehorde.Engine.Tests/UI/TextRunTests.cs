@@ -17,10 +17,15 @@ public class TextRunTests
     [InlineData("<sprite=x><sprite=2>", "<sprite=x>|[2]")]
     public void Sprite_tags_become_picture_runs_and_anything_else_stays_text(string text, string expected)
     {
-        var runs = TextRun.Parse(text);
+        var label = new World().CreateObject("label").AddComponent<UiText>();
+        label.Text = "<sprite=9>before";
+        label.Text = text;
 
-        Assert.Equal(expected, string.Join("|", runs.Select(r => r.IsSprite ? $"[{r.SpriteIndex}]" : r.Text)));
+        Assert.Equal(expected, Joined(TextRun.Parse(text)));
+        Assert.Equal(expected, Joined(label.Runs));
     }
+
+    private static string Joined(IEnumerable<TextRun> runs) => string.Join("|", runs.Select(r => r.IsSprite ? $"[{r.SpriteIndex}]" : r.Text));
 
     [Fact]
     public void A_label_resolves_tags_through_its_inline_picture_set()
