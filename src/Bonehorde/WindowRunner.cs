@@ -12,7 +12,7 @@ namespace Bonehorde;
 /// <summary>
 /// The game window: each frame reads input, steps the world by the real frame time (a fixed 1/60 s when
 /// rendering a set number of frames for a screenshot), draws the scene, the overlays and the UI, and lets
-/// the audio play. Losing focus pauses the application, Escape opens the pause menu, closing the window quits.
+/// the audio play. Losing focus pauses the application, Escape closes the topmost panel or opens the pause menu, closing the window quits.
 /// </summary>
 public static class WindowRunner
 {
@@ -107,7 +107,7 @@ public static class WindowRunner
                 {
                     using var _ = world.MakeCurrent();
                     if (menu.isOpen) menu.resume();
-                    else menu.open();
+                    else if (!PressCloseAction()) menu.open();
                 }
                 bool altEnter = Raylib.IsKeyPressed(KeyboardKey.Enter) && (Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt));
                 if ((Raylib.IsKeyPressed(KeyboardKey.F11) || altEnter) && settings != null)
@@ -187,6 +187,17 @@ public static class WindowRunner
         var actions = root.GetComponentsInChildren<defaultPanelAction>();
         for (int i = actions.Count - 1; i >= 0; i--)
             if (actions[i].IsActiveAndEnabled && actions[i].press()) return;
+    }
+
+    /// <summary>Escape closes the topmost shown panel that has a close button; false when none is shown.</summary>
+    private static bool PressCloseAction()
+    {
+        var root = GameController.InstanceOrNull?.uiController?.GameObject;
+        if (root == null) return false;
+        var actions = root.GetComponentsInChildren<closePanelAction>();
+        for (int i = actions.Count - 1; i >= 0; i--)
+            if (actions[i].IsActiveAndEnabled && actions[i].press()) return true;
+        return false;
     }
 
     private static void SaveScreenshot(string path, TextWriter output, TextWriter error, ref int exitCode)
