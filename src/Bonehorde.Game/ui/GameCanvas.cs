@@ -16,10 +16,11 @@ public static class GameCanvas
     private static readonly string[] Layouts =
     [
         "nameLabels", "hud", "hitTxtGrp", "buffIcons", "unlockInfor", "unlockBuildingTip", "bossWarning",
-        "summonFull", "buffNotice", "levelWin", "levelFail", "pauseMenu",
+        "summonFull", "buffNotice", "shop", "levelWin", "levelFail", "pauseMenu",
     ];
 
     private const string BuffIconLayout = "buffIcon";
+    private const string ShopItemLayout = "shopItem";
     private static readonly Vector2 BuildingIconSize = new(128f, 128f);
 
     /// <summary>Reads every layout first, so a broken file stops the start before anything is built.</summary>
@@ -28,6 +29,7 @@ public static class GameCanvas
         var layouts = new Dictionary<string, UiLayout>();
         foreach (var name in Layouts) layouts[name] = Load(contentDirectory, name);
         var buffIcon = Load(contentDirectory, BuffIconLayout);
+        var shopItem = Load(contentDirectory, ShopItemLayout);
 
         var root = ui.GameObject;
         var world = root.World;
@@ -57,11 +59,14 @@ public static class GameCanvas
         ui.totemNameObj = Find(t, "nameLabels/totemName");
         ui.statueNameObj = Find(t, "nameLabels/statueName");
         ui.shopNameObj = Find(t, "nameLabels/shopName");
+        ui.shopInfor = Find(t, "shop");
+        if (!world.Pool.HasTemplate(UIController.ShopItemItem)) world.Pool.Register(shopItem.ToTemplate(UIController.ShopItemItem));
 
         Find(t, "buffIcons/buffGrp")?.AddComponent<horizontalRow>();
         foreach (var notice in new[] { ui.unlockBuildingTip, ui.bossWarningInfor, ui.summonFullInfor, ui.buffNoticeInfor })
             notice?.AddComponent<noticeCloser>();
         ui.bindSkillBtns();
+        ui.bindShopUI();
         AddResultControl(ui.levelWinInfor, isSucess: true);
         AddResultControl(ui.levelFailInfor, isSucess: false);
 

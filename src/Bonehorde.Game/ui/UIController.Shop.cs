@@ -1,0 +1,214 @@
+using System.Globalization;
+using System.Numerics;
+using Bonehorde.Engine;
+
+namespace Bonehorde.Game;
+
+/// <summary>
+/// The shop panel: one row per offer of the shop's stock with its picture, name and price, a description tip,
+/// the not-affordable notice, the paid refresh and the countdown to the next automatic refresh.
+/// </summary>
+public partial class UIController
+{
+    public const string ShopItemItem = "shopItem";
+    public const string ShopContentPath = "Scroll View/Viewport/Content";
+    public const string ShopTipPath = "shopItemInfroGrp";
+    public const string ShopBuyNoticePath = "shopBuyInfroGrp";
+    public const string ShopMaskPath = "bgMask";
+    public const string ShopBoughtLabel = "SOLD";
+    public const string ShopBuyLabel = "BUY";
+    public const string ShopFreeLabel = "FREE";
+    public const string SoulPicture = "icon_soul";
+    public const string DiamondPicture = "icon_diamond";
+
+    /// <summary>Opens the panel over a current stock (drawn now if none is); a second call only redraws it.</summary>
+    public void showShopUI()
+    {
+        if (shopInfor == null) return;
+        if (!shopInfor.ActiveSelf) shopInfor.SetActive(true);
+        var shop = GameController.Instance.shopController;
+        shop.getRandomShopItem();
+        if (shopItemList.Count == 0)
+        {
+            var content = shopInfor.Transform.Find(ShopContentPath);
+            for (int i = 0; i < shop.shopItemList.Count; i++)
+            {
+                var row = World.Pool.Spawn(ShopItemItem, Vector3.Zero, Transform.Rotation, content);
+                row.Transform.LocalRotation = Quaternion.Identity;
+                row.Transform.LocalScale = Vector3.One;
+                shopItemList.Add(row.Transform);
+                int index = i;
+                shopButton(row.Transform, "buyBtn")?.AddListener(() => clickShopItem(index));
+                shopButton(row.Transform, "iconBtn")?.AddListener(() => clickShowShopTip(index));
+            }
+        }
+        refreshShopUI();
+    }
+
+    /// <summary>Redraws the rows, the refresh button, the balance and the countdown while the panel is shown.</summary>
+    public void refreshShopUI()
+    {
+        if (shopInfor is not { ActiveSelf: true }) return;
+        var data = GameController.Instance.dataController;
+        var stock = GameController.Instance.shopController.shopItemList;
+        for (int i = 0; i < shopItemList.Count && i < stock.Count; i++)
+        {
+            var row = shopItemList[i];
+            var item = stock[i];
+            var buy = shopButton(row, "buyBtn");
+            if (buy != null) buy.Interactable = !item.isBought;
+            SetText(row.GameObject, "buyBtn/label", item.isBought ? ShopBoughtLabel : ShopBuyLabel);
+            if (Child<UiImage>(row.GameObject, "iconBtn") is { } icon) icon.PictureId = item.icon;
+            SetText(row.GameObject, "nameTxt", item.name);
+            SetText(row.GameObject, "priceText", item.moneyType == SHOP_MONEY_TYPE.FREE ? ShopFreeLabel : item.price.ToString(CultureInfo.InvariantCulture));
+            if (Child<UiImage>(row.GameObject, "moneyIcon") is { } money)
+            {
+                money.PictureId = item.moneyType == SHOP_MONEY_TYPE.DIAMOND ? DiamondPicture : SoulPicture;
+                money.GameObject.SetActive(item.moneyType is SHOP_MONEY_TYPE.COIN or SHOP_MONEY_TYPE.DIAMOND);
+            }
+        }
+        var config = data.shopConfig;
+        var refresh = shopButton(shopInfor.Transform, "refreshBtn");
+        if (refresh != null) refresh.Interactable = data.currSoulNum >= config.refreshPrice;
+        SetText(shopInfor, "refreshBtn/priceText", "<sprite=0>x" + config.refreshPrice.ToString(CultureInfo.InvariantCulture));
+        SetText(shopInfor, "balance/soulNum", data.currSoulNum.ToString(CultureInfo.InvariantCulture));
+        SetText(shopInfor, "balance/diamondNum", data.currDiamondNum.ToString(CultureInfo.InvariantCulture));
+        SetText(shopInfor, "inforDes", FormatDuration((int)data.currShopRefreshTime) + " Auto Refresh");
+    }
+
+    /// <summary>The buy button of row <paramref name="index"/>: pays the offer's price, or shows that it cannot be afforded.</summary>
+    public void clickShopItem(int index)
+    {
+        var game = GameController.Instance;
+        var stock = game.shopController.shopItemList;
+        if (shopInfor == null || index < 0 || index >= stock.Count) return;
+        var item = stock[index];
+        if (item.isBought) return;
+        var data = game.dataController;
+        switch (item.moneyType)
+        {
+            case SHOP_MONEY_TYPE.COIN:
+                if (data.currSoulNum < item.price)
+                {
+                    showShopBuyNotice();
+                    return;
+                }
+                data.soulChange(-item.price);
+                break;
+            case SHOP_MONEY_TYPE.DIAMOND:
+                if (data.currDiamondNum < item.price)
+                {
+                    showShopBuyNotice();
+                    return;
+                }
+                data.diamondChange(-item.price);
+                break;
+            case SHOP_MONEY_TYPE.FREE:
+                break;
+            default:
+                refreshGameUI();
+                return;
+        }
+        game.shopController.buyShopItem(item.type, index);
+        if (index < shopItemList.Count && shopButton(shopItemList[index], "buyBtn") is { } buy) buy.Interactable = false;
+        refreshGameUI();
+        refreshShopUI();
+    }
+
+    /// <summary>The picture of row <paramref name="index"/>: shows the offer's description.</summary>
+    public void clickShowShopTip(int index)
+    {
+        var stock = GameController.Instance.shopController.shopItemList;
+        var tip = shopChild(ShopTipPath);
+        if (tip == null || tip.ActiveSelf || index < 0 || index >= stock.Count) return;
+        var item = stock[index];
+        tip.SetActive(true);
+        shopChild(ShopMaskPath)?.SetActive(true);
+        if (Child<UiImage>(tip, "icon") is { } icon) icon.PictureId = item.icon;
+        SetText(tip, "inforDes", item.desTxt);
+        SetText(tip, "nameTxt", item.name);
+    }
+
+    public void clickCancelShopTipMask()
+    {
+        var tip = shopChild(ShopTipPath);
+        if (tip is not { ActiveSelf: true }) return;
+        tip.SetActive(false);
+        shopChild(ShopMaskPath)?.SetActive(false);
+    }
+
+    /// <summary>Closes the not-affordable notice, and the mask unless the tip still needs it.</summary>
+    public void closeShopBuyNotice()
+    {
+        shopChild(ShopBuyNoticePath)?.SetActive(false);
+        if (shopChild(ShopTipPath) is not { ActiveSelf: true }) shopChild(ShopMaskPath)?.SetActive(false);
+    }
+
+    /// <summary>Pays for a new stock in the refresh's currency; a free or advertised refresh is not offered.</summary>
+    public void clickRefreshShopNowBtn()
+    {
+        var data = GameController.Instance.dataController;
+        var config = data.shopConfig;
+        switch (config.refreshMoneyType)
+        {
+            case SHOP_MONEY_TYPE.COIN when data.currSoulNum >= config.refreshPrice:
+                data.soulChange(-config.refreshPrice);
+                break;
+            case SHOP_MONEY_TYPE.DIAMOND when data.currDiamondNum >= config.refreshPrice:
+                data.diamondChange(-config.refreshPrice);
+                break;
+            default:
+                return;
+        }
+        GameController.Instance.shopController.startRefreshShopInstant();
+    }
+
+    /// <summary>Returns the rows to the pool and hides the panel with its tip, notice and mask.</summary>
+    public void closeShopUI()
+    {
+        foreach (var row in shopItemList)
+        {
+            shopButton(row, "buyBtn")?.RemoveAllListeners();
+            shopButton(row, "iconBtn")?.RemoveAllListeners();
+            World.Pool.Despawn(row.GameObject);
+        }
+        shopItemList.Clear();
+        shopChild(ShopTipPath)?.SetActive(false);
+        shopChild(ShopBuyNoticePath)?.SetActive(false);
+        shopChild(ShopMaskPath)?.SetActive(false);
+        shopInfor?.SetActive(false);
+    }
+
+    /// <summary>Binds the panel's own controls once the layout is built.</summary>
+    public void bindShopUI()
+    {
+        if (shopInfor == null) return;
+        var panel = shopInfor.Transform;
+        shopButton(panel, "refreshBtn")?.AddListener(clickRefreshShopNowBtn);
+        shopButton(panel, "closeBtn")?.AddListener(closeShopUI);
+        shopButton(panel, ShopMaskPath)?.AddListener(clickCancelShopTipMask);
+        shopButton(panel, ShopTipPath + "/closeBtn")?.AddListener(clickCancelShopTipMask);
+        shopButton(panel, ShopBuyNoticePath + "/okBtn")?.AddListener(closeShopBuyNotice);
+        // Escape closes the notice, then the tip, then the panel: the later child is the topmost.
+        addShopClose(panel, "closeBtn");
+        addShopClose(panel.Find(ShopTipPath), "closeBtn");
+        addShopClose(panel.Find(ShopBuyNoticePath), "okBtn");
+    }
+
+    private static void addShopClose(Transform? layer, string buttonPath)
+    {
+        if (layer == null) return;
+        layer.GameObject.AddComponent<closePanelAction>().button = shopButton(layer, buttonPath);
+    }
+
+    private void showShopBuyNotice()
+    {
+        shopChild(ShopBuyNoticePath)?.SetActive(true);
+        shopChild(ShopMaskPath)?.SetActive(true);
+        refreshGameUI();
+    }
+
+    private GameObject? shopChild(string path) => shopInfor?.Transform.Find(path)?.GameObject;
+
+    private static UiButton? shopButton(Transform parent, string path) => parent.Find(path)?.GameObject.GetComponent<UiButton>();
+}
