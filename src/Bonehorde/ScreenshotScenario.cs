@@ -7,11 +7,11 @@ namespace Bonehorde;
 /// <summary>
 /// Brings a windowed run into a situation worth a screenshot, through the game's own operations and the
 /// joystick a player uses: riding into the villagers, the boss coming out, the result panels, the lock
-/// information of a building, a buff notice and the pause menu.
+/// information of a building, a buff notice, the pause menu and the daily rewards opened from their HUD button.
 /// </summary>
 public sealed class ScreenshotScenario
 {
-    public static readonly string[] Names = ["start", "fight", "boss", "win", "fail", "locked", "buff", "pause"];
+    public static readonly string[] Names = ["start", "fight", "boss", "win", "fail", "locked", "buff", "pause", "days"];
 
     /// <summary>The level chain has built the hero and the villagers by then.</summary>
     private const int SetUpFrame = 40;
@@ -62,6 +62,9 @@ public sealed class ScreenshotScenario
                     ui.changeHeroBuffStatusUI(true, HERO_BUFF_STATE.DEBUFF_SLOW, slow.icon);
                     ui.showBuffNoticeUI("Double attack for 10 seconds!");
                 }
+                break;
+            case "days":
+                if (frame == SetUpFrame) ui.sevenDaysNotice?.GetComponent<UiButton>()?.Press();
                 break;
             case "pause":
                 if (frame == SetUpFrame) ui.GameObject.GetComponentInChildren<pauseMenuController>()?.open();

@@ -16,7 +16,7 @@ public static class GameCanvas
     private static readonly string[] Layouts =
     [
         "nameLabels", "hud", "hitTxtGrp", "buffIcons", "unlockInfor", "unlockBuildingTip", "bossWarning",
-        "summonFull", "buffNotice", "shop", "levelWin", "levelFail", "pauseMenu",
+        "summonFull", "buffNotice", "shop", sevenDayPanel.PanelLayout, "levelWin", "levelFail", "pauseMenu",
     ];
 
     private const string BuffIconLayout = "buffIcon";
@@ -30,6 +30,7 @@ public static class GameCanvas
         foreach (var name in Layouts) layouts[name] = Load(contentDirectory, name);
         var buffIcon = Load(contentDirectory, BuffIconLayout);
         var shopItem = Load(contentDirectory, ShopItemLayout);
+        var sevenDay = sevenDayPanel.load(contentDirectory);
 
         var root = ui.GameObject;
         var world = root.World;
@@ -67,6 +68,7 @@ public static class GameCanvas
             notice?.AddComponent<noticeCloser>();
         ui.bindSkillBtns();
         ui.bindShopUI();
+        sevenDay.bind(ui);
         AddResultControl(ui.levelWinInfor, isSucess: true);
         AddResultControl(ui.levelFailInfor, isSucess: false);
 

@@ -6,7 +6,7 @@ namespace Bonehorde.Ui;
 /// <summary>
 /// Draws the game's pictures at start-up from their names: "icon_building_*", "icon_buff_*", "icon_debuff_*",
 /// "icon_skill_*", "icon_skin_*", "icon_skeleton_*", "icon_soul", "icon_diamond" and the interface's own
-/// arrows and frames. Any other name gets a tile in a colour of its own with its initial.
+/// arrows, frames, gift and alert mark. Any other name gets a tile in a colour of its own with its initial.
 /// </summary>
 public sealed class IconFactory : IDisposable
 {
@@ -41,6 +41,8 @@ public sealed class IconFactory : IDisposable
         else if (name == "arrow_up") Arrow(ref image, up: true);
         else if (name == "arrow_down") Arrow(ref image, up: false);
         else if (name == "lock") Lock(ref image);
+        else if (name == "gift") Gift(ref image);
+        else if (name == "alert") Alert(ref image);
         else
         {
             Raylib.ImageDrawRectangle(ref image, 8, 8, Size - 16, Size - 16, Tint(name));
@@ -193,6 +195,24 @@ public sealed class IconFactory : IDisposable
         Raylib.ImageDrawRectangle(ref image, 28, 54, 72, 60, metal);
         Raylib.ImageDrawCircle(ref image, 64, 80, 8, new Color(60, 40, 10, 255));
         Raylib.ImageDrawRectangle(ref image, 61, 80, 6, 20, new Color(60, 40, 10, 255));
+    }
+
+    private static void Gift(ref Image image)
+    {
+        var box = new Color(200, 60, 70, 255);
+        var ribbon = new Color(250, 210, 90, 255);
+        Raylib.ImageDrawRectangle(ref image, 18, 52, 92, 66, box);
+        Raylib.ImageDrawRectangle(ref image, 12, 36, 104, 22, new Color(225, 80, 90, 255));
+        Raylib.ImageDrawRectangle(ref image, 56, 36, 16, 82, ribbon);
+        Raylib.ImageDrawTriangle(ref image, new Vector2(64, 36), new Vector2(30, 10), new Vector2(34, 36), ribbon);
+        Raylib.ImageDrawTriangle(ref image, new Vector2(64, 36), new Vector2(94, 36), new Vector2(98, 10), ribbon);
+    }
+
+    private static void Alert(ref Image image)
+    {
+        Raylib.ImageDrawCircle(ref image, 64, 64, 60, new Color(225, 40, 40, 255));
+        Raylib.ImageDrawRectangle(ref image, 56, 22, 16, 56, Color.White);
+        Raylib.ImageDrawCircle(ref image, 64, 98, 10, Color.White);
     }
 
     private static Color Tint(string name)
