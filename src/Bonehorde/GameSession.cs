@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Bonehorde.Engine;
 using Bonehorde.Game;
 
@@ -46,6 +47,26 @@ public sealed class GameSession : IDisposable
             logFile.Dispose();
             throw;
         }
+    }
+
+    /// <summary>
+    /// Opens the session, or prints the content fault and gives false; warns when a damaged save was set aside.
+    /// </summary>
+    public static bool TryOpen(GameOptions options, TextWriter error, [NotNullWhen(true)] out GameSession? session)
+    {
+        try
+        {
+            session = Open(options);
+        }
+        catch (ContentException e)
+        {
+            error.WriteLine(e.Message);
+            session = null;
+            return false;
+        }
+        if (session.Prefs.DamagedFileKeptAt is { } kept)
+            error.WriteLine($"Warning: the save file could not be read; it was kept at {kept} and the game starts from a new save.");
+        return true;
     }
 
     public void Step(float deltaTime = FrameTime) => World.Step(deltaTime);

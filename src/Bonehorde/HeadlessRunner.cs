@@ -1,4 +1,3 @@
-using Bonehorde.Engine;
 using Bonehorde.Game;
 
 namespace Bonehorde;
@@ -9,20 +8,9 @@ public static class HeadlessRunner
     /// <summary>The exit status: 0 after a normal quit, 1 when the content is broken or the autopilot failed.</summary>
     public static int Run(GameOptions options, TextWriter output, TextWriter error, CancellationToken cancel = default)
     {
-        GameSession session;
-        try
-        {
-            session = GameSession.Open(options);
-        }
-        catch (ContentException e)
-        {
-            error.WriteLine(e.Message);
-            return 1;
-        }
+        if (!GameSession.TryOpen(options, error, out var session)) return 1;
         using (session)
         {
-            if (session.Prefs.DamagedFileKeptAt is { } kept)
-                error.WriteLine($"Warning: the save file could not be read; it was kept at {kept} and the game starts from a new save.");
             long frames = options.Frames ?? long.MaxValue;
             var pilot = options.Autopilot ? new Autopilot(session.Scene, output, options.Levels ?? int.MaxValue) : null;
             try

@@ -20,20 +20,9 @@ public static class WindowRunner
 
     public static int Run(GameOptions options, TextWriter output, TextWriter error, CancellationToken cancel = default)
     {
-        GameSession session;
-        try
-        {
-            session = GameSession.Open(options);
-        }
-        catch (ContentException e)
-        {
-            error.WriteLine(e.Message);
-            return 1;
-        }
+        if (!GameSession.TryOpen(options, error, out var session)) return 1;
         using (session)
         {
-            if (session.Prefs.DamagedFileKeptAt is { } kept)
-                error.WriteLine($"Warning: the save file could not be read; it was kept at {kept} and the game starts from a new save.");
             return RunWindow(session, options, output, error, cancel);
         }
     }
