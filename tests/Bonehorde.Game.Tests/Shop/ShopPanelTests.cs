@@ -1,0 +1,78 @@
+using Bonehorde.Engine;
+
+namespace Bonehorde.Game.Tests.Shop;
+
+public class ShopPanelTests
+{
+    /// <summary>What Escape presses: the close control of the topmost shown layer.</summary>
+    private static void Escape(ShopGame game)
+    {
+        var actions = game.Ui.GameObject.GetComponentsInChildren<closePanelAction>();
+        for (int i = actions.Count - 1; i >= 0; i--)
+            if (actions[i].IsActiveAndEnabled)
+            {
+                game.Do(() => actions[i].press());
+                return;
+            }
+    }
+
+    [Fact]
+    public void A_picture_press_shows_the_offers_description_over_a_mask_and_Escape_closes_the_tip_and_then_the_panel()
+    {
+        var game = new ShopGame();
+        game.RideIn();
+        var item = game.Shop.shopItemList[4];
+
+        game.Press(game.RowButton(4, "iconBtn"));
+        Assert.True(game.Shown("shopItemInfroGrp") && game.Shown("bgMask"));
+        Assert.Equal(item.desTxt, ShopGame.Text(game.Panel.Transform, "shopItemInfroGrp/inforDes"));
+        Assert.Equal(item.icon, game.Panel.Transform.Find("shopItemInfroGrp/icon")!.GameObject.GetComponent<UiImage>()!.PictureId);
+
+        Escape(game);
+        Assert.False(game.Shown("shopItemInfroGrp") || game.Shown("bgMask"));
+        Assert.True(game.Panel.ActiveSelf);
+        Escape(game);
+        Assert.False(game.Panel.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_not_affordable_notice_stays_through_a_mask_press_and_closes_with_its_own_button()
+    {
+        var game = new ShopGame();
+        game.RideIn();
+        game.Offer(PROP_TYPE.SKILL_ICE, SHOP_MONEY_TYPE.COIN, 50);
+        game.Press(game.RowButton(0, "buyBtn"));
+
+        game.Press(game.Button("bgMask"));
+        Assert.True(game.Shown("shopBuyInfroGrp") && game.Shown("bgMask"));
+        game.Press(game.Button("shopBuyInfroGrp/okBtn"));
+        Assert.False(game.Shown("shopBuyInfroGrp") || game.Shown("bgMask"));
+        Assert.True(game.Panel.ActiveSelf);
+    }
+
+    [Fact]
+    public void Closing_returns_the_rows_to_the_pool_and_a_second_opening_holds_one_row_per_offer_again()
+    {
+        var game = new ShopGame(souls: 1000);
+        game.RideIn();
+        var stock = game.StockIndices();
+        var rows = game.Ui.shopItemList.ToArray();
+        game.Do(game.Ui.showShopUI);
+        Assert.Equal(rows, game.Ui.shopItemList);
+
+        game.Press(game.Button("closeBtn"));
+        Assert.False(game.Panel.ActiveSelf);
+        Assert.Empty(game.Ui.shopItemList);
+        Assert.All(rows, row => Assert.False(game.Test.World.Pool.IsSpawned(row.GameObject)));
+        Assert.All(rows, row => Assert.Equal(0, row.Find("buyBtn")!.GameObject.GetComponent<UiButton>()!.ListenerCount));
+
+        game.Do(game.Ui.showShopUI);
+        Assert.Equal(stock, game.StockIndices());
+        Assert.Equal(9, game.Ui.shopItemList.Count);
+        var content = game.Panel.Transform.Find(UIController.ShopContentPath)!;
+        Assert.Equal(9, content.Children.Count(child => child.GameObject.ActiveSelf));
+        game.Press(game.RowButton(8, "buyBtn"));
+        Assert.True(game.Shop.shopItemList[8].isBought);
+        Assert.Equal(1, game.RowButton(8, "buyBtn").ListenerCount);
+    }
+}
