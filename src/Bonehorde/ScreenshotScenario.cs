@@ -7,11 +7,12 @@ namespace Bonehorde;
 /// <summary>
 /// Brings a windowed run into a situation worth a screenshot, through the game's own operations and the
 /// joystick a player uses: riding into the villagers, the boss coming out, the result panels, the lock
-/// information of a building, a buff notice, the pause menu and the daily rewards opened from their HUD button.
+/// information of a building, a buff notice, the pause menu, the daily rewards opened from their HUD button and
+/// the panel of an unlocked shop.
 /// </summary>
 public sealed class ScreenshotScenario
 {
-    public static readonly string[] Names = ["start", "fight", "boss", "win", "fail", "locked", "buff", "pause", "days"];
+    public static readonly string[] Names = ["start", "fight", "boss", "win", "fail", "locked", "buff", "pause", "days", "shop"];
 
     /// <summary>The level chain has built the hero and the villagers by then.</summary>
     private const int SetUpFrame = 40;
@@ -65,6 +66,10 @@ public sealed class ScreenshotScenario
                 break;
             case "days":
                 if (frame == SetUpFrame) ui.sevenDaysNotice?.GetComponent<UiButton>()?.Press();
+                break;
+            case "shop":
+                // Riding into the unlocked shop opens its panel, which then holds the hero.
+                SteerTowards(world, game, ui.shopInfor is { ActiveSelf: true } ? null : level.shopObj.Transform, stopAt: 3.5f);
                 break;
             case "pause":
                 if (frame == SetUpFrame) ui.GameObject.GetComponentInChildren<pauseMenuController>()?.open();
