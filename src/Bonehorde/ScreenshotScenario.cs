@@ -7,12 +7,12 @@ namespace Bonehorde;
 /// <summary>
 /// Brings a windowed run into a situation worth a screenshot, through the game's own operations and the
 /// joystick a player uses: riding into the villagers, the boss coming out, the result panels, the lock
-/// information of a building, a buff notice, the pause menu, the daily rewards opened from their HUD button and
-/// the panel of an unlocked shop.
+/// information of a building, a buff notice, the pause menu, the daily rewards opened from their HUD button,
+/// the panel of an unlocked shop and the hero upgrade panel with its tip.
 /// </summary>
 public sealed class ScreenshotScenario
 {
-    public static readonly string[] Names = ["start", "fight", "boss", "win", "fail", "locked", "buff", "pause", "days", "shop"];
+    public static readonly string[] Names = ["start", "fight", "boss", "win", "fail", "locked", "buff", "pause", "days", "shop", "upgrade", "upgradeTip"];
 
     /// <summary>The level chain has built the hero and the villagers by then.</summary>
     private const int SetUpFrame = 40;
@@ -70,6 +70,17 @@ public sealed class ScreenshotScenario
             case "shop":
                 // Riding into the unlocked shop opens its panel, which then holds the hero.
                 SteerTowards(world, game, ui.shopInfor is { ActiveSelf: true } ? null : level.shopObj.Transform, stopAt: 3.5f);
+                break;
+            case "upgrade":
+            case "upgradeTip":
+                // Riding into the unlocked war totem opens its panel; a save at its unlock level is expected.
+                if (ui.heroUpdateInfor is { ActiveSelf: true } panel)
+                {
+                    world.Joystick.SetInput(Vector2.Zero);
+                    if (name == "upgradeTip" && panel.Transform.Find(UIController.HeroUpdateTipPath) is { GameObject.ActiveSelf: false })
+                        panel.Transform.Find("attackGrp/icon")?.GameObject.GetComponent<UiButton>()?.Press();
+                }
+                else SteerTowards(world, game, level.heroUpdateObj.Transform, stopAt: 1.5f);
                 break;
             case "pause":
                 if (frame == SetUpFrame) ui.GameObject.GetComponentInChildren<pauseMenuController>()?.open();

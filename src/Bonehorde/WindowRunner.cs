@@ -182,11 +182,7 @@ public static class WindowRunner
     private static bool PressCloseAction()
     {
         var root = GameController.InstanceOrNull?.uiController?.GameObject;
-        if (root == null) return false;
-        var actions = root.GetComponentsInChildren<closePanelAction>();
-        for (int i = actions.Count - 1; i >= 0; i--)
-            if (actions[i].IsActiveAndEnabled && actions[i].press()) return true;
-        return false;
+        return root != null && closePanelAction.pressTopmost(root);
     }
 
     private static void SaveScreenshot(string path, TextWriter output, TextWriter error, ref int exitCode)

@@ -10,4 +10,6 @@ public class heroUpdatePointController : BuildingController
     protected override void OnTriggerEnter(Collider other) => OnTriggerEnterB(other);
 
     protected override void OnTriggerExit(Collider other) => OnTriggerExitB(other);
+
+    protected override void openPanel() => GameController.Instance.uiController.showHeroUpdateUI();
 }

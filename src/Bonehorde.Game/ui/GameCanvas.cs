@@ -16,7 +16,7 @@ public static class GameCanvas
     private static readonly string[] Layouts =
     [
         "nameLabels", "hud", "hitTxtGrp", "buffIcons", "unlockInfor", "unlockBuildingTip", "bossWarning",
-        "summonFull", "buffNotice", "shop", sevenDayPanel.PanelLayout, "levelWin", "levelFail", "pauseMenu",
+        "summonFull", "buffNotice", "heroUpdate", "shop", sevenDayPanel.PanelLayout, "levelWin", "levelFail", "pauseMenu",
     ];
 
     private const string BuffIconLayout = "buffIcon";
@@ -56,6 +56,7 @@ public static class GameCanvas
         ui.buffNoticeInfor = Find(t, "buffNotice");
         ui.levelWinInfor = Find(t, "levelWin");
         ui.levelFailInfor = Find(t, "levelFail");
+        ui.heroUpdateInfor = Find(t, "heroUpdate");
         ui.bloodPoolNameObj = Find(t, "nameLabels/bloodPoolName");
         ui.totemNameObj = Find(t, "nameLabels/totemName");
         ui.statueNameObj = Find(t, "nameLabels/statueName");
@@ -69,6 +70,7 @@ public static class GameCanvas
         ui.bindSkillBtns();
         ui.bindShopUI();
         sevenDay.bind(ui);
+        ui.bindHeroUpdateBtns();
         AddResultControl(ui.levelWinInfor, isSucess: true);
         AddResultControl(ui.levelFailInfor, isSucess: false);
 

@@ -74,9 +74,6 @@ public partial class UIController : Component
         if (heroAssetUpdateInfor is { ActiveSelf: true }) showHeroAssetUpdateUI();
     }
 
-    /// <summary>Redraws the hero upgrade panel.</summary>
-    partial void showHeroUpdateUI();
-
     /// <summary>Redraws the skin panel.</summary>
     partial void showHeroAssetUpdateUI();
 

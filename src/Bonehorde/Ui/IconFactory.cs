@@ -5,7 +5,7 @@ namespace Bonehorde.Ui;
 
 /// <summary>
 /// Draws the game's pictures at start-up from their names: "icon_building_*", "icon_buff_*", "icon_debuff_*",
-/// "icon_skill_*", "icon_skin_*", "icon_skeleton_*", "icon_soul", "icon_diamond" and the interface's own
+/// "icon_skill_*", "icon_upgrade_*", "icon_skin_*", "icon_skeleton_*", "icon_soul", "icon_diamond" and the interface's own
 /// arrows, frames, gift and alert mark. Any other name gets a tile in a colour of its own with its initial.
 /// </summary>
 public sealed class IconFactory : IDisposable
@@ -33,6 +33,7 @@ public sealed class IconFactory : IDisposable
         else if (name.StartsWith("buff_", StringComparison.Ordinal)) Badge(ref image, new Color(60, 170, 80, 255), name[5..], up: true);
         else if (name.StartsWith("debuff_", StringComparison.Ordinal)) Badge(ref image, new Color(190, 50, 50, 255), name[7..], up: false);
         else if (name.StartsWith("skill_", StringComparison.Ordinal)) Skill(ref image, name[6..]);
+        else if (name.StartsWith("upgrade_", StringComparison.Ordinal)) Skill(ref image, name[8..]);
         else if (name.StartsWith("skin_", StringComparison.Ordinal)) Helmet(ref image, Tint(name));
         else if (name.StartsWith("skeleton", StringComparison.Ordinal)) Skull(ref image, new Color(236, 230, 210, 255));
         else if (name == "boss") Skull(ref image, new Color(200, 60, 50, 255));
@@ -90,6 +91,13 @@ public sealed class IconFactory : IDisposable
             Raylib.ImageDrawRectangle(ref image, 60, 26, 8, 60, white);
             Raylib.ImageDrawRectangle(ref image, 44, 78, 40, 8, white);
             Raylib.ImageDrawRectangle(ref image, 60, 86, 8, 16, new Color(220, 190, 110, 255));
+        }
+        else if (what.Contains("life"))
+        {
+            var red = new Color(220, 60, 70, 255);
+            Raylib.ImageDrawCircle(ref image, 48, 52, 20, red);
+            Raylib.ImageDrawCircle(ref image, 80, 52, 20, red);
+            Raylib.ImageDrawTriangle(ref image, new Vector2(28, 60), new Vector2(64, 100), new Vector2(100, 60), red);
         }
         else if (what.Contains("speed") || what.Contains("slow"))
         {
