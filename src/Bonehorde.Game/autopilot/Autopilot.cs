@@ -7,7 +7,8 @@ namespace Bonehorde.Game;
 /// <summary>
 /// Plays the game through the joystick and the panels' buttons, as a person would: hunts villagers until the
 /// army is strong, rides at the boss to release the army and keeps within fighting distance while it works,
-/// then rides to the door, casting a skill whenever it holds one and an enemy is in reach. Call
+/// then rides to the door, casting a skill whenever it holds one and an enemy is in reach, and spending its souls
+/// on upgrades whenever it rides through the war totem. Call
 /// <see cref="BeforeStep"/> before every world step; one line is written per
 /// level played.
 /// </summary>
@@ -15,6 +16,9 @@ public sealed class Autopilot
 {
     /// <summary>A level taking longer than this much game time is reported as stuck.</summary>
     public const float MaxLevelSeconds = 900f;
+
+    private static readonly string[] UpgradeButtonPaths = Array.ConvertAll(UIController.HeroUpdateGrpPaths, group => group + "/updateBtn");
+    private static readonly string[] PourButtonPaths = ["sumonUpadeGrp10/updateBtn", "sumonUpadeGrp1/updateBtn"];
 
     private readonly GameScene scene;
     private readonly TextWriter output;
@@ -61,6 +65,32 @@ public sealed class Autopilot
         resultHandled = false;
         World.Joystick.SetInput(steering.Decide(Game));
         castSkillInFight(ui);
+        useUpgradePanel(ui);
+    }
+
+    /// <summary>
+    /// While the upgrade panel is open, buys the cheapest affordable attribute level, else pours souls into the
+    /// skeletons, one press a frame, and closes the panel once nothing is affordable.
+    /// </summary>
+    private void useUpgradePanel(UIController ui)
+    {
+        if (ui.heroUpdateInfor is not { ActiveSelf: true } panel) return;
+        steering.upgradePointVisited = true;
+        UiButton? cheapest = null;
+        int cheapestPrice = int.MaxValue;
+        foreach (var path in UpgradeButtonPaths)
+        {
+            var button = panel.Transform.Find(path)?.GameObject.GetComponent<UiButton>();
+            if (button is not { CanPress: true }) continue;
+            var price = button.Transform.Find("coinNum")?.GameObject.GetComponent<UiText>();
+            if (price == null || !int.TryParse(price.Text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int souls) || souls >= cheapestPrice) continue;
+            cheapest = button;
+            cheapestPrice = souls;
+        }
+        if (AutopilotButtons.Press(ui, cheapest)) return;
+        foreach (var path in PourButtonPaths)
+            if (AutopilotButtons.Press(ui, panel.Transform.Find(path)?.GameObject.GetComponent<UiButton>())) return;
+        AutopilotButtons.Press(ui, panel.Transform.Find(UIController.HeroUpdateCloseBtnPath)?.GameObject.GetComponent<UiButton>());
     }
 
     /// <summary>Presses a lit skill button while an enemy is in reach.</summary>

@@ -8,15 +8,18 @@ public static class AutopilotButtons
     /// <summary>Presses the first pressable button inside <paramref name="panel"/>; false when there is none or the press missed.</summary>
     public static bool PressFirstButton(UIController ui, GameObject panel)
     {
-        var canvas = ui.GetComponent<UiCanvas>() ?? ui.GetComponentInParent<UiCanvas>();
-        if (canvas == null) return false;
         foreach (var button in panel.GetComponentsInChildren<UiButton>())
-        {
-            if (!button.CanPress || button.GetComponent<UiRect>() is not { } rect) continue;
-            var point = rect.ScreenRect.Center;
-            canvas.PointerDown(point);
-            return canvas.PointerUp(point);
-        }
+            if (button.CanPress && button.GetComponent<UiRect>() != null) return Press(ui, button);
         return false;
+    }
+
+    /// <summary>Clicks <paramref name="button"/> at its centre; false when it cannot be pressed or the click hit something else.</summary>
+    public static bool Press(UIController ui, UiButton? button)
+    {
+        var canvas = ui.GetComponent<UiCanvas>() ?? ui.GetComponentInParent<UiCanvas>();
+        if (canvas == null || button is not { CanPress: true } || button.GetComponent<UiRect>() is not { } rect) return false;
+        var point = rect.ScreenRect.Center;
+        canvas.PointerDown(point);
+        return canvas.PointerUp(point);
     }
 }

@@ -4,8 +4,8 @@ using Bonehorde.Engine;
 namespace Bonehorde.Game;
 
 /// <summary>
-/// Chooses where the autopilot rides each frame (skill pick-ups close by are worth a detour) and turns it into a
-/// joystick value along a navigation path.
+/// Chooses where the autopilot rides each frame (skill pick-ups close by and the war totem with souls to spend are
+/// worth a detour) and turns it into a joystick value along a navigation path.
 /// </summary>
 public sealed class AutopilotSteering
 {
@@ -32,12 +32,16 @@ public sealed class AutopilotSteering
 
     public AutopilotSteering(World world) => this.world = world;
 
+    /// <summary>Set once the upgrade panel has opened this level; the war totem is visited once a level.</summary>
+    public bool upgradePointVisited { get; set; }
+
     public void Reset()
     {
         corners.Clear();
         pathTarget = new Vector3(float.NaN);
         stillFor = 0;
         dodgeFor = 0;
+        upgradePointVisited = false;
     }
 
     public Vector2 Decide(GameController game)
@@ -51,7 +55,7 @@ public sealed class AutopilotSteering
     }
 
     /// <summary>Where to ride now, or null to stand still.</summary>
-    private static Vector3? chooseGoal(GameController game, HeroController hero, Vector3 position)
+    private Vector3? chooseGoal(GameController game, HeroController hero, Vector3 position)
     {
         var level = game.levelController;
         var boss = game.currBoss;
@@ -67,6 +71,7 @@ public sealed class AutopilotSteering
         }
         if (hero.currAtkEnemyList.Count > 0) return null;
         if (boss == null && shouldCashIn(level, hero)) return level.collectObj.Transform.Position;
+        if (boss == null && !upgradePointVisited && canBuyUpgrade(game)) return level.heroUpdateObj.Transform.Position;
         if (nearbySkillPickUp(level, position) is { } pickUp) return pickUp.Transform.Position;
         var villager = nearestVillager(level, position);
         if (boss != null && (villager == null || hero.currSkeletonList.Count >= ArmyShareForBoss * hero.currHeroAttrib.MaxSummonNum))
@@ -79,6 +84,38 @@ public sealed class AutopilotSteering
     {
         var attrib = hero.currHeroAttrib;
         return attrib.CurrSummonNum >= attrib.MaxSummonNum && level.currGameSummonProgressNum + attrib.MaxSummonNum <= level.currBossShowNum;
+    }
+
+    /// <summary>The war totem is open to the hero and the souls cover the next level of some attribute.</summary>
+    private static bool canBuyUpgrade(GameController game)
+    {
+        var data = game.dataController;
+        if (data.currGameLevel < data.buildingAttribs[(int)BUILDING_TYPE.HERO_UPDATE_POINT].unlockLevel) return false;
+        var table = game.levelController.heroUpdateDic;
+        for (int attribute = 1; attribute <= 5; attribute++)
+        {
+            int next = attributeLevel(data, attribute) + 1;
+            if (next > data.maxHeroUpdateLvl) continue;
+            if (table.TryGetValue(upgradeKey(data.currHeroID, attribute, next), out var price) && price.soulNum <= data.currSoulNum) return true;
+        }
+        return false;
+    }
+
+    private static int attributeLevel(DataController data, int attribute) => attribute switch
+    {
+        1 => data.currHeroLifeLevel,
+        2 => data.currHeroAtkLevel,
+        3 => data.currHeroAtkSpeedLevel,
+        4 => data.currHeroRunSpeedLevel,
+        _ => data.currHeroSummonLevel,
+    };
+
+    /// <summary>The upgrade table's key (hero id, attribute and level written one after the other) without building its text.</summary>
+    private static int upgradeKey(int heroID, int attribute, int level)
+    {
+        int shift = 10;
+        while (shift <= level) shift *= 10;
+        return (heroID * 10 + attribute) * shift + level;
     }
 
     /// <summary>A point away from the boss, bent towards the middle of the level so the hero is not cornered.</summary>
