@@ -1,5 +1,4 @@
 using Bonehorde.Engine;
-using Bonehorde.Game;
 using Raylib_cs;
 
 namespace Bonehorde;
@@ -7,21 +6,21 @@ namespace Bonehorde;
 /// <summary>
 /// Plays the world's sounds on the sound device. Clips are synthesised from their ids at first use (short
 /// tones and noise bursts; a soft looping chord for music). Without a device every call is silent; raylib
-/// must never be handed a sound that failed to load.
+/// must never be handed a sound that failed to load. Volumes come from the sources, which the game sets to
+/// the player's settings.
 /// </summary>
 public sealed class RaylibAudio : IAudioBackend, IDisposable
 {
     private const int SampleRate = 22050;
-    private const int Voices = 4;
-    private readonly Func<gameSettings?> settings;
-    private readonly Dictionary<string, Sound[]> effects = [];
+    /// <summary>Overlapping plays of one clip beyond this many take the voices over in turn.</summary>
+    private const int MaxVoices = 16;
+    private readonly Dictionary<string, List<Sound>> effects = [];
     private readonly Dictionary<string, int> nextVoice = [];
     private readonly Dictionary<AudioSource, Sound> playing = [];
     private readonly bool ready;
 
-    public RaylibAudio(Func<gameSettings?> settings)
+    public RaylibAudio()
     {
-        this.settings = settings;
         Raylib.InitAudioDevice();
         ready = Raylib.IsAudioDeviceReady();
     }
@@ -30,10 +29,9 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
     {
         if (!ready) return;
         var voices = VoicesOf(clipId);
-        if (voices.Length == 0) return;
-        int i = nextVoice.GetValueOrDefault(clipId);
-        nextVoice[clipId] = (i + 1) % voices.Length;
-        Raylib.SetSoundVolume(voices[i], volume * (settings()?.effectsVolume ?? 1f));
+        if (voices.Count == 0) return;
+        int i = FreeVoice(clipId, voices);
+        Raylib.SetSoundVolume(voices[i], volume);
         Raylib.PlaySound(voices[i]);
     }
 
@@ -48,7 +46,7 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
         sound = Load(Synth.Music(source.Clip, SampleRate));
         if (!Raylib.IsSoundValid(sound)) return;
         playing[source] = sound;
-        Raylib.SetSoundVolume(sound, source.Volume * (settings()?.musicVolume ?? 1f));
+        Raylib.SetSoundVolume(sound, source.Volume);
         Raylib.PlaySound(sound);
     }
 
@@ -67,35 +65,42 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
     public void VolumeChanged(AudioSource source)
     {
         if (ready && playing.TryGetValue(source, out var sound))
-            Raylib.SetSoundVolume(sound, source.Volume * (settings()?.musicVolume ?? 1f));
+            Raylib.SetSoundVolume(sound, source.Volume);
     }
 
-    /// <summary>Keeps music looping and follows the music volume setting.</summary>
+    /// <summary>Keeps music looping.</summary>
     public void Update()
     {
         if (!ready) return;
-        float music = settings()?.musicVolume ?? 1f;
         foreach (var (source, sound) in playing)
         {
-            Raylib.SetSoundVolume(sound, source.Volume * music);
             if (source.Loop && source.IsPlaying && !Raylib.IsSoundPlaying(sound)) Raylib.PlaySound(sound);
         }
     }
 
-    private Sound[] VoicesOf(string clipId)
+    private List<Sound> VoicesOf(string clipId)
     {
         if (effects.TryGetValue(clipId, out var voices)) return voices;
+        voices = [];
         var first = Load(Synth.Effect(clipId, SampleRate));
-        if (!Raylib.IsSoundValid(first))
-        {
-            effects[clipId] = [];
-            return [];
-        }
-        voices = new Sound[Voices];
-        voices[0] = first;
-        for (int i = 1; i < Voices; i++) voices[i] = Raylib.LoadSoundAlias(first);
+        if (Raylib.IsSoundValid(first)) voices.Add(first);
         effects[clipId] = voices;
         return voices;
+    }
+
+    /// <summary>A voice of the clip that is not sounding, so a new play cuts none off; a new alias when all are busy.</summary>
+    private int FreeVoice(string clipId, List<Sound> voices)
+    {
+        for (int i = 0; i < voices.Count; i++)
+            if (!Raylib.IsSoundPlaying(voices[i])) return i;
+        if (voices.Count < MaxVoices)
+        {
+            voices.Add(Raylib.LoadSoundAlias(voices[0]));
+            return voices.Count - 1;
+        }
+        int oldest = nextVoice.GetValueOrDefault(clipId);
+        nextVoice[clipId] = (oldest + 1) % voices.Count;
+        return oldest;
     }
 
     private static Sound Load(byte[] wav)
@@ -112,8 +117,8 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
         foreach (var sound in playing.Values) Raylib.UnloadSound(sound);
         foreach (var voices in effects.Values)
         {
-            for (int i = voices.Length - 1; i >= 1; i--) Raylib.UnloadSoundAlias(voices[i]);
-            if (voices.Length > 0) Raylib.UnloadSound(voices[0]);
+            for (int i = voices.Count - 1; i >= 1; i--) Raylib.UnloadSoundAlias(voices[i]);
+            if (voices.Count > 0) Raylib.UnloadSound(voices[0]);
         }
         Raylib.CloseAudioDevice();
     }

@@ -50,7 +50,7 @@ public static class WindowRunner
         Raylib.SetTargetFPS(options.Stats || options.Frames != null ? 0 : world.TargetFrameRate);
         if (fullscreen) Raylib.ToggleBorderlessWindowed();
 
-        var audio = new RaylibAudio(() => settings);
+        var audio = new RaylibAudio();
         world.Audio = audio;
         var fonts = new FontSet(Path.Combine(options.ContentDirectory, "fonts", "DejaVuSans-Bold.ttf"));
         var icons = new IconFactory();

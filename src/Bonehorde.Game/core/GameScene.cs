@@ -45,7 +45,7 @@ public sealed class GameScene
         manager.AddComponent<stg3DTime>();
         manager.AddComponent<gaController>();
         game.onlineRewardController = manager.AddComponent<onlineRewardController>();
-        game.audioController = world.CreateObject("Audio").AddComponent<audioController>();
+        game.audioController = CreateAudio(world);
         game.uiController = world.CreateObject("Canvas").AddComponent<UIController>();
         GameCanvas.build(game.uiController, content.Directory);
         game.joystick = world.CreateObject("Joystick");
@@ -83,6 +83,17 @@ public sealed class GameScene
 
     private static GameObject CreateBuilding(World world, GameTemplates catalogue, BUILDING_TYPE type) =>
         world.Instantiate(catalogue.buildings[(int)type], LevelSceneTemplates.BuildingPlaces[(int)type], Quaternion.Identity, null);
+
+    /// <summary>The sound player with its looping music source and its effects source.</summary>
+    private static audioController CreateAudio(World world)
+    {
+        var audio = world.CreateObject("Audio").AddComponent<audioController>();
+        audio.bgController = world.CreateObject("bgController", audio.Transform).AddComponent<AudioSource>();
+        audio.bgController.Clip = audio.gameBgMusic;
+        audio.bgController.Loop = true;
+        audio.effectController = world.CreateObject("effectController", audio.Transform).AddComponent<AudioSource>();
+        return audio;
+    }
 
     private static GameObject CreateCamera(World world)
     {

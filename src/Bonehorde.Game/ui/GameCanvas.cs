@@ -80,6 +80,7 @@ public static class GameCanvas
             var menu = pause.AddComponent<pauseMenuController>();
             menu.panel = Find(pause.Transform, "panel");
             menu.settings = new gameSettings(GameController.Instance.dataController.prefs);
+            GameController.Instance.audioController?.applyVolumes(menu.settings);
             Find(t, "hud/pauseBtn")?.GetComponent<UiButton>()?.AddListener(menu.open);
         }
         NameLabels(ui);

@@ -44,6 +44,7 @@ public class pauseMenuController : Component
     {
         if (settings == null) return;
         settings.musicVolume += by;
+        GameController.Instance.audioController?.applyVolumes(settings);
         refresh();
     }
 
@@ -51,6 +52,7 @@ public class pauseMenuController : Component
     {
         if (settings == null) return;
         settings.effectsVolume += by;
+        GameController.Instance.audioController?.applyVolumes(settings);
         refresh();
     }
 
