@@ -8,16 +8,21 @@ namespace Bonehorde;
 /// Brings a windowed run into a situation worth a screenshot, through the game's own operations and the
 /// joystick a player uses: riding into the villagers, the boss coming out, the result panels, the lock
 /// information of a building, a buff notice, the pause menu, the daily rewards opened from their HUD button,
-/// the panel of an unlocked shop and the hero upgrade panel with its tip.
+/// the panel of an unlocked shop, the hero upgrade panel with its tip and the skin panel.
 /// </summary>
 public sealed class ScreenshotScenario
 {
-    public static readonly string[] Names = ["start", "fight", "boss", "win", "fail", "locked", "buff", "pause", "days", "shop", "upgrade", "upgradeTip"];
+    public static readonly string[] Names = ["start", "fight", "boss", "win", "fail", "locked", "buff", "pause", "days", "shop", "upgrade", "upgradeTip", "skin", "skinPick", "skinUse"];
 
     /// <summary>The level chain has built the hero and the villagers by then.</summary>
     private const int SetUpFrame = 40;
+    /// <summary>The skin point is unlocked at this level, so a save from it opens the panel when the hero rides in.</summary>
+    private const int SkinPointLevel = 4;
+    /// <summary>Frames the skin panel is left alone after it opens, before the scenario clicks in it.</summary>
+    private const int SkinPanelSettleFrames = 20;
 
     private readonly string name;
+    private long skinPanelOpenedAt = -1;
 
     private ScreenshotScenario(string name) => this.name = name;
 
@@ -85,7 +90,44 @@ public sealed class ScreenshotScenario
             case "pause":
                 if (frame == SetUpFrame) ui.GameObject.GetComponentInChildren<pauseMenuController>()?.open();
                 break;
+            case "skin":
+            case "skinPick":
+            case "skinUse":
+                SkinPanel(session, frame);
+                break;
         }
+    }
+
+    /// <summary>
+    /// From a save at the skin point's level the hero rides into it; the panel opens; "skinPick" clicks the
+    /// second skin's row, "skinUse" also clicks the use button and then the close button.
+    /// </summary>
+    private void SkinPanel(GameSession session, long frame)
+    {
+        var game = session.Scene.Game;
+        if (frame == 0) game.dataController.prefs.SetInt("currGameLevel", SkinPointLevel);
+        var panel = game.uiController.heroAssetUpdateInfor;
+        if (skinPanelOpenedAt < 0)
+        {
+            if (panel is { ActiveSelf: true }) skinPanelOpenedAt = frame;
+            SteerTowards(session.World, game, frame < SetUpFrame ? null : game.levelController.heroAssetUpdateObj.Transform, stopAt: 1f);
+            return;
+        }
+        session.World.Joystick.SetInput(Vector2.Zero);
+        if (name == "skin" || frame != skinPanelOpenedAt + SkinPanelSettleFrames || panel == null) return;
+        Click(game, panel, UIController.HeroSkinRowPath + "2");
+        if (name != "skinUse") return;
+        Click(game, panel, "getBtn");
+        Click(game, panel, "closeBtn");
+    }
+
+    /// <summary>A press at the middle of a shown element, where a player would click it.</summary>
+    private static void Click(GameController game, GameObject panel, string path)
+    {
+        var canvas = game.uiController.GetComponent<UiCanvas>();
+        var rect = panel.Transform.Find(path)?.GameObject.GetComponent<UiRect>();
+        if (canvas == null || rect == null) return;
+        canvas.Press(rect.ScreenRect.Center);
     }
 
     private static Transform? LockedBuilding(GameController game)

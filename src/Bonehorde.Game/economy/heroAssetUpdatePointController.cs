@@ -11,6 +11,8 @@ public class heroAssetUpdatePointController : BuildingController
 
     protected override void OnTriggerExit(Collider other) => OnTriggerExitB(other);
 
+    protected override void openPanel() => GameController.Instance.uiController.showHeroAssetUpdateUI();
+
     /// <summary>Unlocks every skin whose unlock way is met; never selects one.</summary>
     public void checkUnlockHeroSkin()
     {

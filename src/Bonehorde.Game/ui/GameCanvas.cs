@@ -16,12 +16,14 @@ public static class GameCanvas
     private static readonly string[] Layouts =
     [
         "nameLabels", "hud", "hitTxtGrp", "buffIcons", "unlockInfor", "unlockBuildingTip", "bossWarning",
-        "summonFull", "buffNotice", "heroUpdate", "shop", sevenDayPanel.PanelLayout, "levelWin", "levelFail", "pauseMenu",
+        "summonFull", "buffNotice", "heroUpdate", "shop", sevenDayPanel.PanelLayout, "heroSkin", "levelWin", "levelFail", "pauseMenu",
     ];
 
     private const string BuffIconLayout = "buffIcon";
     private const string ShopItemLayout = "shopItem";
+    private const string HeroSkinRowLayout = "heroSkinRow";
     private static readonly Vector2 BuildingIconSize = new(128f, 128f);
+    private static readonly Vector2 PortraitSize = new(260f, 260f);
 
     /// <summary>Reads every layout first, so a broken file stops the start before anything is built.</summary>
     public static void build(UIController ui, string contentDirectory)
@@ -31,6 +33,7 @@ public static class GameCanvas
         var buffIcon = Load(contentDirectory, BuffIconLayout);
         var shopItem = Load(contentDirectory, ShopItemLayout);
         var sevenDay = sevenDayPanel.load(contentDirectory);
+        var heroSkinRow = Load(contentDirectory, HeroSkinRowLayout);
 
         var root = ui.GameObject;
         var world = root.World;
@@ -39,6 +42,8 @@ public static class GameCanvas
         canvas.MatchWidthOrHeight = 1f;
         foreach (var building in GameController.Instance.dataController.buildingAttribs)
             if (!string.IsNullOrEmpty(building.icon)) canvas.PictureSizes[building.icon] = BuildingIconSize;
+        foreach (var skin in GameController.Instance.dataController.heroSkinConfig)
+            if (!string.IsNullOrEmpty(skin.profileIcon)) canvas.PictureSizes[skin.profileIcon] = PortraitSize;
         foreach (var name in Layouts) layouts[name].Build(world, root.Transform);
 
         var t = root.Transform;
@@ -63,6 +68,7 @@ public static class GameCanvas
         ui.shopNameObj = Find(t, "nameLabels/shopName");
         ui.shopInfor = Find(t, "shop");
         if (!world.Pool.HasTemplate(UIController.ShopItemItem)) world.Pool.Register(shopItem.ToTemplate(UIController.ShopItemItem));
+        ui.heroAssetUpdateInfor = Find(t, "heroSkin");
 
         Find(t, "buffIcons/buffGrp")?.AddComponent<horizontalRow>();
         foreach (var notice in new[] { ui.unlockBuildingTip, ui.bossWarningInfor, ui.summonFullInfor, ui.buffNoticeInfor })
@@ -71,6 +77,7 @@ public static class GameCanvas
         ui.bindShopUI();
         sevenDay.bind(ui);
         ui.bindHeroUpdateBtns();
+        ui.bindHeroSkinPanel(heroSkinRow);
         AddResultControl(ui.levelWinInfor, isSucess: true);
         AddResultControl(ui.levelFailInfor, isSucess: false);
 

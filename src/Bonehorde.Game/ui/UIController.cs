@@ -74,9 +74,6 @@ public partial class UIController : Component
         if (heroAssetUpdateInfor is { ActiveSelf: true }) showHeroAssetUpdateUI();
     }
 
-    /// <summary>Redraws the skin panel.</summary>
-    partial void showHeroAssetUpdateUI();
-
     public void showHitTxtUI(bool isMonsterHit, Transform obj, float dmg, bool isBoss)
     {
         var item = World.Pool.Spawn(isMonsterHit ? MonsterHitTxtItem : GetHitTxtItem, Transform.Position, Quaternion.Identity, hitTxtGrpInfor?.Transform);

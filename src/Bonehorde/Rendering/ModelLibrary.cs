@@ -144,7 +144,7 @@ public static class ModelLibrary
         ];
     }
 
-    /// <summary>The rider: a torso in the saddle, a helmet, a cape, and a sword arm.</summary>
+    /// <summary>The rider: a torso in the saddle, a helmet, a cape, and a sword arm; torso, crest and cape take the skin's colour.</summary>
     private static ModelPart[] RiderOnHorse()
     {
         var armour = Rgb(0x2B2B3A);
@@ -155,8 +155,8 @@ public static class ModelLibrary
         [
             Part(Primitive.Box, new(0, 1.85f, 0), new(0.46f, 0.7f, 0.3f), armour, Joint.Saddle, seat, tinted: true),
             Part(Primitive.Ball, new(0, 2.38f, 0.02f), new(0.36f, 0.38f, 0.36f), Steel, Joint.Saddle, seat),
-            Part(Primitive.Cone, new(0, 2.62f, 0.02f), new(0.3f, 0.24f, 0.3f), cape, Joint.Saddle, seat),
-            Part(Primitive.Box, new(0, 1.8f, -0.2f), new(0.5f, 0.85f, 0.05f), cape, Joint.Saddle, seat, tilt: new(12, 0, 0)),
+            Part(Primitive.Cone, new(0, 2.62f, 0.02f), new(0.3f, 0.24f, 0.3f), cape, Joint.Saddle, seat, tinted: true),
+            Part(Primitive.Box, new(0, 1.8f, -0.2f), new(0.5f, 0.85f, 0.05f), cape, Joint.Saddle, seat, tinted: true, tilt: new(12, 0, 0)),
             Part(Primitive.Box, new(-0.34f, 1.35f, 0.05f), new(0.14f, 0.5f, 0.16f), armour, Joint.Saddle, seat, tilt: new(0, 0, -12)),
             Part(Primitive.Box, new(0.34f, 1.35f, 0.05f), new(0.14f, 0.5f, 0.16f), armour, Joint.Saddle, seat, tilt: new(0, 0, 12)),
             Part(Primitive.Box, new(-0.3f, 1.9f, 0.12f), new(0.13f, 0.5f, 0.13f), armour, Joint.ArmLeft, new(-0.3f, 2.15f, 0.05f), tilt: new(-40, 0, 0)),

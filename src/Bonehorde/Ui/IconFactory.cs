@@ -5,8 +5,9 @@ namespace Bonehorde.Ui;
 
 /// <summary>
 /// Draws the game's pictures at start-up from their names: "icon_building_*", "icon_buff_*", "icon_debuff_*",
-/// "icon_skill_*", "icon_upgrade_*", "icon_skin_*", "icon_skeleton_*", "icon_soul", "icon_diamond" and the interface's own
-/// arrows, frames, gift and alert mark. Any other name gets a tile in a colour of its own with its initial.
+/// "icon_skill_*", "icon_upgrade_*", "icon_skin_*", "icon_skeleton_*", "icon_soul", "icon_diamond", the skins'
+/// "portrait_*" and the interface's own arrows, frames, gift and alert mark. Any other name gets a tile in a
+/// colour of its own with its initial.
 /// </summary>
 public sealed class IconFactory : IDisposable
 {
@@ -35,6 +36,7 @@ public sealed class IconFactory : IDisposable
         else if (name.StartsWith("skill_", StringComparison.Ordinal)) Skill(ref image, name[6..]);
         else if (name.StartsWith("upgrade_", StringComparison.Ordinal)) Skill(ref image, name[8..]);
         else if (name.StartsWith("skin_", StringComparison.Ordinal)) Helmet(ref image, Tint(name));
+        else if (name.StartsWith("portrait_", StringComparison.Ordinal)) Portrait(ref image);
         else if (name.StartsWith("skeleton", StringComparison.Ordinal)) Skull(ref image, new Color(236, 230, 210, 255));
         else if (name == "boss") Skull(ref image, new Color(200, 60, 50, 255));
         else if (name == "soul") Soul(ref image);
@@ -151,6 +153,20 @@ public sealed class IconFactory : IDisposable
         Raylib.ImageDrawRectangle(ref image, 26, 60, 76, 36, color);
         Raylib.ImageDrawRectangle(ref image, 40, 62, 48, 10, new Color(20, 20, 24, 255));
         Raylib.ImageDrawRectangle(ref image, 60, 72, 8, 24, new Color(20, 20, 24, 255));
+    }
+
+    /// <summary>A rider's bust in light greys, so the image's colour tints it in the colour of the skin.</summary>
+    private static void Portrait(ref Image image)
+    {
+        var dark = new Color(24, 22, 32, 255);
+        Raylib.ImageDrawCircle(ref image, 64, 64, 62, new Color(44, 40, 58, 255));
+        Raylib.ImageDrawTriangle(ref image, new Vector2(64, 40), new Vector2(14, 124), new Vector2(114, 124), new Color(170, 170, 170, 255));
+        Raylib.ImageDrawRectangle(ref image, 34, 78, 60, 50, Color.White);
+        Raylib.ImageDrawCircle(ref image, 64, 52, 26, new Color(225, 225, 225, 255));
+        Raylib.ImageDrawTriangle(ref image, new Vector2(64, 6), new Vector2(52, 30), new Vector2(76, 30), new Color(200, 200, 200, 255));
+        Raylib.ImageDrawRectangle(ref image, 46, 48, 36, 8, dark);
+        Raylib.ImageDrawRectangle(ref image, 60, 56, 8, 16, dark);
+        Raylib.ImageDrawRectangle(ref image, 58, 84, 12, 36, new Color(150, 150, 150, 255));
     }
 
     private static void Skull(ref Image image, Color bone)
