@@ -37,7 +37,11 @@ public static class BuildingTemplates
         new Template(Names[0], root => buildBuilding<collectPointlController>(root, BUILDING_TYPE.COLLECT_POINT)),
         new Template(Names[1], root => buildBuilding<heroUpdatePointController>(root, BUILDING_TYPE.HERO_UPDATE_POINT)),
         new Template(Names[2], root => buildBuilding<heroAssetUpdatePointController>(root, BUILDING_TYPE.HERO_ASSET_UPDATE_POINT)),
-        new Template(Names[3], root => buildBuilding<assetShopController>(root, BUILDING_TYPE.SHOP_POINT)),
+        new Template(Names[3], root =>
+        {
+            buildBuilding<assetShopController>(root, BUILDING_TYPE.SHOP_POINT);
+            addDollar(root);
+        }),
     ];
 
     /// <summary>The pooled items the buildings spawn by name.</summary>
@@ -78,6 +82,27 @@ public static class BuildingTemplates
         building.unlockedM = UnlockedMaterial;
         building.unlockedArea = UnlockedAreaMaterial;
         building.buildingObj = body;
+    }
+
+    /// <summary>The shop's gold ornament stands at the front corner of its area, grey until the shop unlocks, and hops with it.</summary>
+    private static void addDollar(GameObject root)
+    {
+        var dollar = root.World.CreateObject("dollar", root.Transform);
+        var home = new Vector3(-2.3f, 0f, -2.3f);
+        dollar.Transform.LocalPosition = home;
+        dollar.Transform.LocalScale = new Vector3(1.6f);
+        var renderer = dollar.AddComponent<MeshRenderer>();
+        renderer.ModelId = ModelIds.PickupBuff;
+        renderer.MaterialId = LockedMaterial;
+        var hop = dollar.AddComponent<TweenPreset>();
+        hop.Kind = TweenKind.MoveBy;
+        hop.Target = new Vector3(0f, 1.5f, 0f);
+        hop.Duration = 0.3f;
+        hop.Ease = Ease.OutQuad;
+        hop.Completed = () => dollar.World.Tweens.LocalMove(dollar.Transform, home, 0.5f).SetEase(Ease.OutBack);
+        var shop = root.GetComponent<assetShopController>()!;
+        shop.dollarObj = dollar;
+        shop.dollarUnlockedMat = UnlockedMaterial;
     }
 
     /// <summary>The body jumps up and drops back when it unlocks.</summary>
