@@ -7,8 +7,8 @@ namespace Bonehorde.Game;
 /// <summary>
 /// Plays the game through the joystick and the panels' buttons, as a person would: hunts villagers until the
 /// army is strong, rides at the boss to release the army and keeps within fighting distance while it works,
-/// then rides to the door, casting a skill whenever it holds one and an enemy is in reach, and spending its souls
-/// on upgrades whenever it rides through the war totem. Call
+/// then rides to the door, casting a skill whenever it holds one and an enemy is in reach, spending its souls
+/// on upgrades whenever it rides through the war totem and putting on its newest skin at the skin point. Call
 /// <see cref="BeforeStep"/> before every world step; one line is written per
 /// level played.
 /// </summary>
@@ -66,6 +66,24 @@ public sealed class Autopilot
         World.Joystick.SetInput(steering.Decide(Game));
         castSkillInFight(ui);
         useUpgradePanel(ui);
+        useSkinPanel(ui);
+    }
+
+    /// <summary>While the skin panel is open, puts on the last unlocked skin unless it is worn, then closes the panel.</summary>
+    private void useSkinPanel(UIController ui)
+    {
+        if (ui.heroAssetUpdateInfor is not { ActiveSelf: true } panel) return;
+        var skins = scene.Data.heroSkinConfig;
+        int newest = skins.Length - 1;
+        while (newest >= 0 && !skins[newest].isUnlocked) newest--;
+        if (newest >= 0 && !skins[newest].isUsed)
+        {
+            var row = panel.Transform.Find(UIController.HeroSkinRowPath + (newest + 1).ToString(CultureInfo.InvariantCulture));
+            if (ui.uiHeroSkinChooseIndex != newest) AutopilotButtons.Press(ui, row?.GameObject.GetComponent<UiButton>());
+            else AutopilotButtons.Press(ui, panel.Transform.Find("getBtn")?.GameObject.GetComponent<UiButton>());
+            return;
+        }
+        AutopilotButtons.Press(ui, panel.Transform.Find("closeBtn")?.GameObject.GetComponent<UiButton>());
     }
 
     /// <summary>

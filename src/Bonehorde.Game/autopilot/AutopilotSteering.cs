@@ -4,8 +4,8 @@ using Bonehorde.Engine;
 namespace Bonehorde.Game;
 
 /// <summary>
-/// Chooses where the autopilot rides each frame (skill pick-ups close by and the war totem with souls to spend are
-/// worth a detour) and turns it into a joystick value along a navigation path.
+/// Chooses where the autopilot rides each frame (skill pick-ups close by, the war totem with souls to spend and the
+/// skin point with a new skin are worth a detour) and turns it into a joystick value along a navigation path.
 /// </summary>
 public sealed class AutopilotSteering
 {
@@ -72,6 +72,7 @@ public sealed class AutopilotSteering
         if (hero.currAtkEnemyList.Count > 0) return null;
         if (boss == null && shouldCashIn(level, hero)) return level.collectObj.Transform.Position;
         if (boss == null && !upgradePointVisited && canBuyUpgrade(game)) return level.heroUpdateObj.Transform.Position;
+        if (boss == null && newestSkinUnworn(game.dataController)) return level.heroAssetUpdateObj.Transform.Position;
         if (nearbySkillPickUp(level, position) is { } pickUp) return pickUp.Transform.Position;
         var villager = nearestVillager(level, position);
         if (boss != null && (villager == null || hero.currSkeletonList.Count >= ArmyShareForBoss * hero.currHeroAttrib.MaxSummonNum))
@@ -98,6 +99,16 @@ public sealed class AutopilotSteering
             if (next > data.maxHeroUpdateLvl) continue;
             if (table.TryGetValue(upgradeKey(data.currHeroID, attribute, next), out var price) && price.soulNum <= data.currSoulNum) return true;
         }
+        return false;
+    }
+
+    /// <summary>The skin point is open to the hero and the last unlocked skin is not the one worn.</summary>
+    private static bool newestSkinUnworn(DataController data)
+    {
+        if (data.currGameLevel < data.buildingAttribs[(int)BUILDING_TYPE.HERO_ASSET_UPDATE_POINT].unlockLevel) return false;
+        var skins = data.heroSkinConfig;
+        for (int i = skins.Length - 1; i >= 0; i--)
+            if (skins[i].isUnlocked) return !skins[i].isUsed;
         return false;
     }
 
