@@ -15,6 +15,8 @@ public partial class UIController
     private static readonly UiColor UnlockedColor = new(0.82f, 0.78f, 0.91f);
     private static readonly UiColor LockedColor = new(1f, 0.69f, 0.38f);
 
+    private readonly List<HERO_BUFF_STATE> buffStateScratch = [];
+
     /// <summary>Builds one row per skin record, in record order, from <paramref name="rowLayout"/> and binds the panel's buttons.</summary>
     public void bindHeroSkinPanel(UiLayout rowLayout)
     {
@@ -135,6 +137,10 @@ public partial class UIController
             hero.transferSkeletonToOther();
             World.Pool.Despawn(hero.GameObject);
         }
+        // The new hero starts without buffs; the old one's icons would otherwise stay in the strip for good.
+        buffStateScratch.Clear();
+        buffStateScratch.AddRange(buffIconDic.Keys);
+        foreach (var state in buffStateScratch) changeHeroBuffStatusUI(false, state, "");
         game.creatDelayHero();
         var use = Child<UiButton>(heroAssetUpdateInfor, "getBtn");
         if (use != null) use.Interactable = false;

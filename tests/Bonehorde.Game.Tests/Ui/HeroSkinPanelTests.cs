@@ -124,8 +124,14 @@ public class HeroSkinPanelTests
         var oldHero = game.Hero;
         var villagers = game.Level.peopleGrps.ToList();
         int kills = game.Level.currGameSummonProgressNum;
-        game.Do(ui.showHeroAssetUpdateUI);
+        game.Do(() =>
+        {
+            oldHero.setBuffState(PROP_TYPE.BUFF_HIGH_SPEED, 10f);
+            ui.showHeroAssetUpdateUI();
+        });
         var panel = ui.heroAssetUpdateInfor!.Transform;
+        var buffStrip = ui.buffIconInfor!.Transform.Find("buffGrp")!;
+        Assert.Equal(1, buffStrip.ChildCount);
 
         Press(game.World, RowButton(ui, LichKing));
         Assert.True(Press(game.World, Button(panel, "getBtn")));
@@ -147,6 +153,8 @@ public class HeroSkinPanelTests
         Assert.Equal(villagers, game.Level.peopleGrps);
         Assert.Equal(kills, game.Level.currGameSummonProgressNum);
         Assert.Same(newHero.Transform, game.Game.mainCamera.GetComponent<PlayerFollow>()!.PlayerTransform);
+        Assert.Empty(ui.buffIconDic);
+        Assert.DoesNotContain(buffStrip.Children, icon => icon.GameObject.ActiveSelf);
 
         game.Test.Quit();
         var again = new TestGame(prefs: game.Test.Prefs);
