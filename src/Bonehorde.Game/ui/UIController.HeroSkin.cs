@@ -10,7 +10,10 @@ namespace Bonehorde.Game;
 /// </summary>
 public partial class UIController
 {
-    public const string HeroSkinRowPath = "heroSkinGrp/Viewport/Content/heroSkinBtnGrp";
+    public const string HeroSkinContentPath = "heroSkinGrp/Viewport/Content";
+    public const string HeroSkinRowName = "heroSkinBtnGrp";
+    /// <summary>Followed by the skin's index + 1.</summary>
+    public const string HeroSkinRowPath = HeroSkinContentPath + "/" + HeroSkinRowName;
     private static readonly UiColor InUseColor = new(0.49f, 0.88f, 0.49f);
     private static readonly UiColor UnlockedColor = new(0.82f, 0.78f, 0.91f);
     private static readonly UiColor LockedColor = new(1f, 0.69f, 0.38f);
@@ -22,13 +25,13 @@ public partial class UIController
     {
         var panel = heroAssetUpdateInfor;
         if (panel == null) return;
-        var content = panel.Transform.Find(HeroSkinRowPath[..HeroSkinRowPath.LastIndexOf('/')]);
+        var content = panel.Transform.Find(HeroSkinContentPath);
         var skins = GameController.Instance.dataController.heroSkinConfig;
         for (int i = 0; i < skins.Length && content != null; i++)
         {
             int index = i;
             var row = rowLayout.Build(World, content);
-            row.Name = heroSkinRowName(i);
+            row.Name = HeroSkinRowName + (i + 1).ToString(CultureInfo.InvariantCulture);
             row.GetComponent<UiButton>()?.AddListener(() => clickHeroSkin(index));
         }
         var use = panel.Transform.Find("getBtn")?.GameObject.GetComponent<UiButton>();
@@ -145,9 +148,6 @@ public partial class UIController
         var use = Child<UiButton>(heroAssetUpdateInfor, "getBtn");
         if (use != null) use.Interactable = false;
     }
-
-    private static string heroSkinRowName(int index) =>
-        HeroSkinRowPath[(HeroSkinRowPath.LastIndexOf('/') + 1)..] + (index + 1).ToString(CultureInfo.InvariantCulture);
 
     /// <summary>Shows a skin's portrait in the colour of its hero's model.</summary>
     private static void setSkinLook(GameObject? target, heroSkinAttrib skin)
