@@ -190,6 +190,8 @@ public static class WindowRunner
         // 2D drawing is batched until the frame ends; flush it so the picture holds the UI too.
         Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
+        // The window's colours are what the player sees; its alpha channel is only what blending left behind.
+        Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8);
         string full = Path.GetFullPath(path);
         Directory.CreateDirectory(Path.GetDirectoryName(full)!);
         bool saved = Raylib.ExportImage(image, full);
