@@ -76,6 +76,8 @@ public static class BuildingTemplates
         areaRenderer.Color = AreaColours[i];
         areaRenderer.MaterialId = lockable ? LockedAreaMaterial : UnlockedAreaMaterial;
 
+        addOrb(root, AreaColours[i]);
+
         var building = root.AddComponent<T>();
         building.type = type;
         building.lockedM = LockedMaterial;
@@ -103,6 +105,22 @@ public static class BuildingTemplates
         var shop = root.GetComponent<assetShopController>()!;
         shop.dollarObj = dollar;
         shop.dollarUnlockedMat = UnlockedMaterial;
+    }
+
+    /// <summary>A glowing orb that bobs and spins high over the roof.</summary>
+    private static void addOrb(GameObject root, UiColor colour)
+    {
+        var orb = root.World.CreateObject("orb", root.Transform);
+        orb.Transform.LocalPosition = new Vector3(0f, 6.2f, 0f);
+        var renderer = orb.AddComponent<MeshRenderer>();
+        renderer.ModelId = ModelIds.Rock;
+        renderer.MeshScale = new Vector3(0.55f, 0.8f, 0.55f);
+        renderer.Color = new UiColor(MathF.Min(1f, colour.R * 1.5f), MathF.Min(1f, colour.G * 1.5f), MathF.Min(1f, colour.B * 1.5f));
+        var sway = orb.AddComponent<FloatingSway>();
+        sway.Y = true;
+        sway.TravelDistance = 0.4f;
+        sway.Speed = 4f;
+        orb.AddComponent<SimpleRotateObject>().speed = 9f;
     }
 
     /// <summary>The body jumps up and drops back when it unlocks.</summary>

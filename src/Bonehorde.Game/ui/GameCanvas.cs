@@ -71,6 +71,7 @@ public static class GameCanvas
         ui.heroAssetUpdateInfor = Find(t, "heroSkin");
 
         Find(t, "buffIcons/buffGrp")?.AddComponent<horizontalRow>();
+        Find(t, "hud/fpsTxt")?.AddComponent<showGameFPS>();
         foreach (var notice in new[] { ui.unlockBuildingTip, ui.bossWarningInfor, ui.summonFullInfor, ui.buffNoticeInfor })
             notice?.AddComponent<noticeCloser>();
         ui.bindSkillBtns();
