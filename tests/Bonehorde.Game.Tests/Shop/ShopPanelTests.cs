@@ -1,3 +1,4 @@
+using System.Numerics;
 using Bonehorde.Engine;
 
 namespace Bonehorde.Game.Tests.Shop;
@@ -74,5 +75,24 @@ public class ShopPanelTests
         game.Press(game.RowButton(8, "buyBtn"));
         Assert.True(game.Shop.shopItemList[8].isBought);
         Assert.Equal(1, game.RowButton(8, "buyBtn").ListenerCount);
+    }
+
+    [Fact]
+    public void Pointer_presses_at_720p_reach_the_row_under_them_and_the_open_tip_shields_the_rows()
+    {
+        var game = new ShopGame(souls: 1000);
+        var canvas = game.Ui.GetComponent<UiCanvas>()!;
+        canvas.ScreenSize = new Vector2(1280, 720);
+        game.RideIn();
+        game.Test.Step();
+        Vector2 centre(int row, string name) => game.Ui.shopItemList[row].Find(name)!.GameObject.GetComponent<UiRect>()!.ScreenRect.Center;
+
+        game.Do(() => Assert.True(canvas.Press(centre(5, "buyBtn"))));
+        Assert.Equal([false, false, false, false, false, true, false, false, false], game.BoughtMarks());
+
+        game.Do(() => Assert.True(canvas.Press(centre(3, "iconBtn"))));
+        Assert.True(game.Shown("shopItemInfroGrp"));
+        game.Do(() => canvas.Press(centre(0, "buyBtn")));
+        Assert.False(game.Shop.shopItemList[0].isBought);
     }
 }
