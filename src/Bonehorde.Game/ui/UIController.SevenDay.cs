@@ -113,9 +113,12 @@ public partial class UIController
         }
     }
 
+    /// <summary>A day not yet due greys its claim button's label as well as the button.</summary>
     private static void setPressable(GameObject? button, bool pressable)
     {
         if (button?.GetComponent<UiButton>() is { } uiButton) uiButton.Interactable = pressable;
+        if (button?.Transform.Find("label")?.GameObject.GetComponent<UiText>() is { } label)
+            label.Color = pressable ? UiColor.White : new UiColor(1f, 1f, 1f, 0.4f);
     }
 
     private Transform? rewardRow(int day) =>
