@@ -65,7 +65,7 @@ public class SevenDayPanelTests
         Assert.Equal(souls + 100, game.Data.currSoulNum);
         Assert.Equal("claimed", RowState(1));
 
-        Panel.GetComponent<closePanelAction>()!.press();
+        Assert.True(closePanelAction.pressTopmost(Ui.GameObject));
         Assert.False(Panel.ActiveSelf);
         Open();
         Assert.Equal(["claimed", "claimable", "claimable", "due later", "due later", "due later", "due later"], RowStates());
