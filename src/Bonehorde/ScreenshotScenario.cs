@@ -73,7 +73,8 @@ public sealed class ScreenshotScenario
                 if (frame == SetUpFrame) ui.sevenDaysNotice?.GetComponent<UiButton>()?.Press();
                 break;
             case "shop":
-                // Riding into the unlocked shop opens its panel, which then holds the hero.
+                // From a save at the shop's level, riding in unlocks the shop if needed and opens its panel, which then holds the hero.
+                if (frame == 0) StartAtLeastAt(game, game.dataController.buildingAttribs[(int)BUILDING_TYPE.SHOP_POINT].unlockLevel);
                 SteerTowards(world, game, ui.shopInfor is { ActiveSelf: true } ? null : level.shopObj.Transform, stopAt: 3.5f);
                 break;
             case "upgrade":
@@ -128,6 +129,12 @@ public sealed class ScreenshotScenario
         var rect = panel.Transform.Find(path)?.GameObject.GetComponent<UiRect>();
         if (canvas == null || rect == null) return;
         canvas.Press(rect.ScreenRect.Center);
+    }
+
+    private static void StartAtLeastAt(GameController game, int level)
+    {
+        var prefs = game.dataController.prefs;
+        if (prefs.GetInt("currGameLevel", 1) < level) prefs.SetInt("currGameLevel", level);
     }
 
     private static Transform? LockedBuilding(GameController game)
