@@ -76,7 +76,12 @@ public class assetShopController : BuildingController
         isRefreshed = true;
     }
 
-    public void startRefreshTimer() => InvokeRepeating(nameof(runRefreshTimer), 1f, 1f);
+    /// <summary>Starts the one-second countdown; a countdown already running is replaced, never doubled.</summary>
+    public void startRefreshTimer()
+    {
+        stopRefreshTimer();
+        InvokeRepeating(nameof(runRefreshTimer), 1f, 1f);
+    }
 
     public void stopRefreshTimer() => CancelInvoke(nameof(runRefreshTimer));
 

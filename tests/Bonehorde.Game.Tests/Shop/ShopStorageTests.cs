@@ -39,6 +39,9 @@ public class ShopStorageTests
         Assert.Equal(stock, game.StockIndices());
         Assert.False(game.RowButton(2, "buyBtn").Interactable);
         Assert.Equal("00:05:00 Auto Refresh", game.Countdown);
+        game.Do(game.Data.readData);
+        game.Test.StepSeconds(2f);
+        Assert.Equal(298f, game.Data.currShopRefreshTime, 0.01f);
     }
 
     [Fact]
