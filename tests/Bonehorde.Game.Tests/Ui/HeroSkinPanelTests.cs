@@ -162,6 +162,29 @@ public class HeroSkinPanelTests
         Assert.Equal("Hero_LichKing", again.World.Pool.PoolNameOf(again.Game.currHero!.GameObject));
     }
 
+    [Fact]
+    public void A_buff_the_old_hero_had_leaves_the_new_hero_alone_when_it_runs_out()
+    {
+        var game = new ArmyGame();
+        var ui = game.Game.uiController;
+        game.Do(() =>
+        {
+            game.Hero.setBuffState(PROP_TYPE.DEBUFF_SLOW, 2f);
+            ui.showHeroAssetUpdateUI();
+        });
+        Press(game.World, RowButton(ui, LichKing));
+        Press(game.World, Button(ui.heroAssetUpdateInfor!.Transform, "getBtn"));
+        var newHero = game.Hero;
+        game.Do(() => newHero.setBuffState(PROP_TYPE.BUFF_HIGH_SPEED, 10f));
+        float hasted = game.World.Joystick.HorizontalSpeed;
+
+        game.Test.StepSeconds(3f);
+
+        Assert.Equal(hasted, game.World.Joystick.HorizontalSpeed);
+        Assert.True(newHero.isBuffEffect(HERO_BUFF_STATE.BUFF_HIGH_SPEED));
+        Assert.Contains(ui.buffIconInfor!.Transform.Find("buffGrp")!.Children, icon => icon.GameObject.ActiveSelf);
+    }
+
     [Theory]
     [InlineData(Orc)]
     [InlineData(Slayer)]
