@@ -68,12 +68,12 @@ public partial class HeroController
     public void buffFinished(int timeID)
     {
         if (!buffTimerDic.Remove(timeID, out var state)) return;
-        // A hero put away by a skin change keeps its timers; their end must not reset the live hero's speed or icons.
-        if (GameController.Instance.currHero != this) return;
         if (buffTimerDic.ContainsValue(state)) return;
         buffStateList.Remove(state);
-        GameController.Instance.uiController.changeHeroBuffStatusUI(false, state, "");
         if (state == HERO_BUFF_STATE.BUFF_BURN) stopBuffBurn();
+        // A hero put away by a skin change keeps its timers; their end must not reset the live hero's speed or icons.
+        if (GameController.Instance.currHero != this) return;
+        GameController.Instance.uiController.changeHeroBuffStatusUI(false, state, "");
         if (state is HERO_BUFF_STATE.BUFF_HIGH_SPEED or HERO_BUFF_STATE.DEBUFF_SLOW) stopBuffSpeed();
     }
 

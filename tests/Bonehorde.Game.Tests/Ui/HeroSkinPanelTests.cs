@@ -185,6 +185,30 @@ public class HeroSkinPanelTests
         Assert.Contains(ui.buffIconInfor!.Transform.Find("buffGrp")!.Children, icon => icon.GameObject.ActiveSelf);
     }
 
+    [Fact]
+    public void A_burn_that_runs_out_on_a_hero_put_away_does_not_go_on_when_that_hero_is_worn_again()
+    {
+        var game = new ArmyGame();
+        var ui = game.Game.uiController;
+        var rider = game.Hero;
+        game.Do(() =>
+        {
+            rider.setBuffState(PROP_TYPE.BUFF_BURN, 2f);
+            ui.showHeroAssetUpdateUI();
+        });
+        Press(game.World, RowButton(ui, LichKing));
+        Press(game.World, Button(ui.heroAssetUpdateInfor!.Transform, "getBtn"));
+        game.Test.StepSeconds(3f);
+        game.Do(ui.showHeroAssetUpdateUI);
+        Press(game.World, RowButton(ui, Rider));
+        Press(game.World, Button(ui.heroAssetUpdateInfor!.Transform, "getBtn"));
+        Assert.Same(rider, game.Hero);
+
+        game.Test.StepSeconds(3f);
+
+        Assert.Equal(rider.currHeroAttrib.MaxLife, rider.currHeroAttrib.CurrLife);
+    }
+
     [Theory]
     [InlineData(Orc)]
     [InlineData(Slayer)]
