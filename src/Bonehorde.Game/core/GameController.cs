@@ -34,6 +34,7 @@ public class GameController : Component
     public GameObject heroeGrp = null!;
 
     private HeroController? joystickHero;
+    private bool progressLoaded;
 
     /// <summary>The game controller of the world that is stepping or being set up.</summary>
     public static GameController Instance => InstanceOrNull
@@ -52,6 +53,7 @@ public class GameController : Component
     protected override void Start()
     {
         dataController.readData();
+        progressLoaded = true;
         levelController.loadConfig();
         onlineRewardController.caculatePlayDays();
         dataController.saveOnlineRewardTimeToString();
@@ -112,7 +114,11 @@ public class GameController : Component
         if (isGameStarted) SaveProgress();
     }
 
-    protected override void OnApplicationQuit() => SaveProgress();
+    /// <summary>A quit before the first frame has nothing loaded to save, and saving then would wipe the stored progress.</summary>
+    protected override void OnApplicationQuit()
+    {
+        if (progressLoaded) SaveProgress();
+    }
 
     private void SaveProgress()
     {

@@ -56,6 +56,20 @@ public class GameControllerTests
         Assert.StartsWith("-", game.Prefs.GetString(game.Game.shopController.timeKey));
     }
 
+    [Fact]
+    public void Quitting_before_the_progress_is_loaded_leaves_the_stored_progress_as_it_was()
+    {
+        var store = Store(("currGameLevel", 5), ("currHeroID", 1003), ("currSoulNum", 250), ("HERO_SKIN_ORC", 1));
+        store.SetString("bonehordeLastShopOffTime", "-8584000000000000000");
+        var game = new TestGame(prefs: store);
+        game.Quit();
+        Assert.Equal((5, 1003, 250, 1), (store.GetInt("currGameLevel"), store.GetInt("currHeroID"), store.GetInt("currSoulNum"), store.GetInt("HERO_SKIN_ORC")));
+        Assert.Equal("-8584000000000000000", store.GetString("bonehordeLastShopOffTime"));
+
+        game.Step();
+        Assert.Equal(5, game.Data.currGameLevel);
+    }
+
     private static readonly string[] ProgressIntKeys =
     [
         "currHeroLevel", "currGameLevel", "currHeroID", "currSkeletonLevel", "currHeroLifeLevel", "currHeroAtkLevel",
