@@ -37,19 +37,25 @@ public class HeroDamageTests
         Assert.Equal((HERO_STATE.DEAD, 0f), (hero.currHeroAttrib.state, hero.currHeroAttrib.CurrLife));
     }
 
-    [Fact]
-    public void Under_the_strong_skill_a_blow_takes_no_life_but_refreshes_the_bar()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_blow_takes_life_and_shows_its_number_unless_the_strong_skill_is_on_and_the_bar_is_refreshed_either_way(bool strong)
     {
         var game = BuiltLevel.Start();
         var hero = game.Game.currHero!;
         using var _ = game.MakeCurrent();
-        hero.skillEffectDic[SKILL_TYPE.SKILL_STRONG] = hero.Transform;
-        hero.currHeroAttrib.CurrLife = hero.currHeroAttrib.MaxLife / 4;
+        if (strong) hero.skillEffectDic[SKILL_TYPE.SKILL_STRONG] = hero.Transform;
+        float max = hero.currHeroAttrib.MaxLife;
+        hero.currHeroAttrib.CurrLife = max / 2;
 
-        hero.getHit(1000f);
+        hero.getHit(max / 4);
 
-        Assert.Equal(hero.currHeroAttrib.MaxLife / 4, hero.currHeroAttrib.CurrLife);
-        Assert.Equal(0.25f, hero.bloodBar!.Value, 4);
+        float life = strong ? max / 2 : max / 4;
+        Assert.Equal(life, hero.currHeroAttrib.CurrLife, 4);
+        Assert.Equal(life / max, hero.bloodBar!.Value, 4);
+        var numbers = game.World.Pool.Active(game.World.Pool.GetTemplate(UIController.GetHitTxtItem));
+        Assert.Equal(strong ? 0 : 1, numbers.Count);
     }
 
     [Fact]

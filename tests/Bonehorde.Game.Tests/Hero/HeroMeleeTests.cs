@@ -8,7 +8,7 @@ namespace Bonehorde.Game.Tests.Hero;
 public class HeroMeleeTests
 {
     /// <summary>Stops a villager's wandering and puts it right in front of the hero.</summary>
-    private static PeopleController StillVillagerInReach(TestGame game, int index = 0)
+    internal static PeopleController StillVillagerInReach(TestGame game, int index = 0)
     {
         var villager = BuiltLevel.Villagers(game)[index];
         using var _ = game.MakeCurrent();
