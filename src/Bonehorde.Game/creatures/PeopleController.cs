@@ -70,7 +70,7 @@ public class PeopleController : EnemyController
             float dx = random.Range(-reach, reach);
             float dz = random.Range(-reach, reach);
             var target = new Vector3(oriLocalPos.X + dx, Transform.Position.Y, oriLocalPos.Z + dz);
-            World.Tweens.LocalMove(Transform, target, currMonsterAttrib.RunSpeed * 0.15f).SetSpeedBased().OnComplete(wanderStep!);
+            World.Tweens.LocalMove(Transform, target, currMonsterAttrib.RunSpeed * 0.15f).SetSpeedBased().SetEase(Ease.Linear).OnComplete(wanderStep!);
             World.Tweens.LookAt(Transform, targetWorldPoint(target), 0.5f, true);
             walkStart();
             return;

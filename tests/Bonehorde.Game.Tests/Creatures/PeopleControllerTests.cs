@@ -180,7 +180,7 @@ public class PeopleControllerTests
     }
 
     [Fact]
-    public void A_wandering_villager_never_walks_farther_than_the_reach_from_where_it_was_set_up()
+    public void A_wandering_villager_walks_at_its_steady_pace_never_farther_than_the_reach_from_where_it_was_set_up()
     {
         var game = BuiltLevel.Start(level: 12);
         var villagers = BuiltLevel.Villagers(game);
@@ -188,12 +188,15 @@ public class PeopleControllerTests
         using (game.MakeCurrent())
             for (int i = 1; i < villagers.Count; i++) game.World.Pool.Despawn(villagers[i].GameObject);
         float reach = game.Level.currPeopleMaxMoveDis;
+        float stepLength = villager.currMonsterAttrib.RunSpeed * 0.15f * TestGame.FrameTime;
         bool walked = false, idled = false;
         for (int frame = 0; frame < 60 * 30; frame++)
         {
+            var before = villager.Transform.LocalPosition;
             game.Step();
             var offset = villager.Transform.LocalPosition - villager.oriLocalPos;
             Assert.True(MathF.Abs(offset.X) <= reach + 1e-3f && MathF.Abs(offset.Z) <= reach + 1e-3f);
+            Assert.True(Vector3.Distance(before, villager.Transform.LocalPosition) <= stepLength * 1.01f);
             walked |= villager.animatior!.IsInState("walk");
             idled |= villager.animatior.IsInState("idle2");
         }
