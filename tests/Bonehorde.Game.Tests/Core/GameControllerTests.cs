@@ -70,6 +70,19 @@ public class GameControllerTests
         Assert.Equal(5, game.Data.currGameLevel);
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(-3)]
+    [InlineData(99)]
+    public void A_stored_level_outside_the_level_table_starts_the_game_at_level_one(int stored)
+    {
+        var game = new TestGame(prefs: Store(("currGameLevel", stored)));
+        game.Step(HeroFrame);
+        Assert.Equal(1, game.Data.currGameLevel);
+        Assert.NotNull(game.Game.currHero);
+        Assert.Contains(game.World.Log.Recent, entry => entry.Level == LogLevel.Warning && entry.Message.Contains(stored.ToString(System.Globalization.CultureInfo.InvariantCulture)));
+    }
+
     private static readonly string[] ProgressIntKeys =
     [
         "currHeroLevel", "currGameLevel", "currHeroID", "currSkeletonLevel", "currHeroLifeLevel", "currHeroAtkLevel",
