@@ -7,12 +7,13 @@ namespace Bonehorde;
 /// <summary>
 /// Brings a windowed run into a situation worth a screenshot, through the game's own operations and the
 /// joystick a player uses: riding into the villagers, the boss coming out, the result panels, the lock
-/// information of a building, a buff notice, the pause menu, the daily rewards opened from their HUD button,
-/// the panel of an unlocked shop, the hero upgrade panel with its tip and the skin panel.
+/// information of a building, buff pick-ups, the skill buttons cooling down after a press, the pause menu,
+/// the daily rewards opened from their HUD button, the panel of an unlocked shop, the hero upgrade panel
+/// with its tip and the skin panel.
 /// </summary>
 public sealed class ScreenshotScenario
 {
-    public static readonly string[] Names = ["start", "fight", "boss", "win", "fail", "locked", "buff", "pause", "days", "shop", "upgrade", "upgradeTip", "skin", "skinPick", "skinUse"];
+    public static readonly string[] Names = ["start", "fight", "boss", "win", "fail", "locked", "buff", "skills", "pause", "days", "shop", "upgrade", "upgradeTip", "skin", "skinPick", "skinUse"];
 
     /// <summary>The level chain has built the hero and the villagers by then.</summary>
     private const int SetUpFrame = 40;
@@ -20,6 +21,11 @@ public sealed class ScreenshotScenario
     private const int SkinPointLevel = 4;
     /// <summary>Frames the skin panel is left alone after it opens, before the scenario clicks in it.</summary>
     private const int SkinPanelSettleFrames = 20;
+    private const float BuffSeconds = 10f;
+    /// <summary>Charges of each skill handed to the hero, thunder first.</summary>
+    private static readonly int[] SkillCharges = [2, 3, 1, 1, 12];
+    /// <summary>Frames after the charges are given before the storm button is pressed.</summary>
+    private const int SkillPressDelay = 30;
 
     private readonly string name;
     private long skinPanelOpenedAt = -1;
@@ -60,14 +66,14 @@ public sealed class ScreenshotScenario
                 SteerTowards(world, game, LockedBuilding(game), stopAt: 4f);
                 break;
             case "buff":
-                if (frame == SetUpFrame)
+                if (frame == SetUpFrame && game.currHero is { } hero)
                 {
-                    var buff = game.dataController.bucketConfig.drops[(int)HERO_BUFF_STATE.BUFF_DOUBLE_ATK - 1];
-                    ui.changeHeroBuffStatusUI(true, HERO_BUFF_STATE.BUFF_DOUBLE_ATK, buff.icon);
-                    var slow = game.dataController.bucketConfig.drops[(int)HERO_BUFF_STATE.DEBUFF_SLOW - 1];
-                    ui.changeHeroBuffStatusUI(true, HERO_BUFF_STATE.DEBUFF_SLOW, slow.icon);
-                    ui.showBuffNoticeUI("Double attack for 10 seconds!");
+                    hero.setBuffState(PROP_TYPE.DEBUFF_SLOW, BuffSeconds);
+                    hero.setBuffState(PROP_TYPE.BUFF_DOUBLE_ATK, BuffSeconds);
                 }
+                break;
+            case "skills":
+                Skills(game, frame);
                 break;
             case "days":
                 if (frame == SetUpFrame) ui.sevenDaysNotice?.GetComponent<UiButton>()?.Press();
@@ -120,6 +126,16 @@ public sealed class ScreenshotScenario
         if (name != "skinUse") return;
         Click(game, panel, "getBtn");
         Click(game, panel, "closeBtn");
+    }
+
+    /// <summary>Hands the hero charges of every skill, then presses the storm button, darkening all of them for the cooldown.</summary>
+    private static void Skills(GameController game, long frame)
+    {
+        if (frame == SetUpFrame && game.currHero is { } hero)
+            for (int skill = 0; skill < SkillCharges.Length; skill++)
+                for (int charge = 0; charge < SkillCharges[skill]; charge++) hero.getSklls((PROP_TYPE)(skill + 1));
+        if (frame == SetUpFrame + SkillPressDelay && game.uiController.skillBtnInfor is { } buttons)
+            Click(game, buttons, UIController.SkillButtonPath + (int)SKILL_TYPE.SKILL_STORM);
     }
 
     /// <summary>A press at the middle of a shown element, where a player would click it.</summary>
