@@ -43,6 +43,11 @@ public sealed class UiRenderer(FontSet fonts, IconFactory icons)
         float fill = image.FillAmount;
         if (string.IsNullOrEmpty(image.PictureId))
         {
+            if (image.FillMethod == UiFillMethod.Radial && fill < 1f)
+            {
+                DrawRadialShare(area, 0f, fill, color);
+                return;
+            }
             var filled = FillRect(area, fill, image.FillMethod);
             float roundness = Math.Min(1f, 16f / Math.Max(1f, Math.Min(filled.Width, filled.Height)));
             if (filled.Width > 0 && filled.Height > 0) Raylib.DrawRectangleRounded(filled, roundness, 6, color);
@@ -53,14 +58,7 @@ public sealed class UiRenderer(FontSet fonts, IconFactory icons)
         if (image.FillMethod == UiFillMethod.Radial)
         {
             Raylib.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, texture.Height), target, Vector2.Zero, 0f, color);
-            if (fill < 1f)
-            {
-                var centre = new Vector2(target.X + target.Width / 2, target.Y + target.Height / 2);
-                float radius = MathF.Max(target.Width, target.Height) * 0.72f;
-                Raylib.BeginScissorMode((int)target.X, (int)target.Y, (int)target.Width, (int)target.Height);
-                Raylib.DrawCircleSector(centre, radius, -90f + 360f * fill, 270f, 36, new Color(0, 0, 0, 150));
-                Raylib.EndScissorMode();
-            }
+            if (fill < 1f) DrawRadialShare(target, fill, 1f, new Color(0, 0, 0, 150));
             return;
         }
         var part = FillRect(target, fill, image.FillMethod);
@@ -68,6 +66,17 @@ public sealed class UiRenderer(FontSet fonts, IconFactory icons)
         float shareY = target.Height > 0 ? part.Height / target.Height : 0f;
         var source = new Rectangle(0, texture.Height * (1f - shareY), texture.Width * shareX, texture.Height * shareY);
         Raylib.DrawTexturePro(texture, source, part, Vector2.Zero, 0f, color);
+    }
+
+    /// <summary>Covers the part of <paramref name="area"/> between two shares of a turn, clockwise from the top.</summary>
+    private static void DrawRadialShare(Rectangle area, float from, float to, Color color)
+    {
+        if (to <= from) return;
+        var centre = new Vector2(area.X + area.Width / 2, area.Y + area.Height / 2);
+        float radius = MathF.Max(area.Width, area.Height) * 0.72f;
+        Raylib.BeginScissorMode((int)area.X, (int)area.Y, (int)area.Width, (int)area.Height);
+        Raylib.DrawCircleSector(centre, radius, -90f + 360f * from, -90f + 360f * to, 36, color);
+        Raylib.EndScissorMode();
     }
 
     /// <summary>The share of a rectangle a horizontal (from the left) or vertical (from the bottom) fill covers.</summary>
