@@ -79,6 +79,7 @@ public static class HeroTemplates
 
         var bar = root.AddComponent<Bar>();
         bar.Offset = new Vector3(0f, 3f, 0f);
+        bar.Color = new UiColor(0.2f, 0.8f, 0.25f);
         bar.Shown = false;
 
         var tree = root.AddComponent<BehaviorTree>();
