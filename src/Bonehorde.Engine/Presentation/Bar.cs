@@ -9,7 +9,7 @@ public sealed class Bar : Component
 
     public float Value { get => value; set => this.value = Math.Clamp(float.IsNaN(value) ? 0f : value, 0f, 1f); }
     public bool Shown { get; set; } = true;
-    /// <summary>World offset of the bar's centre from the object.</summary>
+    /// <summary>Offset of the bar's centre from the object along the world axes, grown or shrunk with the object's scale.</summary>
     public Vector3 Offset { get; set; } = new(0f, 2.5f, 0f);
     /// <summary>Width and height in screen pixels at the canvas's reference resolution.</summary>
     public Vector2 Size { get; set; } = new(120f, 14f);
@@ -17,5 +17,5 @@ public sealed class Bar : Component
     public UiColor BackColor { get; set; } = new(0f, 0f, 0f, 0.6f);
 
     public bool IsDrawn => Shown && IsActiveAndEnabled;
-    public Vector3 WorldPosition => Transform.Position + Offset;
+    public Vector3 WorldPosition => Transform.Position + Offset * Transform.LossyScale;
 }
