@@ -97,10 +97,7 @@ public partial class UIController
             {
                 var child = group.GetChild(i);
                 if (!child.GameObject.ActiveSelf) continue;
-                setSkillPressable(child, true);
-                var mask = child.Find("mask");
-                setMaskFill(mask, 0f);
-                mask?.GameObject.SetActive(false);
+                setSkillIdle(child);
                 child.Find("flare")?.GameObject.SetActive(true);
             }
             return;
@@ -113,13 +110,30 @@ public partial class UIController
         }
     }
 
-    /// <summary>Hides every skill button for a new hero; a running cooldown runs on from the start.</summary>
+    /// <summary>
+    /// Hides every skill button for a new hero and puts it back to idle: a running cooldown runs on from the
+    /// start, but its end reaches only the buttons shown by then.
+    /// </summary>
     public void resetSkillBtns()
     {
         var group = skillGroup();
         if (group != null)
-            for (int i = 0; i < group.ChildCount; i++) group.GetChild(i).GameObject.SetActive(false);
+            for (int i = 0; i < group.ChildCount; i++)
+            {
+                var child = group.GetChild(i);
+                child.GameObject.SetActive(false);
+                setSkillIdle(child);
+            }
         skillIntervatlCount = 0;
+    }
+
+    /// <summary>Pressable, with its mask empty and hidden.</summary>
+    private static void setSkillIdle(Transform button)
+    {
+        setSkillPressable(button, true);
+        var mask = button.Find("mask");
+        setMaskFill(mask, 0f);
+        mask?.GameObject.SetActive(false);
     }
 
     private Transform? skillGroup() => skillBtnInfor?.Transform.Find(SkillGrpPath);

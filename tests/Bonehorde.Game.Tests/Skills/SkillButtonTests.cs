@@ -116,6 +116,21 @@ public class SkillButtonTests
     }
 
     [Fact]
+    public void A_button_hidden_for_a_new_hero_during_a_cooldown_comes_back_pressable()
+    {
+        Gain(SKILL_TYPE.SKILL_THUNDER);
+        Gain(SKILL_TYPE.SKILL_THUNDER);
+        Press(SKILL_TYPE.SKILL_THUNDER);
+        using (game.MakeCurrent()) Ui.resetSkillBtns();
+        game.StepSeconds(3.1f);
+
+        Gain(SKILL_TYPE.SKILL_THUNDER);
+
+        Assert.True(Pressable(SKILL_TYPE.SKILL_THUNDER));
+        Assert.False(Mask(SKILL_TYPE.SKILL_THUNDER).ActiveSelf);
+    }
+
+    [Fact]
     public void A_press_without_a_charge_still_casts_and_hides_the_button_and_a_new_hero_hides_them_all()
     {
         using (game.MakeCurrent()) Ui.clickSkillBtn((int)SKILL_TYPE.SKILL_STRONG);
