@@ -50,7 +50,7 @@ public sealed class GameSession : IDisposable
     }
 
     /// <summary>
-    /// Opens the session, or prints the content fault and gives false; warns when a damaged save was set aside.
+    /// Opens the session, or prints the content fault or the unusable save folder and gives false; warns when a damaged save was set aside.
     /// </summary>
     public static bool TryOpen(GameOptions options, TextWriter error, [NotNullWhen(true)] out GameSession? session)
     {
@@ -61,6 +61,12 @@ public sealed class GameSession : IDisposable
         catch (ContentException e)
         {
             error.WriteLine(e.Message);
+            session = null;
+            return false;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            error.WriteLine($"The folder for the save and the log, {Path.GetFullPath(options.DataDirectory)}, cannot be used: {e.Message}");
             session = null;
             return false;
         }

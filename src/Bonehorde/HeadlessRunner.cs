@@ -5,7 +5,7 @@ namespace Bonehorde;
 /// <summary>Runs the game without a window at a fixed step of 1/60 s, then quits as the application quits.</summary>
 public static class HeadlessRunner
 {
-    /// <summary>The exit status: 0 after a normal quit, 1 when the content is broken or the autopilot failed.</summary>
+    /// <summary>The exit status: 0 after a normal quit, 1 when the content is broken, the autopilot failed or the progress could not be saved.</summary>
     public static int Run(GameOptions options, TextWriter output, TextWriter error, CancellationToken cancel = default)
     {
         if (!GameSession.TryOpen(options, error, out var session)) return 1;
@@ -27,7 +27,14 @@ public static class HeadlessRunner
                 return 1;
             }
             session.Quit();
-            output.WriteLine($"Ran {session.World.Time.FrameCount} frames ({session.World.Time.Time:0.##} s of game time); progress saved to {Path.GetFullPath(options.PrefsPath)}");
+            string ran = $"Ran {session.World.Time.FrameCount} frames ({session.World.Time.Time:0.##} s of game time)";
+            if (session.Prefs.LastSaveError is { } failure)
+            {
+                output.WriteLine(ran);
+                error.WriteLine($"The progress could not be saved to {Path.GetFullPath(options.PrefsPath)}: {failure}");
+                return 1;
+            }
+            output.WriteLine($"{ran}; progress saved to {Path.GetFullPath(options.PrefsPath)}");
         }
         return 0;
     }

@@ -146,6 +146,11 @@ public static class WindowRunner
                 if (frame % 600 == 0) scene.Prune();
             }
             session.Quit();
+            if (session.Prefs.LastSaveError is { } failure)
+            {
+                error.WriteLine($"The progress could not be saved to {Path.GetFullPath(options.PrefsPath)}: {failure}");
+                exitCode = 1;
+            }
             if (options.Stats) output.WriteLine(stats.Summary() + $", {scene.InstanceCount} instances in the last frame, shadows {(scene.ShadowsEnabled ? "mapped" : "blob")}");
         }
         finally

@@ -33,6 +33,9 @@ public sealed class PreferenceStore
     /// <summary>The file the store saves to, or null for a store in memory.</summary>
     public string? Path { get; }
 
+    /// <summary>Why the last <see cref="Save"/> failed, or null when it succeeded or none was made.</summary>
+    public string? LastSaveError { get; private set; }
+
     /// <summary>Where a damaged file was moved when the store was opened, if it was.</summary>
     public string? DamagedFileKeptAt { get; private set; }
 
@@ -100,10 +103,12 @@ public sealed class PreferenceStore
                 stream.Flush(flushToDisk: true);
             }
             File.Move(temporary, Path, overwrite: true);
+            LastSaveError = null;
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            LastSaveError = e.Message;
             log?.Error($"The preferences could not be saved to {Path}: {e.Message}");
             return false;
         }

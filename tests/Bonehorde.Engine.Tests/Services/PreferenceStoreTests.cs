@@ -137,9 +137,14 @@ public class PreferenceStoreTests
         bool saved = store.Save();
 
         Assert.False(saved);
+        Assert.NotNull(store.LastSaveError);
         Assert.Equal(before, File.ReadAllText(path));
         Assert.Contains(log.Recent, e => e.Level == LogLevel.Error && e.Message.Contains(path));
         Assert.Equal(2, store.GetInt("soul"));
+
+        Directory.Delete(path + ".tmp");
+        Assert.True(store.Save());
+        Assert.Null(store.LastSaveError);
     }
 
     [Fact]

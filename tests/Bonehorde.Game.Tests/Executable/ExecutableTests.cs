@@ -54,6 +54,31 @@ public sealed class ExecutableTests : IDisposable
     }
 
     [Fact]
+    public void A_save_that_cannot_be_written_is_reported_and_the_run_fails()
+    {
+        Directory.CreateDirectory(Prefs);
+
+        var (exitCode, output) = GameProcess.Run(["--headless", "--frames", "30", "--prefs", Prefs, "--content", TestGame.ContentDirectory]);
+
+        Assert.Equal(1, exitCode);
+        Assert.Contains("could not be saved", output);
+        Assert.DoesNotContain("progress saved", output);
+    }
+
+    [Fact]
+    public void A_save_folder_that_cannot_be_made_stops_the_start_with_one_message()
+    {
+        string blocked = Path.Combine(dir, "blocked");
+        File.WriteAllText(blocked, "");
+
+        var (exitCode, output) = GameProcess.Run(["--headless", "--frames", "30", "--prefs", Path.Combine(blocked, "prefs.json"), "--content", TestGame.ContentDirectory]);
+
+        Assert.Equal(1, exitCode);
+        Assert.Contains("cannot be used", output);
+        Assert.DoesNotContain("   at ", output);
+    }
+
+    [Fact]
     public void A_damaged_save_is_kept_aside_and_the_game_starts_from_defaults()
     {
         File.WriteAllText(Prefs, "{\"ints\": {\"currGameLevel\": 7");
