@@ -24,6 +24,70 @@ public class SkeletonTests
             skeleton => Assert.True(skeleton.isAttackBoss));
     }
 
+    /// <summary>A risen skeleton, not yet in the army, sent on its own to a point 8 away.</summary>
+    private SkeletonController SentAway(bool released, ENEMY_STATE state)
+    {
+        SkeletonController skeleton = null!;
+        game.Do(() =>
+        {
+            var at = game.Hero.Transform.Position + new Vector3(0, 0, -6);
+            skeleton = game.World.Pool.Spawn("Skeleton_1", at, Quaternion.Identity, game.Game.monsterGrp.Transform).GetComponent<SkeletonController>()!;
+            skeleton.setOriAttrib(0, Vector2.Zero);
+            skeleton.navAgent!.SetDestination(at + new Vector3(8, 0, 0));
+            skeleton.isAttackBoss = released;
+            skeleton.currMonsterAttrib.state = state;
+        });
+        return skeleton;
+    }
+
+    [Fact]
+    public void A_following_skeleton_shows_running_until_it_is_within_1_8_of_its_destination()
+    {
+        var skeleton = SentAway(released: false, ENEMY_STATE.FOLLOW);
+        var seen = new HashSet<bool>();
+        for (int frame = 0; frame < 120; frame++)
+        {
+            bool far = skeleton.navAgent!.RemainingDistance >= 1.8f;
+            game.Test.Step();
+            Assert.Equal((far, !far), (skeleton.animatior!.GetBool("run"), skeleton.animatior.GetBool("idle")));
+            seen.Add(far);
+        }
+        Assert.Equal(2, seen.Count);
+    }
+
+    [Theory]
+    [InlineData(ENEMY_STATE.CHASING, true)]
+    [InlineData(ENEMY_STATE.FOLLOW, true)]
+    [InlineData(ENEMY_STATE.IDLE, false)]
+    public void A_released_skeleton_stops_to_attack_on_coming_within_4_5_only_while_chasing_or_following(ENEMY_STATE state, bool attacks)
+    {
+        var skeleton = SentAway(released: true, state);
+        var agent = skeleton.navAgent!;
+        float remainingAtAttack = float.NaN;
+        for (int frame = 0; frame < 120 && float.IsNaN(remainingAtAttack); frame++)
+        {
+            float remaining = agent.RemainingDistance;
+            game.Test.Step();
+            if (skeleton.currMonsterAttrib.state == ENEMY_STATE.ATTACK) remainingAtAttack = remaining;
+            else Assert.True(!attacks || remaining >= 4.5f);
+        }
+        Assert.Equal(attacks, !float.IsNaN(remainingAtAttack));
+        if (!attacks) return;
+        Assert.True(remainingAtAttack < 4.5f && agent.IsStopped);
+    }
+
+    [Fact]
+    public void A_skeleton_runs_at_its_character_pace_and_always_at_twelve_to_the_collection_point()
+    {
+        game.Level.characterDic[game.Data.currSkeletonID].moveSpeed = 30;
+        var skeleton = game.RaiseArmy(1)[0];
+        Assert.Equal((20f, 20f), (skeleton.currMonsterAttrib.RunSpeed, skeleton.navAgent!.Speed));
+        Assert.Equal(20f, game.Follow.speed.Value);
+        game.Do(() => skeleton.runToCollection(skeleton.Transform.Position + new Vector3(8, 0, 0)));
+        Assert.Equal(12f, skeleton.navAgent.Speed);
+        Assert.True(skeleton.isRunningToCollect && skeleton.navAgent.HasPath && !skeleton.navAgent.IsStopped);
+    }
+
     [Fact]
     public void A_dead_member_leaves_the_army_and_the_count_follows()
     {
