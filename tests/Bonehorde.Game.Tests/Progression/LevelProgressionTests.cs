@@ -87,6 +87,32 @@ public class LevelProgressionTests
         Assert.Null(game.Game.currBoss);
     }
 
+    [Theory]
+    // the collection point unlocks at level 1 but never gets a guide of its own
+    [InlineData(1, null, true)]
+    [InlineData(2, BUILDING_TYPE.HERO_UPDATE_POINT, true)]
+    [InlineData(3, BUILDING_TYPE.HERO_ASSET_UPDATE_POINT, true)]
+    [InlineData(4, BUILDING_TYPE.SHOP_POINT, false)]
+    [InlineData(5, null, false)]
+    public void The_blue_guides_lead_to_the_building_of_the_level_and_to_the_full_army_point_in_the_first_levels(
+        int level, BUILDING_TYPE? unlocking, bool fullArmyGuide)
+    {
+        var guide = game.Level.pathController!;
+        game.Data.currGameLevel = level;
+        GameObject[] buildings = [game.Level.collectObj, game.Level.heroUpdateObj, game.Level.heroAssetUpdateObj, game.Level.shopObj];
+
+        Transform? GuideAfter(Action show)
+        {
+            guide.Destination = null;
+            game.Do(show);
+            return guide.Destination;
+        }
+
+        Assert.Same(unlocking is { } type ? buildings[(int)type].Transform : null, GuideAfter(game.Level.showNewBuildingUnlockPath));
+        Assert.Same(fullArmyGuide ? game.Level.collectObj.Transform : null, GuideAfter(game.Level.showSkeletonFullPath));
+        if (unlocking != null || fullArmyGuide) Assert.Equal(game.Level.pathBlue, guide.LineMaterial);
+    }
+
     /// <summary>Kills a group and steps until its last villager has risen, which schedules the revival.</summary>
     private void WipeOutGroup(int grpID)
     {
