@@ -3,7 +3,7 @@ namespace Bonehorde.Engine;
 /// <summary>
 /// A behaviour attached to a scene object. One <see cref="World.Step"/> runs, in this order:
 /// 1. pending Start calls; 2. physics and trigger events; 3. the joystick's events and the move of its
-/// bound transform, then Update; 4. delayed calls that are due;
+/// bound transform, the pointer's press, then Update; 4. delayed calls that are due;
 /// 5. animators and their events; 6. tweens and their callbacks; 7. navigation agents; 8. LateUpdate.
 /// Awake and OnEnable run at once when a component is added to, or its object becomes, active;
 /// Start runs once before the first Update; OnDisable runs when the object or the component is switched off.

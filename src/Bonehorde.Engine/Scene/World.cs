@@ -18,6 +18,7 @@ public sealed class World
     private readonly List<Component> lateUpdaters = [];
     private readonly List<Component> allComponents = [];
     private readonly List<GameObject> toDestroy = [];
+    private readonly List<Component> componentsToDestroy = [];
     private int creationCounter;
     private bool needsCompaction;
 
@@ -34,6 +35,7 @@ public sealed class World
         Navigation = new NavigationWorld(this);
         Pool = new ObjectPool(this);
         Joystick = new VirtualJoystick(this);
+        Pointer = new PointerInput();
     }
 
     /// <summary>The world that is stepping, or being set up, on this thread.</summary>
@@ -55,6 +57,7 @@ public sealed class World
     public NavigationWorld Navigation { get; }
     public ObjectPool Pool { get; }
     public VirtualJoystick Joystick { get; }
+    public PointerInput Pointer { get; }
     /// <summary>Where audio sources play; silent unless the host sets a device backend.</summary>
     public IAudioBackend Audio { get; set; } = new SilentAudioBackend();
     /// <summary>Where analytics events go; nowhere unless the host sets a sink.</summary>
@@ -122,6 +125,13 @@ public sealed class World
         toDestroy.Add(gameObject);
     }
 
+    /// <summary>Removes the component from its object at the end of the frame.</summary>
+    public void Destroy(Component component)
+    {
+        if (component.IsDestroyed || componentsToDestroy.Contains(component)) return;
+        componentsToDestroy.Add(component);
+    }
+
     /// <summary>Advances the world by one frame of <paramref name="deltaTime"/> seconds, in the fixed frame order.</summary>
     public void Step(float deltaTime)
     {
@@ -138,6 +148,7 @@ public sealed class World
         Physics.Step();
         Enter(FramePhase.Update);
         Joystick.Step(dt);
+        Pointer.Step();
         RunUpdates(updaters, static c => c.Update());
         Enter(FramePhase.DelayedCalls);
         Scheduler.Step();
@@ -198,6 +209,11 @@ public sealed class World
 
     private void FinishDestroys()
     {
+        if (componentsToDestroy.Count > 0)
+        {
+            for (int i = 0; i < componentsToDestroy.Count; i++) DestroyComponentNow(componentsToDestroy[i]);
+            componentsToDestroy.Clear();
+        }
         if (toDestroy.Count > 0)
         {
             for (int i = 0; i < toDestroy.Count; i++) DestroyNow(toDestroy[i]);
@@ -214,18 +230,28 @@ public sealed class World
     {
         if (gameObject.IsDestroyed) return;
         foreach (var child in gameObject.Transform.Children.ToArray()) DestroyNow(child.GameObject);
-        foreach (var component in gameObject.Components.ToArray())
-        {
-            Lifecycle.Deactivate(component);
-            if (component.Awoken) component.OnDestroy();
-            component.IsDestroyed = true;
-            Scheduler.Cancel(component, null);
-        }
+        foreach (var component in gameObject.Components.ToArray()) Retire(component);
         gameObject.IsDestroyed = true;
         Pool.OnDestroyed(gameObject);
         gameObject.Transform.DetachFromParent();
         roots.Remove(gameObject);
         needsCompaction = true;
+    }
+
+    private void DestroyComponentNow(Component component)
+    {
+        if (component.IsDestroyed) return;
+        Retire(component);
+        component.GameObject.RemoveComponent(component);
+        needsCompaction = true;
+    }
+
+    private void Retire(Component component)
+    {
+        Lifecycle.Deactivate(component);
+        if (component.Awoken) component.OnDestroy();
+        component.IsDestroyed = true;
+        Scheduler.Cancel(component, null);
     }
 
     internal void OnParentChanged(GameObject gameObject)

@@ -139,6 +139,36 @@ public class LifecycleTests
         Assert.DoesNotContain(parent.GameObject, world.Roots);
     }
 
+    [Fact]
+    public void A_destroyed_component_leaves_its_object_at_the_end_of_the_frame_and_the_other_components_stay()
+    {
+        var (world, doomed) = SceneFixture.WorldWithRecorder();
+        var log = doomed.Log;
+        Recorder kept;
+        using (world.MakeCurrent()) kept = doomed.GameObject.AddComponent<Recorder>();
+        kept.Log = log;
+        kept.Label = "kept";
+        doomed.Label = "doomed";
+        world.Run(1);
+        using (world.MakeCurrent()) doomed.Invoke(nameof(Recorder.Fired), 0.05f);
+        log.Clear();
+        Recorder? seenAfterDestroy = null;
+        doomed.OnUpdate = r =>
+        {
+            r.World.Destroy(r);
+            seenAfterDestroy = r.GameObject.GetComponent<Recorder>();
+        };
+
+        world.Run(6);
+
+        Assert.Same(doomed, seenAfterDestroy);
+        Assert.Equal(["doomed.Update", "kept.Update", "doomed.LateUpdate", "kept.LateUpdate", "doomed.OnDisable", "doomed.OnDestroy"], log.Take(6));
+        Assert.DoesNotContain("doomed.Fired", log);
+        Assert.Equal([kept], doomed.GameObject.Components);
+        Assert.False(doomed.GameObject.IsDestroyed);
+        Assert.Equal(6, log.Count(entry => entry == "kept.Update"));
+    }
+
     private sealed class ChildFinder : Component
     {
         public Action<Transform?>? Found { get; set; }
