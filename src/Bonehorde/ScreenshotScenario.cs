@@ -9,11 +9,11 @@ namespace Bonehorde;
 /// joystick a player uses: riding into the villagers, the boss coming out, the result panels, the lock
 /// information of a building, buff pick-ups, the skill buttons cooling down after a press, the pause menu,
 /// the daily rewards opened from their HUD button, the panel of an unlocked shop, the hero upgrade panel
-/// with its tip and the skin panel.
+/// with its tip, the skin panel, and the training dummy cut by clicks of the pointer or by riding into it.
 /// </summary>
 public sealed class ScreenshotScenario
 {
-    public static readonly string[] Names = ["start", "fight", "boss", "win", "fail", "locked", "buff", "skills", "pause", "days", "shop", "upgrade", "upgradeTip", "skin", "skinPick", "skinUse"];
+    public static readonly string[] Names = ["start", "fight", "boss", "win", "fail", "locked", "buff", "skills", "pause", "days", "shop", "upgrade", "upgradeTip", "skin", "skinPick", "skinUse", "dummyCut", "dummyRide"];
 
     /// <summary>The level chain has built the hero and the villagers by then.</summary>
     private const int SetUpFrame = 40;
@@ -26,6 +26,9 @@ public sealed class ScreenshotScenario
     private static readonly int[] SkillCharges = [2, 3, 1, 1, 12];
     /// <summary>Frames after the charges are given before the storm button is pressed.</summary>
     private const int SkillPressDelay = 30;
+    /// <summary>The dummy's limbs clicked one after another, a few frames apart: both calves, then an arm.</summary>
+    private static readonly string[] DummyClicks = ["LCalf", "RCalf", "RUpperArm"];
+    private const int DummyClickFrames = 20;
 
     private readonly string name;
     private long skinPanelOpenedAt = -1;
@@ -102,6 +105,14 @@ public sealed class ScreenshotScenario
             case "skinUse":
                 SkinPanel(session, frame);
                 break;
+            case "dummyCut":
+                long click = (frame - SetUpFrame) / DummyClickFrames;
+                if (frame >= SetUpFrame && (frame - SetUpFrame) % DummyClickFrames == 0 && click < DummyClicks.Length)
+                    ClickBone(world, game, DummyClicks[click]);
+                break;
+            case "dummyRide":
+                SteerTowards(world, game, frame < SetUpFrame ? null : Dummy(game), stopAt: 0.3f);
+                break;
         }
     }
 
@@ -145,6 +156,19 @@ public sealed class ScreenshotScenario
         var rect = panel.Transform.Find(path)?.GameObject.GetComponent<UiRect>();
         if (canvas == null || rect == null) return;
         canvas.Press(rect.ScreenRect.Center);
+    }
+
+    private static Transform? Dummy(GameController game) =>
+        game.levelController.currLevelScene?.Transform.Find("scenery/" + TrainingDummyTemplates.Name);
+
+    /// <summary>A press of the world's pointer where the bone shows on the screen, as a player's click arrives.</summary>
+    private static void ClickBone(World world, GameController game, string bone)
+    {
+        var target = Dummy(game)?.Find(bone);
+        var camera = Camera.FindMain(world);
+        if (target == null || camera == null) return;
+        var screen = camera.WorldToScreenPoint(target.Position);
+        world.Pointer.Press(new Vector2(screen.X, screen.Y));
     }
 
     private static void StartAtLeastAt(GameController game, int level)

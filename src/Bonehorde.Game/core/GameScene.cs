@@ -102,6 +102,7 @@ public sealed class GameScene
         camera.AddComponent<Camera>();
         camera.AddComponent<PlayerFollow>();
         camera.AddComponent<ThirdPersonCameraControl>();
+        camera.AddComponent<clickToDismember>().layerM = TrainingDummyTemplates.LimbMask;
         camera.Transform.Position = CameraPosition;
         camera.Transform.EulerAngles = CameraAngles;
         return camera;

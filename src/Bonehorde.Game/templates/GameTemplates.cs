@@ -14,7 +14,8 @@ public sealed class GameTemplates
     public GameTemplates()
     {
         var animators = new CreatureAnimators();
-        levelScenes = LevelSceneTemplates.Build();
+        var dummy = new TrainingDummyTemplates();
+        levelScenes = LevelSceneTemplates.Build(dummy);
         foreach (var scene in levelScenes) byName.Add(scene.scenePrefab!.Name, scene.scenePrefab);
         addPooled(VillagerTemplates.Build(animators));
         addPooled(HeroTemplates.Build(animators));

@@ -6,7 +6,7 @@ namespace Bonehorde.Game;
 /// <summary>
 /// One hero template per skin: a rider on a horse with their animators, the trigger volume that finds enemies,
 /// buckets, the door and buildings, a navigation agent, the army's trailing marker and follow task, the skill
-/// mount points, the sword's trail and the blood bar.
+/// mount points, the sword's trail, the blood bar and the straw cutter that cuts the training dummy.
 /// </summary>
 public static class HeroTemplates
 {
@@ -48,6 +48,7 @@ public static class HeroTemplates
         var agent = root.AddComponent<NavAgent>();
         agent.Radius = 0.6f;
         agent.Enabled = false;
+        TrainingDummyTemplates.addStrawCutter(root);
 
         var rider = world.CreateObject("rider", root.Transform);
         var riderRenderer = rider.AddComponent<MeshRenderer>();

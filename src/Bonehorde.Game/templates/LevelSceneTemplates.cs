@@ -5,7 +5,7 @@ namespace Bonehorde.Game;
 
 /// <summary>
 /// The level scenes, one per scene id: the walled floor the navigation area is built on, the ground whose box bounds
-/// where groups and props are placed, the exit door, scenery around the edges, and walls on the camera's side
+/// where groups and props are placed, the exit door, scenery around the edges with a training dummy, and walls on the camera's side
 /// tagged "hidenWall". The buildings stand on the same places in every scene, outside the placement area.
 /// </summary>
 public static class LevelSceneTemplates
@@ -33,14 +33,14 @@ public static class LevelSceneTemplates
     public static readonly Vector3 BossPlace = new(0f, 0f, 18f);
     private static readonly Vector3 DoorPlace = new(0f, 0f, Half - 2f);
 
-    public static sceneAttrib[] Build() =>
+    public static sceneAttrib[] Build(TrainingDummyTemplates dummy) =>
     [
-        new() { sceneID = 1, scenePrefab = new Template("LevelScene_Farm", root => buildScene(root, farmScenery)) },
-        new() { sceneID = 2, scenePrefab = new Template("LevelScene_Forest", root => buildScene(root, forestScenery)) },
-        new() { sceneID = 3, scenePrefab = new Template("LevelScene_Village", root => buildScene(root, villageScenery)) },
+        new() { sceneID = 1, scenePrefab = new Template("LevelScene_Farm", root => buildScene(root, farmScenery, dummy)) },
+        new() { sceneID = 2, scenePrefab = new Template("LevelScene_Forest", root => buildScene(root, forestScenery, dummy)) },
+        new() { sceneID = 3, scenePrefab = new Template("LevelScene_Village", root => buildScene(root, villageScenery, dummy)) },
     ];
 
-    private static void buildScene(GameObject root, Action<GameObject> scenery)
+    private static void buildScene(GameObject root, Action<GameObject> scenery, TrainingDummyTemplates dummy)
     {
         var world = root.World;
         var floor = world.CreateObject(WalkableArea, root.Transform);
@@ -56,6 +56,7 @@ public static class LevelSceneTemplates
 
         var sceneryRoot = world.CreateObject("scenery", root.Transform);
         scenery(sceneryRoot);
+        dummy.build(world.CreateObject(TrainingDummyTemplates.Name, sceneryRoot.Transform));
         buildHidingWalls(world.CreateObject("walls", root.Transform));
         buildBuildingPlaces(world.CreateObject("buildingPlaces", root.Transform));
     }

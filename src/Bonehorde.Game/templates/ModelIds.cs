@@ -26,4 +26,5 @@ public static class ModelIds
     public const string PickupSkill = "pickup_skill";
     public const string PickupBuff = "pickup_buff";
     public const string Marker = "marker";
+    public const string TrainingDummy = "training_dummy";
 }

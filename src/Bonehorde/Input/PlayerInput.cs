@@ -6,7 +6,7 @@ namespace Bonehorde.Input;
 
 /// <summary>
 /// Reads the mouse or a touch, the keyboard and a gamepad each frame. A press on the UI goes to the canvas; a
-/// press anywhere else plants the on-screen stick there and dragging moves its knob within the ring. The stick,
+/// press anywhere else goes to the world's pointer and plants the on-screen stick there, and dragging moves its knob within the ring. The stick,
 /// WASD or the arrows, and a gamepad's left stick all feed the world's joystick.
 /// </summary>
 public sealed class PlayerInput
@@ -40,6 +40,7 @@ public sealed class PlayerInput
             pointerOnUi = canvas != null && canvas.PointerDown(uiPoint);
             if (!pointerOnUi && steering)
             {
+                world.Pointer.Press(uiPoint);
                 dragging = true;
                 stickCentre = pointer;
                 knob = pointer;

@@ -6,7 +6,7 @@ namespace Bonehorde.Rendering;
 
 /// <summary>
 /// Finds the pose of each drawn figure from its animator's current state and time, or, without an animator,
-/// from how fast it moves. Ragdolls that were killed lie down.
+/// from how fast it moves, with the hop or crawl of its upper layers laid over. Ragdolls that were killed lie down.
 /// </summary>
 public sealed class FigurePoser
 {
@@ -75,8 +75,21 @@ public sealed class FigurePoser
         }
         if (kind is PoseKind.Walk or PoseKind.Run) t = tracking.Stride / StrideLength(kind);
         if (kind == PoseKind.Hit) HitFlash = 0.6f * (1f - Math.Clamp(t, 0f, 1f));
-        Poser.Compute(pose, kind, t, clock, tracking.Phase, Height(renderer.ModelId));
+        float height = Height(renderer.ModelId);
+        Poser.Compute(pose, kind, t, clock, tracking.Phase, height);
+        if (animator != null && tracking.Ragdoll is not { IsKilled: true }) OverlayLayers(animator, clock, tracking.Phase, height);
         return pose;
+    }
+
+    /// <summary>The animator's upper layers that hop or crawl, laid over the base pose by their weights.</summary>
+    private void OverlayLayers(Animator animator, float clock, float phase, float height)
+    {
+        if (animator.Controller == null) return;
+        for (int layer = 1; layer < animator.LayerCount; layer++)
+        {
+            float weight = animator.GetLayerWeight(layer);
+            if (weight > 0f) Poser.Overlay(pose, Poser.Classify(animator.CurrentStateName(layer)), weight, clock, phase, height);
+        }
     }
 
     /// <summary>Forgets figures whose objects are gone, so pooled and destroyed objects do not pile up.</summary>

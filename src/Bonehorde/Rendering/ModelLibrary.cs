@@ -65,6 +65,7 @@ public static class ModelLibrary
             Part(Primitive.Cone, new(0, 0.9f, 0), new(0.5f, 0.5f, 0.5f), Rgb(0xFFC83C), tinted: true),
             Part(Primitive.Cone, new(0, 0.5f, 0), new(0.5f, 0.5f, 0.5f), Rgb(0xFFC83C), tinted: true, tilt: new(180, 0, 0))),
         [ModelIds.Marker] = Static(0f),
+        [ModelIds.TrainingDummy] = Creature(0.4f, TrainingDummy()),
     };
 
     /// <summary>A grey stand-in for a model id no one has drawn yet.</summary>
@@ -187,6 +188,54 @@ public static class ModelLibrary
             Part(Primitive.Box, new(-0.35f, 0.7f, 0), new(0.42f, 1.4f, 0.42f), cloth, Joint.LegLeft, new(-0.35f, hip.Y, 0)),
             Part(Primitive.Box, new(0.35f, 0.7f, 0), new(0.42f, 1.4f, 0.42f), cloth, Joint.LegRight, new(0.35f, hip.Y, 0)),
         ];
+    }
+
+    /// <summary>
+    /// A straw man on the dummy's bones, arms spread like a scarecrow's: a sack torso tied with rope, a sack head with
+    /// button eyes under a straw hat. Each limb hangs on its bone object so a cut one disappears.
+    /// </summary>
+    private static ModelPart[] TrainingDummy()
+    {
+        var straw = Rgb(0xD8B85A);
+        var sack = Rgb(0xB08A50);
+        var rope = Rgb(0x6E4E26);
+        var hip = new Vector3(0, 0.9f, 0);
+        var neck = new Vector3(0, 1.45f, 0);
+        var (torsoCenter, torsoSize) = TrainingDummyTemplates.Torso;
+        var parts = new List<ModelPart>
+        {
+            Part(Primitive.Box, torsoCenter, torsoSize, sack, Joint.Body, hip, tinted: true),
+            Part(Primitive.Box, new(0, 0.96f, 0), new(0.48f, 0.06f, 0.3f), rope, Joint.Body, hip),
+            Part(Primitive.Box, new(0, 1.4f, 0), new(0.5f, 0.05f, 0.3f), rope, Joint.Body, hip),
+        };
+        foreach (var (name, center, size) in TrainingDummyTemplates.Bones)
+        {
+            var (joint, pivot) = DummyJoint(name, center, hip, neck);
+            var shape = name is "Head" or "LHand" or "RHand" ? Primitive.Ball : Primitive.Box;
+            var colour = name.EndsWith("Hand", StringComparison.Ordinal) || name.EndsWith("Foot", StringComparison.Ordinal) ? straw : sack;
+            parts.Add(Part(shape, center, size, colour, joint, pivot) with { Bone = name });
+            if (name == "Head")
+            {
+                parts.Add(Part(Primitive.Cone, center + new Vector3(0, 0.24f, 0), new(0.56f, 0.16f, 0.56f), straw, joint, pivot) with { Bone = name });
+                parts.Add(Part(Primitive.Ball, center + new Vector3(-0.08f, 0.03f, 0.17f), new(0.06f, 0.06f, 0.04f), rope, joint, pivot) with { Bone = name });
+                parts.Add(Part(Primitive.Ball, center + new Vector3(0.08f, 0.03f, 0.17f), new(0.06f, 0.06f, 0.04f), rope, joint, pivot) with { Bone = name });
+            }
+            else if (name.EndsWith("Forearm", StringComparison.Ordinal) || name.EndsWith("Calf", StringComparison.Ordinal))
+            {
+                // A tuft of straw sticking out where the sack is tied off.
+                parts.Add(Part(Primitive.Cone, center, size * new Vector3(1.3f, 0.4f, 1.3f), straw, joint, pivot) with { Bone = name });
+            }
+        }
+        return [.. parts];
+    }
+
+    private static (Joint, Vector3) DummyJoint(string bone, Vector3 center, Vector3 hip, Vector3 neck)
+    {
+        if (bone == "Head") return (Joint.Head, neck);
+        bool left = bone[0] == 'L';
+        bool arm = bone.Contains("Arm", StringComparison.Ordinal) || bone.EndsWith("Hand", StringComparison.Ordinal);
+        if (arm) return (left ? Joint.ArmLeft : Joint.ArmRight, new Vector3(left ? -0.25f : 0.25f, center.Y, 0));
+        return (left ? Joint.LegLeft : Joint.LegRight, new Vector3(center.X, hip.Y, 0));
     }
 
     /// <summary>A building about 5 across: a plinth, a body in its colour, a roof and a glowing crystal.</summary>

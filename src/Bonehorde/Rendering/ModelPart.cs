@@ -4,7 +4,8 @@ namespace Bonehorde.Rendering;
 
 /// <summary>
 /// One shape of a model: a primitive of <see cref="Size"/> centred at <see cref="Center"/>, hung from
-/// <see cref="Pivot"/> on its <see cref="Joint"/>. <see cref="Tinted"/> parts take the renderer's colour.
+/// <see cref="Pivot"/> on its <see cref="Joint"/>. <see cref="Tinted"/> parts take the renderer's colour. A part with a
+/// <see cref="Bone"/> belongs to that child of the drawn object and is hidden while the child is scaled to nothing.
 /// </summary>
 public readonly record struct ModelPart(
     Primitive Shape,
@@ -14,4 +15,5 @@ public readonly record struct ModelPart(
     Vector3 Color,
     Vector3 Pivot,
     Quaternion Tilt,
-    bool Tinted);
+    bool Tinted,
+    string? Bone = null);

@@ -14,6 +14,10 @@ public enum PoseKind
     Rise,
     /// <summary>A body that stays down.</summary>
     Dead,
+    /// <summary>Hopping on the one leg left: a layer over the others.</summary>
+    Hop,
+    /// <summary>Dragging itself along without legs: a layer over the others.</summary>
+    Crawl,
 }
 
 /// <summary>The turn of every joint and the lift and lean of the whole figure for one frame.</summary>
@@ -40,6 +44,8 @@ public static class Poser
     public static PoseKind Classify(string state)
     {
         if (state.Length == 0) return PoseKind.Idle;
+        if (Has(state, "noleg") || Has(state, "legless")) return PoseKind.Crawl;
+        if (Has(state, "oneleg")) return PoseKind.Hop;
         if (Has(state, "lie") || Has(state, "corpse")) return PoseKind.Dead;
         if (Has(state, "death") || Has(state, "dead") || Has(state, "die")) return PoseKind.Die;
         if (Has(state, "hit") || Has(state, "hurt")) return PoseKind.Hit;
@@ -142,6 +148,29 @@ public static class Poser
                 j[(int)Joint.ArmRight] = Pitch(-150f * (1f - rise));
                 break;
             }
+        }
+    }
+
+    /// <summary>
+    /// Lays a hop or a crawl over <paramref name="pose"/> by <paramref name="weight"/>: a hop leans the figure over and
+    /// bobs it on its one leg, a crawl drops it by the length of its legs and tips it forward.
+    /// </summary>
+    public static void Overlay(Pose pose, PoseKind kind, float weight, float clock, float phase, float height)
+    {
+        if (weight <= 0f) return;
+        switch (kind)
+        {
+            case PoseKind.Hop:
+            {
+                float bob = MathF.Abs(MathF.Sin((clock + phase) * 5f));
+                pose.RootTurn *= Roll(14f * weight);
+                pose.RootOffset += new Vector3(0f, (bob * 0.04f - 0.06f) * height * weight, 0f);
+                break;
+            }
+            case PoseKind.Crawl:
+                pose.RootTurn *= Pitch(10f * weight);
+                pose.RootOffset += new Vector3(0f, -0.5f * height * weight, 0f);
+                break;
         }
     }
 

@@ -140,6 +140,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             var flash = poser.HitFlash;
             foreach (ref readonly var part in model.Parts.AsSpan())
             {
+                if (part.Bone != null && IsBoneHidden(renderer, part.Bone)) continue;
                 var color = part.Tinted && tint.HasValue ? tint.Value : part.Color;
                 if (tint.HasValue && !part.Tinted && renderer.MaterialId != null) color = Vector3.Lerp(color, tint.Value, 0.6f);
                 if (flash > 0f) color = Vector3.Lerp(color, new Vector3(1f, 0.25f, 0.2f), flash);
@@ -156,6 +157,13 @@ public sealed unsafe class SceneRenderer : IDisposable
         foreach (var guide in scene.Guides) AddGuide(guide, clock);
         InstanceCount = 0;
         for (int i = 0; i < meshes.Length; i++) InstanceCount += casters[i].Count + hidden[i].Count + flat[i].Count;
+    }
+
+    /// <summary>A bone scaled to nothing hides the parts on it, as a cut limb does.</summary>
+    private static bool IsBoneHidden(MeshRenderer renderer, string bone)
+    {
+        var scale = renderer.Transform.Find(bone)?.LocalScale ?? Vector3.One;
+        return MathF.Abs(scale.X * scale.Y * scale.Z) < 1e-9f;
     }
 
     private static Matrix4x4 PartMatrix(in ModelPart part, Pose pose)
