@@ -73,6 +73,18 @@ public class DismembermentTests
     }
 
     [Fact]
+    public void Limbs_that_list_each_other_as_dependents_are_each_cut_once()
+    {
+        var body = new DummyBody();
+        body.Limb("LHand")!.dependents.Add(body.Limb("LUpperArm")!);
+
+        body.Cut("LUpperArm");
+
+        Assert.Equal(["LUpperArm", "LForearm", "LHand"], body.Gone());
+        Assert.Equal(3, body.Gibs);
+    }
+
+    [Fact]
     public void A_cut_applies_every_earlier_flag_again()
     {
         var body = new DummyBody();
