@@ -98,9 +98,14 @@ public sealed class UiRenderer(FontSet fonts, IconFactory icons)
         var runs = text.Runs;
         if (runs.Count == 0) return;
         float size = MathF.Max(6f, text.FontSize * scale);
-        float width = 0f;
-        for (int i = 0; i < runs.Count; i++) width += RunWidth(runs[i], size);
-        var (x, y) = Place(text.Alignment, area, width, size);
+        var (width, height) = Measure(runs, size);
+        // A text longer than its box is drawn smaller rather than spilling over the box's edge.
+        if (width > area.Width && area.Width > 0f)
+        {
+            size = MathF.Max(6f, size * area.Width / width);
+            (width, height) = Measure(runs, size);
+        }
+        var (x, y) = Place(text.Alignment, area, width, height);
         var color = ToColor(text.Color);
         var outline = new Color((byte)0, (byte)0, (byte)0, (byte)(color.A * 0.85f));
         float thickness = MathF.Max(1f, size / 16f);
@@ -127,8 +132,23 @@ public sealed class UiRenderer(FontSet fonts, IconFactory icons)
         }
     }
 
-    private float RunWidth(TextRun run, float size) =>
-        run.IsSprite ? size : fonts.Measure(run.Text, size, Spacing).X;
+    /// <summary>The width of the runs side by side, and the height of the tallest (several lines stack).</summary>
+    private (float Width, float Height) Measure(IReadOnlyList<TextRun> runs, float size)
+    {
+        float width = 0f, height = size;
+        for (int i = 0; i < runs.Count; i++)
+        {
+            if (runs[i].IsSprite)
+            {
+                width += size;
+                continue;
+            }
+            var extent = fonts.Measure(runs[i].Text, size, Spacing);
+            width += extent.X;
+            height = MathF.Max(height, extent.Y);
+        }
+        return (width, height);
+    }
 
     private static (float X, float Y) Place(UiTextAlignment alignment, Rectangle area, float width, float height)
     {
