@@ -88,7 +88,16 @@ public sealed class IconFactory : IDisposable
     private static void Symbol(ref Image image, string what)
     {
         var white = Color.White;
-        if (what.Contains("atk") || what.Contains("strong"))
+        if (what.Contains("speed_atk"))
+        {
+            // A sword with speed marks beside it, so it reads apart from the plain attack.
+            Raylib.ImageDrawRectangle(ref image, 38, 26, 8, 60, white);
+            Raylib.ImageDrawRectangle(ref image, 22, 78, 40, 8, white);
+            Raylib.ImageDrawRectangle(ref image, 38, 86, 8, 16, new Color(220, 190, 110, 255));
+            for (int i = 0; i < 2; i++)
+                Raylib.ImageDrawTriangle(ref image, new Vector2(64 + i * 20, 44), new Vector2(64 + i * 20, 84), new Vector2(84 + i * 20, 64), white);
+        }
+        else if (what.Contains("atk") || what.Contains("strong"))
         {
             Raylib.ImageDrawRectangle(ref image, 60, 26, 8, 60, white);
             Raylib.ImageDrawRectangle(ref image, 44, 78, 40, 8, white);
