@@ -36,9 +36,9 @@ public static class ArmyEffectTemplates
     private static Template hitText(string name, UiColor color) => new(name, root =>
     {
         var rect = root.AddComponent<UiRect>();
-        rect.Size = new Vector2(120f, 40f);
+        rect.Size = new Vector2(180f, 60f);
         var text = root.AddComponent<UiText>();
-        text.FontSize = 30f;
+        text.FontSize = 44f;
         text.Color = color;
         var effect = root.AddComponent<stgNormaHitEffect>();
         effect.moveTime = 0.8f;
