@@ -57,10 +57,10 @@ public partial class UIController
             var item = stock[i];
             var buy = shopButton(row, "buyBtn");
             if (buy != null) buy.Interactable = !item.isBought;
-            SetText(row.GameObject, "buyBtn/label", item.isBought ? ShopBoughtLabel : ShopBuyLabel);
+            SetText(row.GameObject, "buyBtn/label", item.isBought ? ShopBoughtLabel : item.moneyType == SHOP_MONEY_TYPE.FREE ? ShopFreeLabel : ShopBuyLabel);
             if (Child<UiImage>(row.GameObject, "iconBtn") is { } icon) icon.PictureId = item.icon;
             SetText(row.GameObject, "nameTxt", item.name);
-            SetText(row.GameObject, "priceText", item.moneyType == SHOP_MONEY_TYPE.FREE ? ShopFreeLabel : item.price.ToString(CultureInfo.InvariantCulture));
+            SetText(row.GameObject, "priceText", item.price.ToString(CultureInfo.InvariantCulture));
             if (Child<UiImage>(row.GameObject, "moneyIcon") is { } money)
             {
                 money.PictureId = item.moneyType == SHOP_MONEY_TYPE.DIAMOND ? DiamondPicture : SoulPicture;

@@ -22,7 +22,20 @@ public class ShopStockTests
         Assert.Equal("00:10:00 Auto Refresh", game.Countdown);
         Assert.Equal(stock.Length, game.Ui.shopItemList.Count);
         for (int i = 0; i < stock.Length; i++)
+        {
             Assert.Equal(game.Shop.shopItemList[i].name, ShopGame.Text(game.Ui.shopItemList[i], "nameTxt"));
+            Assert.Equal(game.Shop.shopItemList[i].price.ToString(), ShopGame.Text(game.Ui.shopItemList[i], "priceText"));
+        }
+    }
+
+    [Fact]
+    public void A_free_offer_shows_its_price_and_names_itself_free_on_its_buy_button()
+    {
+        var game = new ShopGame();
+        game.RideIn();
+        game.Offer(PROP_TYPE.BUFF_HIGH_SPEED, SHOP_MONEY_TYPE.FREE, 0);
+        Assert.Equal("0", ShopGame.Text(game.Ui.shopItemList[0], "priceText"));
+        Assert.Equal(UIController.ShopFreeLabel, ShopGame.Text(game.Ui.shopItemList[0], "buyBtn/label"));
     }
 
     [Fact]
