@@ -7,13 +7,14 @@ namespace Bonehorde;
 /// <summary>
 /// Brings a windowed run into a situation worth a screenshot, through the game's own operations and the
 /// joystick a player uses: riding into the villagers, the boss coming out, the result panels, the lock
-/// information of a building, buff pick-ups, the skill buttons cooling down after a press, the pause menu,
-/// the daily rewards opened from their HUD button, the panel of an unlocked shop, the hero upgrade panel
-/// with its tip, the skin panel, and the training dummy cut by clicks of the pointer or by riding into it.
+/// information of a building, buff pick-ups, the skill buttons cooling down after a press, the army-full
+/// notice, the pause menu, the daily rewards opened from their HUD button, the panel of an unlocked shop,
+/// the hero upgrade panel with its tips, the skin panel, and the training dummy cut by clicks of the
+/// pointer or by riding into it.
 /// </summary>
 public sealed class ScreenshotScenario
 {
-    public static readonly string[] Names = ["start", "fight", "boss", "win", "fail", "locked", "buff", "skills", "pause", "days", "shop", "upgrade", "upgradeTip", "skin", "skinPick", "skinUse", "dummyCut", "dummyRide"];
+    public static readonly string[] Names = ["start", "fight", "boss", "win", "fail", "locked", "buff", "skills", "full", "pause", "days", "shop", "upgrade", "upgradeTip", "upgradeSkeletonTip", "skin", "skinPick", "skinLocked", "skinUse", "dummyCut", "dummyRide"];
 
     /// <summary>The level chain has built the hero and the villagers by then.</summary>
     private const int SetUpFrame = 40;
@@ -78,6 +79,9 @@ public sealed class ScreenshotScenario
             case "skills":
                 Skills(game, frame);
                 break;
+            case "full":
+                if (frame == SetUpFrame) ui.showSummonFullUI();
+                break;
             case "days":
                 if (frame == SetUpFrame) ui.sevenDaysNotice?.GetComponent<UiButton>()?.Press();
                 break;
@@ -88,12 +92,13 @@ public sealed class ScreenshotScenario
                 break;
             case "upgrade":
             case "upgradeTip":
+            case "upgradeSkeletonTip":
                 // Riding into the unlocked war totem opens its panel; a save at its unlock level is expected.
                 if (ui.heroUpdateInfor is { ActiveSelf: true } panel)
                 {
                     world.Joystick.SetInput(Vector2.Zero);
-                    if (name == "upgradeTip" && panel.Transform.Find(UIController.HeroUpdateTipPath) is { GameObject.ActiveSelf: false })
-                        panel.Transform.Find("attackGrp/icon")?.GameObject.GetComponent<UiButton>()?.Press();
+                    if (name != "upgrade" && panel.Transform.Find(UIController.HeroUpdateTipPath) is { GameObject.ActiveSelf: false })
+                        panel.Transform.Find(name == "upgradeTip" ? "attackGrp/icon" : "headRight")?.GameObject.GetComponent<UiButton>()?.Press();
                 }
                 else SteerTowards(world, game, level.heroUpdateObj.Transform, stopAt: 1.5f);
                 break;
@@ -102,6 +107,7 @@ public sealed class ScreenshotScenario
                 break;
             case "skin":
             case "skinPick":
+            case "skinLocked":
             case "skinUse":
                 SkinPanel(session, frame);
                 break;
@@ -118,7 +124,8 @@ public sealed class ScreenshotScenario
 
     /// <summary>
     /// From a save at the skin point's level the hero rides into it; the panel opens; "skinPick" clicks the
-    /// second skin's row, "skinUse" also clicks the use button and then the close button.
+    /// second skin's row, "skinLocked" the third (still locked), "skinUse" clicks the second's row, the use
+    /// button and then the close button.
     /// </summary>
     private void SkinPanel(GameSession session, long frame)
     {
@@ -133,7 +140,7 @@ public sealed class ScreenshotScenario
         }
         session.World.Joystick.SetInput(Vector2.Zero);
         if (name == "skin" || frame != skinPanelOpenedAt + SkinPanelSettleFrames || panel == null) return;
-        Click(game, panel, UIController.HeroSkinRowPath + "2");
+        Click(game, panel, UIController.HeroSkinRowPath + (name == "skinLocked" ? "3" : "2"));
         if (name != "skinUse") return;
         Click(game, panel, "getBtn");
         Click(game, panel, "closeBtn");
