@@ -155,9 +155,15 @@ public partial class UIController
         var image = target?.GetComponent<UiImage>();
         if (image == null) return;
         image.PictureId = skin.profileIcon;
-        image.Color = UiColor.White;
-        if (!GameController.Instance.levelController.characterDic.TryGetValue(skin.heroID, out var character)) return;
+        image.Color = skinColour(skin);
+    }
+
+    /// <summary>The colour of the skin's hero model, white when the skin names no known hero.</summary>
+    private static UiColor skinColour(heroSkinAttrib skin)
+    {
+        if (!GameController.Instance.levelController.characterDic.TryGetValue(skin.heroID, out var character)) return UiColor.White;
         foreach (var (name, colour) in HeroTemplates.Skins)
-            if (name == character.prefabName) image.Color = colour;
+            if (name == character.prefabName) return colour;
+        return UiColor.White;
     }
 }

@@ -38,7 +38,13 @@ public partial class UIController
             {
                 var item = World.Pool.Spawn(RewardItemName, Vector3.Zero, Transform.Rotation, grid);
                 item.Transform.LocalRotation = Quaternion.Identity;
-                item.Transform.Find("icon")?.GameObject.GetComponent<UiImage>()?.SetPicture(reward.icon);
+                if (item.Transform.Find("icon")?.GameObject.GetComponent<UiImage>() is { } icon)
+                {
+                    icon.SetPicture(reward.icon);
+                    // A skin reward wears the colour that skin shows in the skin panel.
+                    icon.Color = reward.type == REWARD_TYPE.SKINS && reward.index >= 0 && reward.index < data.heroSkinConfig.Length
+                        ? skinColour(data.heroSkinConfig[reward.index]) : UiColor.White;
+                }
                 SetText(item, "numTxt", reward.num.ToString(CultureInfo.InvariantCulture));
                 SetText(item, "nameTxt", reward.name);
                 rewardList.Add(item.Transform);

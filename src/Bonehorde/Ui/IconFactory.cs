@@ -6,8 +6,9 @@ namespace Bonehorde.Ui;
 /// <summary>
 /// Draws the game's pictures at start-up from their names: "icon_building_*", "icon_buff_*", "icon_debuff_*",
 /// "icon_skill_*", "icon_upgrade_*", "icon_skin_*", "icon_skeleton_*", "icon_soul", "icon_diamond", the skins'
-/// "portrait_*" and the interface's own arrows, frames, gift and alert mark. Any other name gets a tile in a
-/// colour of its own with its initial.
+/// "portrait_*" and the interface's own arrows, frames, gift and alert mark. Skin helmets and portraits are light
+/// grey so that an image's colour tints them in the colour of the skin. Any other name gets a tile in a colour
+/// of its own with its initial.
 /// </summary>
 public sealed class IconFactory : IDisposable
 {
@@ -35,7 +36,7 @@ public sealed class IconFactory : IDisposable
         else if (name.StartsWith("debuff_", StringComparison.Ordinal)) Badge(ref image, new Color(190, 50, 50, 255), name[7..], up: false);
         else if (name.StartsWith("skill_", StringComparison.Ordinal)) Skill(ref image, name[6..]);
         else if (name.StartsWith("upgrade_", StringComparison.Ordinal)) Skill(ref image, name[8..]);
-        else if (name.StartsWith("skin_", StringComparison.Ordinal)) Helmet(ref image, Tint(name));
+        else if (name.StartsWith("skin_", StringComparison.Ordinal)) Helmet(ref image, new Color(225, 225, 225, 255));
         else if (name.StartsWith("portrait_", StringComparison.Ordinal)) Portrait(ref image);
         else if (name.StartsWith("skeleton", StringComparison.Ordinal)) Skull(ref image, new Color(236, 230, 210, 255));
         else if (name == "boss") Skull(ref image, new Color(200, 60, 50, 255));

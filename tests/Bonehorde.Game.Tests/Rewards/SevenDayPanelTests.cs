@@ -56,6 +56,27 @@ public class SevenDayPanelTests
     }
 
     [Fact]
+    public void A_skin_reward_wears_the_colour_of_that_skins_hero_and_other_rewards_keep_their_own()
+    {
+        using var _ = game.MakeCurrent();
+        Open();
+        var data = game.Data;
+        var shown = Enumerable.Range(1, data.maxRewardDay).SelectMany(day => Row(day).Find("rewardGrid")!.Children
+            .Select((item, i) => (data.sevenDayRewardConfig[day - 1].rewardsGrp[i], item.Find("icon")!.GameObject.GetComponent<UiImage>()!.Color)));
+        Assert.Contains(shown, entry => entry.Item1.type == REWARD_TYPE.SKINS);
+        foreach (var (reward, colour) in shown)
+        {
+            if (reward.type != REWARD_TYPE.SKINS)
+            {
+                Assert.Equal(UiColor.White, colour);
+                continue;
+            }
+            var prefab = game.Game.levelController.characterDic[data.heroSkinConfig[reward.index].heroID].prefabName;
+            Assert.Equal(HeroTemplates.Skins.Single(skin => skin.name == prefab).colour, colour);
+        }
+    }
+
+    [Fact]
     public void Claiming_day_one_leaves_days_two_and_three_claimable_at_the_next_opening()
     {
         using var _ = game.MakeCurrent();
