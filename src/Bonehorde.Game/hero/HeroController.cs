@@ -319,6 +319,8 @@ public partial class HeroController : Component
         currHeroAttrib.state = HERO_STATE.DEAD;
         currAtkEnemyList.Clear();
         heroAnimatior.Play("death", 0, 0f);
+        // A fallen rider stays where it fell until the level is rebuilt.
+        if (World.Joystick.BoundTransform == Transform) World.Joystick.BindTransform(null);
         Invoke(nameof(deadFail), 2f);
     }
 

@@ -21,10 +21,14 @@ public class HeroDamageTests
         Assert.Empty(hero.currAtkEnemyList);
         Assert.Equal(0f, hero.bloodBar!.Value);
 
-        game.Step();
+        var fallenAt = hero.Transform.Position;
+        game.World.Joystick.SetInput(new System.Numerics.Vector2(1f, 0f));
+        game.StepSeconds(0.5f);
+        game.World.Joystick.SetInput(System.Numerics.Vector2.Zero);
+        Assert.Equal(fallenAt, hero.Transform.Position);
         Assert.Equal("death", hero.heroAnimatior.CurrentStateName());
         var failPanel = game.Game.uiController.levelFailInfor!;
-        game.StepSeconds(1.9f);
+        game.StepSeconds(1.4f);
         Assert.False(failPanel.ActiveSelf);
         game.StepSeconds(0.1f);
         Assert.True(failPanel.ActiveSelf);
