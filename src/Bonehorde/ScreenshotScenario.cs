@@ -6,15 +6,15 @@ namespace Bonehorde;
 
 /// <summary>
 /// Brings a windowed run into a situation worth a screenshot, through the game's own operations and the
-/// joystick a player uses: riding into the villagers, the boss coming out, the result panels, the lock
-/// information of a building, buff pick-ups, the skill buttons cooling down after a press, the army-full
-/// notice, the pause menu, the daily rewards opened from their HUD button, the panel of an unlocked shop,
-/// the hero upgrade panel with its tips, the skin panel, and the training dummy cut by clicks of the
-/// pointer or by riding into it.
+/// joystick a player uses: riding into the villagers, cashing the army in at the collection point, the
+/// boss coming out, the result panels, the lock information of a building, buff pick-ups, the skill
+/// buttons cooling down after a press, the army-full notice, the pause menu, the daily rewards opened from
+/// their HUD button, the panel of an unlocked shop, the hero upgrade panel with its tips, the skin panel,
+/// and the training dummy cut by clicks of the pointer or by riding into it.
 /// </summary>
 public sealed class ScreenshotScenario
 {
-    public static readonly string[] Names = ["start", "fight", "boss", "win", "fail", "locked", "buff", "skills", "full", "pause", "days", "shop", "upgrade", "upgradeTip", "upgradeSkeletonTip", "skin", "skinPick", "skinLocked", "skinUse", "dummyCut", "dummyRide"];
+    public static readonly string[] Names = ["start", "fight", "cash", "boss", "win", "fail", "locked", "buff", "skills", "full", "pause", "days", "shop", "upgrade", "upgradeTip", "upgradeSkeletonTip", "skin", "skinPick", "skinLocked", "skinUse", "dummyCut", "dummyRide"];
 
     /// <summary>The level chain has built the hero and the villagers by then.</summary>
     private const int SetUpFrame = 40;
@@ -31,8 +31,12 @@ public sealed class ScreenshotScenario
     private static readonly string[] DummyClicks = ["LCalf", "RCalf", "RUpperArm"];
     private const int DummyClickFrames = 20;
 
+    /// <summary>The army the "cash" scene raises before it rides to the collection point.</summary>
+    private const int CashArmySize = 5;
+
     private readonly string name;
     private long skinPanelOpenedAt = -1;
+    private bool ridingToCollect;
 
     private ScreenshotScenario(string name) => this.name = name;
 
@@ -47,6 +51,12 @@ public sealed class ScreenshotScenario
         var ui = game.uiController;
         switch (name)
         {
+            case "cash":
+                // Raise a small army, then ride it to the collection point, where each skeleton turns into souls.
+                if (game.currHero?.currHeroAttrib.CurrSummonNum >= CashArmySize) ridingToCollect = true;
+                if (ridingToCollect) SteerTowards(world, game, level.collectObj.Transform, stopAt: 3.5f);
+                else SteerTowards(world, game, NearestTagged(world, game, "people"));
+                break;
             case "fight":
                 SteerTowards(world, game, NearestTagged(world, game, "people"));
                 break;
