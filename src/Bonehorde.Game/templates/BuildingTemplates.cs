@@ -20,6 +20,8 @@ public static class BuildingTemplates
     public const float BodySize = 4f;
     public const float UnlockEffectLifetime = 1.5f;
     public const float SoulAddLifetime = 1.2f;
+    /// <summary>The floating soul number starts this far over its spawn point, clear of the altar's name label.</summary>
+    public const float SoulAddLift = 2f;
 
     private static readonly string[] Names = ["collectPoint", "heroUpdatePoint", "heroAssetUpdatePoint", "shopPoint"];
     private static readonly string[] Models = [ModelIds.BuildingSoul, ModelIds.BuildingUpgrade, ModelIds.BuildingSkin, ModelIds.BuildingShop];
@@ -160,6 +162,7 @@ public static class BuildingTemplates
         rise.Ease = Ease.OutQuad;
         root.AddComponent<stgEffectCommonTimerPool>().moveTime = SoulAddLifetime;
         var grp = world.CreateObject("grp", root.Transform);
+        grp.Transform.LocalPosition = new Vector3(0f, SoulAddLift, 0f);
         var text = world.CreateObject("soul_add_txt", grp.Transform).AddComponent<TextLabel3D>();
         text.Text = "+1";
         text.Size = 0.8f;
