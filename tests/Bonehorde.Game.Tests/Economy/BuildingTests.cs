@@ -61,7 +61,7 @@ public class BuildingTests
     [InlineData(BUILDING_TYPE.HERO_UPDATE_POINT)]
     [InlineData(BUILDING_TYPE.HERO_ASSET_UPDATE_POINT)]
     [InlineData(BUILDING_TYPE.SHOP_POINT)]
-    public void At_its_level_a_building_unlocks_with_its_burst_hop_and_open_look_and_stops_the_guide(BUILDING_TYPE type)
+    public void At_its_level_a_building_unlocks_with_its_burst_sound_hop_and_open_look_and_stops_the_guide(BUILDING_TYPE type)
     {
         var game = new BuildingGame(level: 4);
         var building = game.BuildingObject(type);
@@ -69,8 +69,12 @@ public class BuildingTests
         game.Do(() => game.Level.showNewBuildingUnlockPath());
         game.Level.isShowPath = true;
         game.Level.pathController!.IsStopped = false;
+        var audio = new RecordingAudioBackend();
+        game.World.Audio = audio;
 
         game.RideInto(building);
+
+        Assert.Equal(1, audio.OneShotCount(game.Game.audioController.unlockBuilding));
 
         var flags = (game.Data.isHeroUpdatePointUnLocked, game.Data.isHeroAssetUpdatePointUnLocked, game.Data.isShopPointUnLocked);
         var expected = (type == BUILDING_TYPE.HERO_UPDATE_POINT, type == BUILDING_TYPE.HERO_ASSET_UPDATE_POINT, type == BUILDING_TYPE.SHOP_POINT);
