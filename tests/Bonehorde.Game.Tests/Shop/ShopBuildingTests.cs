@@ -1,5 +1,6 @@
 using Bonehorde.Engine;
 using Bonehorde.Game.Tests.Economy;
+using Bonehorde.Game.Tests.Fixtures;
 
 namespace Bonehorde.Game.Tests.Shop;
 
@@ -23,10 +24,17 @@ public class ShopBuildingTests
     }
 
     [Fact]
-    public void A_shop_unlocked_in_an_earlier_run_starts_with_the_gold_ornament()
+    public void A_shop_unlocked_in_an_earlier_run_starts_with_the_gold_ornament_hopping_once()
     {
-        var game = new ShopGame();
-        Assert.Equal(BuildingTemplates.UnlockedMaterial, DollarMaterial(game.Shop));
-        Assert.False(game.Panel.ActiveSelf);
+        var prefs = new PreferenceStore();
+        prefs.SetInt("currGameLevel", 4);
+        prefs.SetInt("isShopPointUnLocked", 1);
+        var test = new TestGame(prefs: prefs);
+        test.Step();
+        var shop = test.Game.shopController;
+        Assert.NotNull(shop.dollarObj!.GetComponent<TweenPreset>()!.Current);
+        test.StepSeconds(0.5f);
+        Assert.Equal(BuildingTemplates.UnlockedMaterial, DollarMaterial(shop));
+        Assert.False(test.Game.uiController.shopInfor!.ActiveSelf);
     }
 }
