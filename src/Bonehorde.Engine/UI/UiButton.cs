@@ -19,10 +19,14 @@ public sealed class UiButton : Component
 
     public void RemoveAllListeners() => handlers.Clear();
 
-    /// <summary>Calls every handler, in the order added, when the button can be pressed; returns whether it could.</summary>
+    /// <summary>
+    /// Calls every handler, in the order added and with the button's world current, when the button can be pressed;
+    /// returns whether it could. The window presses buttons between frames, when no world is stepping.
+    /// </summary>
     public bool Press()
     {
         if (!CanPress) return false;
+        using var current = World.MakeCurrent();
         // Handlers may add or remove handlers, or hide the button; the press goes to those present when it began.
         foreach (var handler in handlers.ToArray()) handler();
         return true;

@@ -120,4 +120,19 @@ public class UiHitTestTests
 
         Assert.Equal(1, presses);
     }
+
+    [Fact]
+    public void A_press_from_outside_a_step_runs_its_handlers_in_the_buttons_world_and_restores_the_one_before()
+    {
+        var scene = new Scene();
+        World? seen = null;
+        scene.Solo.AddListener(() => seen = World.Current);
+
+        var before = World.CurrentOrNull;
+        Assert.True(scene.Ui.Canvas.PointerDown(new Vector2(650, 650)));
+        Assert.True(scene.Ui.Canvas.PointerUp(new Vector2(650, 650)));
+
+        Assert.Same(scene.Ui.World, seen);
+        Assert.Same(before, World.CurrentOrNull);
+    }
 }
