@@ -55,23 +55,13 @@ public class GameController : Component
         dataController.readData();
         progressLoaded = true;
         levelController.loadConfig();
-        keepLevelInTable();
+        SavedProgress.KeepInTables(this);
         onlineRewardController.caculatePlayDays();
         dataController.saveOnlineRewardTimeToString();
         cameraOriPos = mainCamera.Transform.Position;
         cameraOriAngle = mainCamera.Transform.EulerAngles;
         startNextLevel();
         uiController.refreshGameUI();
-    }
-
-    /// <summary>A saved level the level table does not have, from an older or edited save, starts the game over at level 1.</summary>
-    private void keepLevelInTable()
-    {
-        int level = dataController.currGameLevel;
-        int levels = levelController.levelConfigs.Length;
-        if (level >= 1 && level <= levels) return;
-        World.Log.Warning($"The saved level {level} is not among the {levels} levels; the game goes on at level 1.");
-        dataController.currGameLevel = 1;
     }
 
     /// <summary>Tears the current level down and starts building level currGameLevel.</summary>

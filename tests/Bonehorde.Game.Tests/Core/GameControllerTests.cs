@@ -70,17 +70,59 @@ public class GameControllerTests
         Assert.Equal(5, game.Data.currGameLevel);
     }
 
-    [Theory]
-    [InlineData(0)]
-    [InlineData(-3)]
-    [InlineData(99)]
-    public void A_stored_level_outside_the_level_table_starts_the_game_at_level_one(int stored)
+    private static readonly Dictionary<string, Func<DataController, int>> ProgressFields = new()
     {
-        var game = new TestGame(prefs: Store(("currGameLevel", stored)));
-        game.Step(HeroFrame);
-        Assert.Equal(1, game.Data.currGameLevel);
-        Assert.NotNull(game.Game.currHero);
+        ["currGameLevel"] = data => data.currGameLevel,
+        ["currHeroID"] = data => data.currHeroID,
+        ["currSkeletonID"] = data => data.currSkeletonID,
+        ["currSkeletonLevel"] = data => data.currSkeletonLevel,
+        ["currHeroLifeLevel"] = data => data.currHeroLifeLevel,
+        ["currHeroAtkSpeedLevel"] = data => data.currHeroAtkSpeedLevel,
+    };
+
+    public static TheoryData<string, int, int> ProgressOutsideTheTables => new()
+    {
+        // stored key, stored value, the value the game goes on with
+        { "currGameLevel", 0, 1 },
+        { "currGameLevel", -3, 1 },
+        { "currGameLevel", 99, 1 },
+        { "currHeroID", 9999, 1001 },
+        { "currHeroID", 3001, 1001 },
+        { "currSkeletonID", 9999, 3001 },
+        { "currSkeletonLevel", 0, 1 },
+        { "currSkeletonLevel", -2, 1 },
+        { "currHeroLifeLevel", -1, 0 },
+        { "currHeroAtkSpeedLevel", 999, 10 },
+    };
+
+    [Theory]
+    [MemberData(nameof(ProgressOutsideTheTables))]
+    public void Stored_progress_the_tables_cannot_serve_is_brought_back_with_a_warning_and_the_game_plays_on(string key, int stored, int expected)
+    {
+        var game = new TestGame(prefs: Store((key, stored)));
+        game.Step(VillagerFrame);
+        Assert.Equal(expected, ProgressFields[key](game.Data));
         Assert.Contains(game.World.Log.Recent, entry => entry.Level == LogLevel.Warning && entry.Message.Contains(stored.ToString(System.Globalization.CultureInfo.InvariantCulture)));
+        Assert.NotNull(game.Game.currHero);
+
+        using (game.MakeCurrent())
+        {
+            var ui = game.Game.uiController;
+            ui.showHeroUpdateUI();
+            for (int attribute = 0; attribute < 5; attribute++) ui.clickShowHeroUpdateAttribTip(attribute);
+            game.Level.peopleGrps.First(g => g.PGrp.Count > 0).PGrp[0].GetComponent<PeopleController>()!.changeToSkeleton();
+        }
+        game.Step(30);
+        Assert.Equal(1, game.Game.currHero!.currHeroAttrib.CurrSummonNum);
+    }
+
+    [Fact]
+    public void Stored_progress_the_tables_can_serve_is_kept_as_it_was()
+    {
+        var game = new TestGame(prefs: Store(("currHeroID", 1003), ("currSkeletonID", 3002), ("currSkeletonLevel", 1), ("currHeroLifeLevel", 10)));
+        game.Step(HeroFrame);
+        Assert.Equal((1003, 3002, 1, 10), (game.Data.currHeroID, game.Data.currSkeletonID, game.Data.currSkeletonLevel, game.Data.currHeroLifeLevel));
+        Assert.DoesNotContain(game.World.Log.Recent, entry => entry.Level == LogLevel.Warning);
     }
 
     private static readonly string[] ProgressIntKeys =
