@@ -138,7 +138,7 @@ public static class WindowRunner
                     overlay.Draw(collector, camera, canvas?.ScaleFactor ?? 1f);
                 }
                 foreach (var each in collector.Canvases) ui.Draw(each, height);
-                input.Draw(steering: !paused);
+                input.Draw(canvas, steering: !paused);
                 frame++;
                 if (frame == limit && options.ScreenshotPath != null) SaveScreenshot(options.ScreenshotPath, output, error, ref exitCode);
                 Raylib.EndDrawing();

@@ -92,8 +92,11 @@ public sealed class PlayerInput
         return length > 1f ? v / length : v;
     }
 
-    /// <summary>Draws the ring and knob while dragging, and a faint hint of the stick where it usually sits.</summary>
-    public void Draw(bool steering)
+    /// <summary>
+    /// Draws the ring and knob while dragging, and a faint hint of the stick where it usually sits unless a panel or
+    /// button of <paramref name="canvas"/> covers that place, where a press would not steer.
+    /// </summary>
+    public void Draw(UiCanvas? canvas, bool steering)
     {
         if (!steering) return;
         if (dragging)
@@ -104,7 +107,9 @@ public sealed class PlayerInput
             Raylib.DrawCircleV(knob, Radius * 0.34f, new Color(235, 235, 245, 230));
             return;
         }
-        var home = new Vector2(Radius * 1.6f, Raylib.GetRenderHeight() - Radius * 1.6f);
+        int height = Raylib.GetRenderHeight();
+        var home = new Vector2(Radius * 1.6f, height - Radius * 1.6f);
+        if (canvas != null && canvas.IsOverUi(new Vector2(home.X, height - home.Y))) return;
         Raylib.DrawRing(home, Radius - 3f, Radius, 0f, 360f, 48, new Color(255, 255, 255, 70));
         Raylib.DrawCircleV(home, Radius * 0.36f, new Color(255, 255, 255, 70));
     }
