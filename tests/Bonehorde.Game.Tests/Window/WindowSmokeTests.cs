@@ -7,13 +7,22 @@ public sealed class NeedsDisplayFactAttribute : FactAttribute
 {
     public NeedsDisplayFactAttribute()
     {
-        if (WindowSmokeTests.Display() == null)
-            Skip = "No display: set DISPLAY or install xvfb-run (xvfb) to run the window smoke test.";
+        if (WindowSmokeTests.Display() == null) Skip = WindowSmokeTests.NoDisplay;
+    }
+}
+
+/// <summary>A table of window cases, skipped like <see cref="NeedsDisplayFactAttribute"/>.</summary>
+public sealed class NeedsDisplayTheoryAttribute : TheoryAttribute
+{
+    public NeedsDisplayTheoryAttribute()
+    {
+        if (WindowSmokeTests.Display() == null) Skip = WindowSmokeTests.NoDisplay;
     }
 }
 
 public class WindowSmokeTests
 {
+    public const string NoDisplay = "No display: set DISPLAY or install xvfb-run (xvfb) to run the window tests.";
     private const int Frames = 180;
 
     /// <summary>How to reach a display: directly, through xvfb-run, or not at all.</summary>
