@@ -12,6 +12,7 @@ public sealed class UiCanvas : Component
     private Vector2 referenceResolution = new(1080f, 1920f);
     private Vector2 screenSize = new(1080f, 1920f);
     private float matchWidthOrHeight = 0.5f;
+    private bool keepReferenceInside;
     private UiButton? pressed;
 
     /// <summary>The screen size the layouts were designed for.</summary>
@@ -22,6 +23,12 @@ public sealed class UiCanvas : Component
 
     /// <summary>0 scales with the width, 1 with the height, in between a blend in log space.</summary>
     public float MatchWidthOrHeight { get => matchWidthOrHeight; set { value = Math.Clamp(value, 0f, 1f); if (matchWidthOrHeight == value) return; matchWidthOrHeight = value; Refresh(); } }
+
+    /// <summary>
+    /// Scales by the smaller of the width and height ratios instead of the match, so the whole reference area
+    /// stays on screens of any shape; a window narrower than the reference then shows the UI smaller rather than cut off.
+    /// </summary>
+    public bool KeepReferenceInside { get => keepReferenceInside; set { if (keepReferenceInside == value) return; keepReferenceInside = value; Refresh(); } }
 
     /// <summary>Screen pixels per canvas unit.</summary>
     public float ScaleFactor { get; private set; } = 1f;
@@ -81,7 +88,9 @@ public sealed class UiCanvas : Component
 
     private void Refresh()
     {
-        ScaleFactor = ComputeScaleFactor(screenSize, referenceResolution, matchWidthOrHeight);
+        ScaleFactor = keepReferenceInside
+            ? Math.Min(ComputeScaleFactor(screenSize, referenceResolution, 0f), ComputeScaleFactor(screenSize, referenceResolution, 1f))
+            : ComputeScaleFactor(screenSize, referenceResolution, matchWidthOrHeight);
         var rect = GetComponent<UiRect>() ?? GameObject.AddComponent<UiRect>();
         Transform.LocalScale = new Vector3(ScaleFactor, ScaleFactor, 1f);
         Transform.LocalPosition = Vector3.Zero;

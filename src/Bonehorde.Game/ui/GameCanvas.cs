@@ -39,7 +39,7 @@ public static class GameCanvas
         var world = root.World;
         var canvas = root.GetComponent<UiCanvas>() ?? root.AddComponent<UiCanvas>();
         canvas.ReferenceResolution = ReferenceResolution;
-        canvas.MatchWidthOrHeight = 1f;
+        canvas.KeepReferenceInside = true;
         foreach (var building in GameController.Instance.dataController.buildingAttribs)
             if (!string.IsNullOrEmpty(building.icon)) canvas.PictureSizes[building.icon] = BuildingIconSize;
         foreach (var skin in GameController.Instance.dataController.heroSkinConfig)

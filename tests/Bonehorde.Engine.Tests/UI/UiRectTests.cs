@@ -18,6 +18,20 @@ public class UiRectTests
         Assert.Equal(new UiRectangle(Vector2.Zero, new Vector2(sw, sh)), Round(ui.Canvas.GetComponent<UiRect>()!.ScreenRect));
     }
 
+    [Theory]
+    [InlineData(1280, 720, 1f)]
+    [InlineData(2560, 720, 1f)]
+    [InlineData(700, 880, 700f / 1280f)]
+    [InlineData(640, 720, 0.5f)]
+    public void A_canvas_keeping_its_reference_inside_scales_by_the_tighter_side(float sw, float sh, float expected)
+    {
+        var ui = new UiFixture(new Vector2(sw, sh), new Vector2(1280, 720), match: 1f);
+        ui.Canvas.KeepReferenceInside = true;
+
+        Assert.Equal(expected, ui.Canvas.ScaleFactor, 4);
+        Assert.Equal(new UiRectangle(Vector2.Zero, new Vector2(sw, sh)), Round(ui.Canvas.GetComponent<UiRect>()!.ScreenRect));
+    }
+
     [Fact]
     public void Anchored_rectangles_scale_with_the_canvas()
     {
