@@ -1,4 +1,5 @@
 using System.CommandLine;
+using System.Globalization;
 using System.CommandLine.Parsing;
 
 namespace Bonehorde;
@@ -26,6 +27,7 @@ public sealed class GameCommandLine
     {
         Description = "Seed of the game's random numbers (default: a new one each run)",
         HelpName = "N",
+        CustomParser = result => WholeNumber(result, "--seed needs a whole number", int.MinValue),
     };
 
     private readonly Option<bool> headless = new("--headless") { Description = "Run without a window" };
@@ -34,6 +36,7 @@ public sealed class GameCommandLine
     {
         Description = "Step N frames of 1/60 s, then quit as the application quits",
         HelpName = "N",
+        CustomParser = result => WholeNumber(result, "--frames needs a number of frames above 0", 1),
     };
 
     private readonly Option<bool> autopilot = new("--autopilot") { Description = "Let the game play itself, printing one line per level" };
@@ -42,6 +45,7 @@ public sealed class GameCommandLine
     {
         Description = "With --autopilot, stop after winning N levels",
         HelpName = "N",
+        CustomParser = result => WholeNumber(result, "--levels needs a number of levels above 0", 1),
     };
 
     private readonly Option<string?> screenshot = new("--screenshot")
@@ -74,8 +78,8 @@ public sealed class GameCommandLine
 
     public GameCommandLine()
     {
-        frames.Validators.Add(result => RequirePositive(result, "--frames needs a number of frames above 0."));
-        levels.Validators.Add(result => RequirePositive(result, "--levels needs a number of levels above 0."));
+        content.Validators.Add(result => RequireText(result, "--content needs the path of a folder."));
+        prefs.Validators.Add(result => RequireText(result, "--prefs needs the path of a file."));
         size.Validators.Add(result =>
         {
             if (ParseSize(result.GetValueOrDefault<string>()) == null) result.AddError("--size needs a width and height such as 1920x1080.");
@@ -89,6 +93,7 @@ public sealed class GameCommandLine
         {
             content, prefs, seed, headless, frames, autopilot, levels, screenshot, stats, windowed, fullscreen, size, scene, blobShadows, msaa,
         };
+        root.Validators.Add(RejectConflicts);
     }
 
     /// <summary>The options, or null with the exit status when the run should stop here (help shown, or a usage error).</summary>
@@ -129,10 +134,28 @@ public sealed class GameCommandLine
         return (options, 0);
     }
 
-    // Validators also run when the text is not a number at all; the parser reports that case itself.
-    private static void RequirePositive(OptionResult result, string message)
+    private void RejectConflicts(CommandResult result)
     {
-        if (result.Tokens.Count == 1 && int.TryParse(result.Tokens[0].Value, out int value) && value < 1) result.AddError(message);
+        bool Given(Option option) => result.GetResult(option) is { Implicit: false };
+        if (Given(windowed) && Given(fullscreen)) result.AddError("--windowed and --fullscreen cannot be used together.");
+        if (Given(headless) && Given(screenshot)) result.AddError("--screenshot needs a window and cannot be used with --headless.");
+        if (Given(headless) && Given(stats)) result.AddError("--stats needs a window and cannot be used with --headless.");
+        if (Given(screenshot) && !Given(frames)) result.AddError("--screenshot needs --frames N: the last of the N frames is saved.");
+        if (Given(levels) && !Given(autopilot)) result.AddError("--levels needs --autopilot: it counts the levels the autopilot wins.");
+    }
+
+    /// <summary>The option's number; text that is not a whole number of at least <paramref name="least"/> is a usage error.</summary>
+    private static int? WholeNumber(ArgumentResult result, string need, int least)
+    {
+        string text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
+        if (int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int value) && value >= least) return value;
+        result.AddError($"{need}, found \"{text}\".");
+        return null;
+    }
+
+    private static void RequireText(OptionResult result, string message)
+    {
+        if (string.IsNullOrWhiteSpace(result.GetValueOrDefault<string>())) result.AddError(message);
     }
 
     private static (int Width, int Height)? ParseSize(string? text)

@@ -50,10 +50,17 @@ public sealed class GameSession : IDisposable
     }
 
     /// <summary>
-    /// Opens the session, or prints the content fault or the unusable save folder and gives false; warns when a damaged save was set aside.
+    /// Opens the session, or prints the content fault, the unusable save folder or a folder where the save file belongs and gives false;
+    /// warns when a damaged save was set aside.
     /// </summary>
     public static bool TryOpen(GameOptions options, TextWriter error, [NotNullWhen(true)] out GameSession? session)
     {
+        session = null;
+        if (Directory.Exists(options.PrefsPath))
+        {
+            error.WriteLine($"The save file {Path.GetFullPath(options.PrefsPath)} is a folder; move the folder away or give another file with --prefs.");
+            return false;
+        }
         try
         {
             session = Open(options);
@@ -61,13 +68,11 @@ public sealed class GameSession : IDisposable
         catch (ContentException e)
         {
             error.WriteLine(e.Message);
-            session = null;
             return false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             error.WriteLine($"The folder for the save and the log, {Path.GetFullPath(options.DataDirectory)}, cannot be used: {e.Message}");
-            session = null;
             return false;
         }
         if (session.Prefs.DamagedFileKeptAt is { } kept)

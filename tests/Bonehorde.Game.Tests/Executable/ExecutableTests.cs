@@ -11,17 +11,45 @@ public sealed class ExecutableTests : IDisposable
 
     private string Prefs => Path.Combine(dir, "prefs.json");
 
-    [Theory]
-    [InlineData("--no-such-option")]
-    [InlineData("--frames", "many")]
-    [InlineData("--seed")]
-    public void A_wrong_option_prints_the_usage_and_exits_with_2(params string[] args)
+    public static TheoryData<string[], string> WrongOptions => new()
     {
-        var (exitCode, output) = GameProcess.Run([.. args, "--headless", "--prefs", Prefs]);
+        // arguments besides --prefs, a part of the one message that says what is wrong
+        { ["--no-such-option", "--headless"], "Unrecognized command or argument '--no-such-option'" },
+        { ["--headless", "--frames", "many"], "--frames needs a number of frames above 0, found \"many\"" },
+        { ["--headless", "--frames", "0"], "--frames needs a number of frames above 0, found \"0\"" },
+        { ["--headless", "--seed", "12ab"], "--seed needs a whole number, found \"12ab\"" },
+        { ["--headless", "--seed"], "Required argument missing for option: '--seed'" },
+        { ["--headless", "--content", ""], "--content needs the path of a folder" },
+        { ["--headless", "--autopilot", "--levels", "-2"], "--levels needs a number of levels above 0" },
+        { ["--headless", "--levels", "2"], "--levels needs --autopilot" },
+        { ["--windowed", "--fullscreen"], "--windowed and --fullscreen cannot be used together" },
+        { ["--headless", "--frames", "5", "--screenshot", "shot.png"], "--screenshot needs a window" },
+        { ["--screenshot", "shot.png"], "--screenshot needs --frames N" },
+        { ["--headless", "--stats"], "--stats needs a window" },
+        { ["--size", "10x10"], "--size needs a width and height" },
+    };
+
+    [Theory]
+    [MemberData(nameof(WrongOptions))]
+    public void A_wrong_option_prints_what_is_wrong_and_the_usage_and_exits_with_2(string[] args, string message)
+    {
+        var (exitCode, output) = GameProcess.Run(["--prefs", Prefs, .. args]);
 
         Assert.Equal(2, exitCode);
+        Assert.Contains(message, output);
         Assert.Contains("Usage:", output);
+        Assert.DoesNotContain("   at ", output);
         Assert.False(File.Exists(Prefs), "a refused start must not write the save");
+    }
+
+    [Fact]
+    public void An_empty_save_path_is_a_usage_error()
+    {
+        var (exitCode, output) = GameProcess.Run(["--headless", "--frames", "5", "--prefs", ""]);
+
+        Assert.Equal(2, exitCode);
+        Assert.Contains("--prefs needs the path of a file", output);
+        Assert.DoesNotContain("   at ", output);
     }
 
     [Fact]
@@ -56,7 +84,7 @@ public sealed class ExecutableTests : IDisposable
     [Fact]
     public void A_save_that_cannot_be_written_is_reported_and_the_run_fails()
     {
-        Directory.CreateDirectory(Prefs);
+        Directory.CreateDirectory(Prefs + ".tmp");
 
         var (exitCode, output) = GameProcess.Run(["--headless", "--frames", "30", "--prefs", Prefs, "--content", TestGame.ContentDirectory]);
 
@@ -76,6 +104,21 @@ public sealed class ExecutableTests : IDisposable
         Assert.Equal(1, exitCode);
         Assert.Contains("cannot be used", output);
         Assert.DoesNotContain("   at ", output);
+    }
+
+    [Fact]
+    public void A_folder_where_the_save_file_belongs_stops_the_start_and_is_left_as_it_was()
+    {
+        Directory.CreateDirectory(Prefs);
+        File.WriteAllText(Path.Combine(Prefs, "notes.txt"), "mine");
+
+        var (exitCode, output) = GameProcess.Run(["--headless", "--frames", "30", "--prefs", Prefs, "--content", TestGame.ContentDirectory]);
+
+        Assert.Equal(1, exitCode);
+        Assert.Contains($"The save file {Prefs} is a folder", output);
+        Assert.DoesNotContain("   at ", output);
+        Assert.Equal("mine", File.ReadAllText(Path.Combine(Prefs, "notes.txt")));
+        Assert.Empty(Directory.GetFiles(dir, "prefs.json*"));
     }
 
     [Fact]
