@@ -52,6 +52,7 @@ public static class LevelSceneTemplates
         ground.Transform.LocalPosition = new Vector3(0f, -0.5f, 0f);
         ground.AddComponent<BoxCollider>().Size = new Vector3(PlacementSize, 1f, PlacementSize);
 
+        world.CreateObject("landscape", root.Transform).AddComponent<MeshRenderer>().ModelId = ModelIds.Landscape;
         buildDoor(world.CreateObject("k_door", root.Transform));
 
         var sceneryRoot = world.CreateObject("scenery", root.Transform);

@@ -4,6 +4,8 @@ namespace Bonehorde.Game;
 public static class ModelIds
 {
     public const string Ground = "ground";
+    /// <summary>The meadows, paths, woods and hills around the walled floor: drawn only.</summary>
+    public const string Landscape = "landscape";
     public const string Door = "door";
     public const string Wall = "wall";
     public const string Tree = "tree";

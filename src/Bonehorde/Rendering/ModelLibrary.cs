@@ -13,18 +13,19 @@ public sealed record ModelDefinition(ModelPart[] Parts, bool Posed, float Shadow
 /// </summary>
 public static class ModelLibrary
 {
-    private static readonly Vector3 Skin = Rgb(0xE8B890);
-    private static readonly Vector3 Bone = Rgb(0xECE6D2);
-    private static readonly Vector3 Steel = Rgb(0xC8CED8);
-    private static readonly Vector3 Wood = Rgb(0x8A5A32);
-    private static readonly Vector3 DarkWood = Rgb(0x5C3A1E);
-    private static readonly Vector3 Stone = Rgb(0x8C8C94);
-    private static readonly Vector3 Leaf = Rgb(0x3F8A3A);
-    private static readonly Vector3 Roof = Rgb(0xA6412E);
+    internal static readonly Vector3 Skin = Rgb(0xE8B890);
+    internal static readonly Vector3 Bone = Rgb(0xECE6D2);
+    internal static readonly Vector3 Steel = Rgb(0xC8CED8);
+    internal static readonly Vector3 Wood = Rgb(0x8A5A32);
+    internal static readonly Vector3 DarkWood = Rgb(0x5C3A1E);
+    internal static readonly Vector3 Stone = Rgb(0x8C8C94);
+    internal static readonly Vector3 Leaf = Rgb(0x3F8A3A);
+    internal static readonly Vector3 Roof = Rgb(0xA6412E);
 
     public static Dictionary<string, ModelDefinition> Build() => new()
     {
-        [ModelIds.Ground] = Static(0f, Box(new(0, 0, 0), new(1, 1, 1), Rgb(0x5E8F3E), tinted: true)),
+        [ModelIds.Ground] = Static(0f, Box(new(0, 0, 0), new(1, 1, 1), Rgb(0x5F8A40), tinted: true)),
+        [ModelIds.Landscape] = Static(0f, Landscape.Build()),
         [ModelIds.Wall] = Static(0f, Box(new(0, -0.05f, 0), new(1, 0.9f, 1), Stone, tinted: true), Box(new(0, 0.45f, 0), new(1.04f, 0.1f, 1.04f), Rgb(0x74747C))),
         [ModelIds.Fence] = Static(0f,
             Box(new(0, 0.15f, 0), new(1, 0.12f, 1), Wood), Box(new(0, -0.2f, 0), new(1, 0.12f, 1), Wood),
@@ -50,10 +51,10 @@ public static class ModelLibrary
         [ModelIds.Skeleton] = Creature(0.45f, [.. Humanoid(Bone, Bone, Bone, 0.92f, ribs: true), .. Sword(new(0.34f, 0.18f, 0.25f), Joint.ArmRight, 0.7f)]),
         [ModelIds.Boss] = Creature(1.1f, Boss()),
         [ModelIds.BossDead] = Creature(1.1f, Boss()),
-        [ModelIds.BuildingSoul] = Building(Rgb(0x7A2E8C), Rgb(0xC04CE0)),
-        [ModelIds.BuildingUpgrade] = Building(Rgb(0x3E5E9C), Rgb(0x6EA8FF)),
-        [ModelIds.BuildingSkin] = Building(Rgb(0x9C7E3E), Rgb(0xFFD45A)),
-        [ModelIds.BuildingShop] = Building(Rgb(0x3E8C5A), Rgb(0x6CF0A0)),
+        [ModelIds.BuildingSoul] = Static(0f, BuildingModels.SoulAltar()),
+        [ModelIds.BuildingUpgrade] = Static(0f, BuildingModels.WarTotem()),
+        [ModelIds.BuildingSkin] = Static(0f, BuildingModels.SkinStatue()),
+        [ModelIds.BuildingShop] = Static(0f, BuildingModels.Market()),
         [ModelIds.Bucket] = Creature(0.4f,
             Part(Primitive.Prism, new(0, 0.4f, 0), new(0.7f, 0.8f, 0.7f), Wood, tinted: true),
             Part(Primitive.Prism, new(0, 0.62f, 0), new(0.76f, 0.08f, 0.76f), DarkWood),
@@ -77,7 +78,7 @@ public static class ModelLibrary
 
     private static ModelDefinition Creature(float shadow, params ModelPart[] parts) => new(parts, true, shadow);
 
-    private static ModelPart Part(Primitive shape, Vector3 center, Vector3 size, Vector3 color, Joint joint = Joint.None,
+    internal static ModelPart Part(Primitive shape, Vector3 center, Vector3 size, Vector3 color, Joint joint = Joint.None,
         Vector3? pivot = null, bool tinted = false, Vector3 tilt = default) =>
         new(shape, joint, center, size, color, pivot ?? center,
             Quaternion.CreateFromYawPitchRoll(tilt.Y * MathF.PI / 180f, tilt.X * MathF.PI / 180f, tilt.Z * MathF.PI / 180f), tinted);
@@ -237,14 +238,4 @@ public static class ModelLibrary
         if (arm) return (left ? Joint.ArmLeft : Joint.ArmRight, new Vector3(left ? -0.25f : 0.25f, center.Y, 0));
         return (left ? Joint.LegLeft : Joint.LegRight, new Vector3(center.X, hip.Y, 0));
     }
-
-    /// <summary>A building about 5 across: a plinth, a body in its colour, a roof and a glowing crystal.</summary>
-    private static ModelDefinition Building(Vector3 body, Vector3 glow) => Static(0f,
-        Part(Primitive.Prism, new(0, 0.2f, 0), new(5f, 0.4f, 5f), Stone),
-        Part(Primitive.Box, new(0, 1.6f, 0), new(3.2f, 2.4f, 3.2f), body, tinted: true),
-        Part(Primitive.Wedge, new(0, 3.4f, 0), new(3.8f, 1.2f, 3.8f), Roof),
-        Part(Primitive.Box, new(0, 1.2f, -1.62f), new(1.1f, 1.6f, 0.06f), DarkWood),
-        Part(Primitive.Ball, new(0, 4.5f, 0), new(0.7f, 1.0f, 0.7f), glow, tilt: new(0, 30, 0)),
-        Part(Primitive.Prism, new(-2.1f, 1.0f, -2.1f), new(0.4f, 2f, 0.4f), Stone),
-        Part(Primitive.Prism, new(2.1f, 1.0f, -2.1f), new(0.4f, 2f, 0.4f), Stone));
 }

@@ -70,7 +70,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     {
         Gather(scene, camera, clock);
         var sunDirection = scene.Sun != null ? scene.Sun.Transform.Forward : DefaultSun;
-        var sunColor = scene.Sun != null ? ToVector(scene.Sun.Color) * scene.Sun.Intensity : new Vector3(1f, 0.96f, 0.88f);
+        var sunColor = scene.Sun != null ? ToVector(scene.Sun.Color) * scene.Sun.Intensity : new Vector3(0.98f, 0.9f, 0.76f);
         var focus = GroundFocus(camera);
         var lightViewProj = LightViewProjection(focus, sunDirection);
         var view = camera.View;
@@ -87,8 +87,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         Raylib.SetShaderValueMatrix(shader, lightVpLoc, Matrix4x4.Transpose(lightViewProj.View * lightViewProj.Projection));
         SetVec3(shader, lightDirLoc, sunDirection);
         SetVec3(shader, lightColorLoc, sunColor);
-        SetVec3(shader, skyLoc, new Vector3(0.52f, 0.58f, 0.68f));
-        SetVec3(shader, groundLoc, new Vector3(0.32f, 0.3f, 0.26f));
+        SetVec3(shader, skyLoc, new Vector3(0.44f, 0.52f, 0.64f));
+        SetVec3(shader, groundLoc, new Vector3(0.3f, 0.28f, 0.22f));
         SetVec3(shader, fogLoc, ToVector(camera.BackgroundColor));
         SetVec3(shader, viewPosLoc, camera.Transform.Position);
         int on = ShadowsEnabled ? 1 : 0;

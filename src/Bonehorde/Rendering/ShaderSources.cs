@@ -69,14 +69,16 @@ public static class ShaderSources
             }
             vec3 ambient = mix(groundColor, skyColor, n.y * 0.5 + 0.5);
             vec3 albedo = fragColor;
-            // Upward faces get a faint patchwork so wide grounds read as terrain rather than a flat sheet.
+            // Upward faces get soft, wandering patches of lighter and drier colour so wide grounds read as terrain.
             if (n.y > 0.9)
             {
-                float patch = fract(sin(dot(floor(fragWorld.xz / 3.0), vec2(12.9898, 78.233))) * 43758.5453);
-                albedo *= 0.95 + 0.06 * patch;
+                vec2 q = fragWorld.xz;
+                float broad = sin(q.x * 0.11 + sin(q.y * 0.07) * 2.3) * sin(q.y * 0.13 + sin(q.x * 0.09) * 1.7);
+                float fine = sin(q.x * 0.83 + q.y * 0.31) * sin(q.y * 0.71 - q.x * 0.27);
+                albedo *= (0.96 + 0.05 * fine) * mix(vec3(1.0), vec3(1.1, 1.06, 0.82), broad * 0.5 + 0.5);
             }
             vec3 color = albedo * (ambient + lightColor * diffuse * (0.25 + 0.75 * lit));
-            float fog = clamp((length(viewPos - fragWorld) - 70.0) / 90.0, 0.0, 1.0);
+            float fog = 0.8 * clamp((length(viewPos - fragWorld) - 45.0) / 110.0, 0.0, 1.0);
             finalColor = vec4(mix(color, fogColor, fog), 1.0);
         }
         """;
