@@ -171,16 +171,12 @@ public static class WindowRunner
     private static pauseMenuController? PauseMenuOf(GameSession session) =>
         session.Scene.Game.uiController?.GameObject.GetComponentInChildren<pauseMenuController>(includeInactive: true);
 
-    /// <summary>Enter presses the default button of the topmost panel that has one (the result panels).</summary>
+    /// <summary>Enter presses the default button of the topmost panel that has one (the result panels, the pause menu's resume).</summary>
     private static void PressDefaultAction(World world)
     {
         using var _ = world.MakeCurrent();
-        var game = GameController.InstanceOrNull;
-        var root = game?.uiController?.GameObject;
-        if (root == null) return;
-        var actions = root.GetComponentsInChildren<defaultPanelAction>();
-        for (int i = actions.Count - 1; i >= 0; i--)
-            if (actions[i].IsActiveAndEnabled && actions[i].press()) return;
+        var root = GameController.InstanceOrNull?.uiController?.GameObject;
+        if (root != null) defaultPanelAction.pressTopmost(root);
     }
 
     /// <summary>Escape closes the topmost shown panel that has a close button; false when none is shown.</summary>

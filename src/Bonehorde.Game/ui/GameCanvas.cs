@@ -87,6 +87,7 @@ public static class GameCanvas
         {
             var menu = pause.AddComponent<pauseMenuController>();
             menu.panel = Find(pause.Transform, "panel");
+            if (menu.panel != null) menu.panel.AddComponent<defaultPanelAction>().button = Find(menu.panel.Transform, "resumeBtn")?.GetComponent<UiButton>();
             menu.settings = new gameSettings(GameController.Instance.dataController.prefs);
             GameController.Instance.audioController?.applyVolumes(menu.settings);
             Find(t, "hud/pauseBtn")?.GetComponent<UiButton>()?.AddListener(menu.open);

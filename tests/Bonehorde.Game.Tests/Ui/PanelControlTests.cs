@@ -48,6 +48,25 @@ public class PanelControlTests
     }
 
     [Fact]
+    public void Enter_over_the_pause_menu_resumes_and_leaves_the_result_panel_under_it_alone()
+    {
+        using var _ = game.MakeCurrent();
+        int level = game.Data.currGameLevel;
+        var menu = Ui.GetComponentInChildren<pauseMenuController>()!;
+        Ui.showLevelResultUI(true);
+        menu.open();
+
+        Assert.True(defaultPanelAction.pressTopmost(Ui.GameObject));
+        Assert.False(menu.isOpen);
+        Assert.True(Ui.levelWinInfor!.ActiveSelf);
+        Assert.Equal(level, game.Data.currGameLevel);
+
+        Assert.True(defaultPanelAction.pressTopmost(Ui.GameObject));
+        Assert.False(Ui.levelWinInfor.ActiveSelf);
+        Assert.Equal(level + 1, game.Data.currGameLevel);
+    }
+
+    [Fact]
     public void A_notice_closes_itself_after_a_moment_or_at_a_click()
     {
         using (game.MakeCurrent()) Ui.showBossWarning();
