@@ -12,11 +12,13 @@ namespace Bonehorde.Engine;
 public sealed class ConfigSheet
 {
     private readonly List<string[]> rows;
+    private readonly int[] cellCounts;
 
-    private ConfigSheet(string fileName, List<string[]> rows, int columnCount)
+    private ConfigSheet(string fileName, List<string[]> rows, int[] cellCounts, int columnCount)
     {
         FileName = fileName;
         this.rows = rows;
+        this.cellCounts = cellCounts;
         ColumnCount = columnCount;
     }
 
@@ -71,15 +73,17 @@ public sealed class ConfigSheet
             throw new ContentException(fileName, (int)e.RecordNumber, null, "well-formed CSV", e.Message, e);
         }
         if (rows.Count == 0) throw new ContentException(fileName, 1, 1, "a header row");
+        var cellCounts = new int[rows.Count];
         for (int r = 0; r < rows.Count; r++)
         {
+            cellCounts[r] = rows[r].Length;
             if (rows[r].Length == columnCount) continue;
             var padded = new string[columnCount];
             Array.Fill(padded, "");
             rows[r].CopyTo(padded, 0);
             rows[r] = padded;
         }
-        return new ConfigSheet(fileName, rows, columnCount);
+        return new ConfigSheet(fileName, rows, cellCounts, columnCount);
     }
 
     private static string Describe(CsvMalformedReason reason) => reason switch
@@ -97,6 +101,9 @@ public sealed class ConfigSheet
             throw new ArgumentOutOfRangeException(nameof(row), $"{FileName} has no cell at row {row + 1}, column {column + 1}.");
         return rows[row][column];
     }
+
+    /// <summary>The cells the row held in the file, before a short row was filled up with empty cells.</summary>
+    public int CellCount(int row) => cellCounts[row];
 
     /// <summary>The index of the header column named <paramref name="name"/>, or -1.</summary>
     public int FindColumn(string name)

@@ -6,9 +6,13 @@ namespace Bonehorde.Game;
 /// <summary>Checks that the content holds together: every sheet parses, every id it names exists, every array has its expected length.</summary>
 internal sealed class ContentValidator
 {
-    private const int CharacterColumns = 9;
-    private const int LevelColumns = 16;
-    private const int HeroUpdateColumns = 5;
+    private static readonly string[] CharacterColumns = ["id", "prefabName", "maxLife", "atk", "atkSpeed", "moveSpeed", "maxSummonNum", "modleScale", "soulNum"];
+    private static readonly string[] LevelColumns =
+    [
+        "lvlID", "sceneID", "peopleID", "peoplePrefabName", "peopleMaxGrp", "peopleGrpReviveTime", "peopleGrpDis", "peopleNum", "peopleWalk",
+        "bossID", "bossPrefabName", "bossShowNum", "bucketNum", "skillNum", "levelRewardSoulNum", "levelRewardSoudVideoNum",
+    ];
+    private static readonly string[] HeroUpdateColumns = ["heroID", "attribute", "level", "soulNum", "effect"];
     private const int HeroAttributeCount = 5;
 
     private readonly GameContent content;
@@ -58,12 +62,34 @@ internal sealed class ContentValidator
         reader.ReadCharacters(content.CharacterSheet, characters);
         levels = reader.ReadLevels(content.LevelSheet);
         reader.ReadHeroUpdates(content.HeroUpdateSheet, heroUpdates);
+        CheckCharacters(content.CharacterSheet);
+        for (int row = 1; row < content.HeroUpdateSheet.RowCount; row++) RequireNotNegative(content.HeroUpdateSheet, row, 3, "a price");
     }
 
-    private static void RequireColumns(ConfigSheet sheet, int count)
+    private static void CheckCharacters(ConfigSheet sheet)
     {
-        if (sheet.ColumnCount < count)
-            throw new ContentException(sheet.FileName, 1, sheet.ColumnCount + 1, $"{count} columns");
+        for (int row = 1; row < sheet.RowCount; row++)
+        {
+            // At speed 0 an attack never ends.
+            if (sheet.GetFloat(row, 4) <= 0) throw sheet.Fault(row, 4, "an attack speed above 0", sheet.GetCell(row, 4));
+            RequireNotNegative(sheet, row, 8, "a soul count");
+        }
+    }
+
+    private static void RequireNotNegative(ConfigSheet sheet, int row, int column, string what)
+    {
+        if (sheet.GetFloat(row, column) < 0) throw sheet.Fault(row, column, what + " of 0 or more", sheet.GetCell(row, column));
+    }
+
+    /// <summary>The header names the columns in the order they are read, and every row has one cell per column.</summary>
+    private static void RequireColumns(ConfigSheet sheet, string[] names)
+    {
+        for (int c = 0; c < names.Length; c++)
+            if (c >= sheet.CellCount(0) || sheet.GetCell(0, c).Trim() != names[c])
+                throw new ContentException(sheet.FileName, 1, c + 1, $"the header \"{names[c]}\"", c < sheet.CellCount(0) ? sheet.GetCell(0, c) : null);
+        for (int row = 0; row < sheet.RowCount; row++)
+            if (sheet.CellCount(row) != names.Length)
+                throw new ContentException(sheet.FileName, row + 1, null, $"{names.Length} cells, one for each column from {names[0]} to {names[^1]}", $"{sheet.CellCount(row)} cells");
     }
 
     private void CheckLevels()
@@ -82,6 +108,7 @@ internal sealed class ContentValidator
             RequireOrdered(sheet, row, 12, level.bucketMinNum, level.bucketMaxNum);
             RequireOrdered(sheet, row, 13, level.skillMinNum, level.skillMaxNum);
             if (level.bossShowNum < 1) throw sheet.Fault(row, 11, "a boss count of 1 or more", sheet.GetCell(row, 11));
+            RequireNotNegative(sheet, row, 14, "a soul reward");
         }
     }
 
@@ -143,7 +170,21 @@ internal sealed class ContentValidator
             if (!characters.ContainsKey(skin.heroID))
                 throw Fault(file, $"$[{i}].heroID", $"a character id from {GameContent.CharacterSheetFile}", Text(skin.heroID));
             RequireHeroUpgrades(skin.heroID, file, $"$[{i}].heroID");
+            if (characters[skin.heroID].maxSummonNum < 1)
+            {
+                var sheet = content.CharacterSheet;
+                int row = CharacterRow(skin.heroID);
+                throw sheet.Fault(row, 6, $"an army size of 1 or more for the hero of skin {skin.type}", sheet.GetCell(row, 6));
+            }
         }
+    }
+
+    private int CharacterRow(int id)
+    {
+        var sheet = content.CharacterSheet;
+        int row = 1;
+        while (sheet.GetInt(row, 0) != id) row++;
+        return row;
     }
 
     private void RequireHeroUpgrades(int heroId, string file, string path)

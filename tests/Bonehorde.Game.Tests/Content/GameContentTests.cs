@@ -60,6 +60,13 @@ public sealed class GameContentTests : IDisposable
         { "shop.json", "\"refreshPrice\": 50,", "\"refreshPrice\": \"fifty\",", "\"refreshPrice\"", "a whole number" },
         { "bucket.json", "\"dropNumMin\": 1,", "\"dropNumMin\": 1", "\"dropNmuMax\"", "well-formed JSON" },
         { "sevenDayRewards.json", "\"index\": 5,", "\"index\": 6,", "\"index\": 6,", "a skin index from 0 to 5" },
+        { "sheets/characters.csv", "maxLife,", "maxHealth,", "id,prefabName", "the header \"maxLife\"" },
+        { "sheets/levels.csv", "lvlID,", "note,lvlID,", "note,lvlID", "the header \"lvlID\"" },
+        { "sheets/characters.csv", "1001,Hero_Rider,100,10,1.0,", "1001,Hero_Rider,100,10,0,", "1001,Hero_Rider", "an attack speed above 0" },
+        { "sheets/characters.csv", "1002,Hero_Demon,120,12,1.0,60,12,", "1002,Hero_Demon,120,12,1.0,60,0,", "1002,Hero_Demon", "an army size of 1 or more" },
+        { "sheets/characters.csv", "3001,Skeleton_1,20,3,1.0,12,0,1,2", "3001,Skeleton_1,20,3,1.0,12,0,1,-2", "3001,Skeleton_1", "a soul count of 0 or more" },
+        { "sheets/levels.csv", "\"[1,2]\",60,180", "\"[1,2]\",-60,180", "-60,180", "a soul reward of 0 or more" },
+        { "sheets/heroUpgrades.csv", ",,2,27,15", ",,2,-27,15", ",,2,-27,15", "a price of 0 or more" },
     };
 
     [Theory]
@@ -73,6 +80,18 @@ public sealed class GameContentTests : IDisposable
         Assert.NotNull(fault.Column);
         Assert.Contains(expected, fault.Expected);
         Assert.StartsWith(fault.File + ": row ", fault.Message);
+    }
+
+    [Theory]
+    [InlineData(GameContent.CharacterSheetFile, "1002,Hero_Demon,120,12,1.0,60,12,1,0", "1002,Hero_Demon,120", "3 cells")]
+    [InlineData(GameContent.CharacterSheetFile, "1002,Hero_Demon,120,12,1.0,60,12,1,0", "1002,Hero_Demon,120,12,1.0,60,12,1,0,9", "10 cells")]
+    [InlineData(GameContent.HeroUpdateSheetFile, "effect", "effect,note", "6 cells")]
+    public void A_row_with_more_or_fewer_cells_than_the_header_has_columns_is_refused(string file, string from, string to, string found)
+    {
+        Edit(file, from, to);
+        var fault = Assert.Throws<ContentException>(() => GameContent.Load(folder));
+        Assert.Equal((Path.Combine(folder, file), LineOf(file, to), found), (fault.File, fault.Row, fault.Found));
+        Assert.Contains("cells, one for each column", fault.Expected);
     }
 
     [Fact]
