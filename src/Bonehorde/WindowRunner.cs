@@ -59,6 +59,7 @@ public static class WindowRunner
         var ui = new UiRenderer(fonts, icons);
         var overlay = new WorldOverlay(fonts);
         var input = new PlayerInput();
+        var keys = new FrameKeys();
         var stats = new FrameStats(warmUpFrames: 30);
         var scenario = ScreenshotScenario.For(options.Scene);
         var pilot = options.Autopilot ? new Autopilot(session.Scene, output, options.Levels ?? int.MaxValue) : null;
@@ -92,19 +93,20 @@ public static class WindowRunner
                         world.SetApplicationPaused(false);
                     }
                 }
-                if (Raylib.IsKeyPressed(KeyboardKey.Escape) && menu != null)
+                keys.Update();
+                if (keys.WasPressed(KeyboardKey.Escape) && menu != null)
                 {
                     using var _ = world.MakeCurrent();
                     if (menu.isOpen) menu.resume();
                     else if (!PressCloseAction()) menu.open();
                 }
-                bool altEnter = Raylib.IsKeyPressed(KeyboardKey.Enter) && (Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt));
-                if ((Raylib.IsKeyPressed(KeyboardKey.F11) || altEnter) && settings != null)
+                bool altEnter = keys.WasPressed(KeyboardKey.Enter) && (Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt));
+                if ((keys.WasPressed(KeyboardKey.F11) || altEnter) && settings != null)
                 {
                     settings.fullscreen = !settings.fullscreen;
                     menu?.refresh();
                 }
-                else if (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter))
+                else if (keys.WasPressed(KeyboardKey.Enter) || keys.WasPressed(KeyboardKey.KpEnter))
                 {
                     PressDefaultAction(world);
                 }
