@@ -127,7 +127,23 @@ public sealed record UiLayoutElement(
     UiLayoutArrangement? Layout,
     bool Mask,
     UiLayoutScroll? Scroll,
-    IReadOnlyList<UiLayoutElement> Children);
+    IReadOnlyList<UiLayoutElement> Children)
+{
+    /// <summary>The descendant at a path of child names such as "a/b/c", or null.</summary>
+    public UiLayoutElement? Find(string path)
+    {
+        var element = this;
+        foreach (var name in path.Split('/'))
+        {
+            UiLayoutElement? next = null;
+            foreach (var child in element.Children)
+                if (child.Name == name) { next = child; break; }
+            if (next == null) return null;
+            element = next;
+        }
+        return element;
+    }
+}
 
 public sealed record UiLayoutCanvas(Vector2 ReferenceResolution, float MatchWidthOrHeight);
 

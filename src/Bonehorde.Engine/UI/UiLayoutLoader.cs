@@ -66,12 +66,7 @@ public static class UiLayoutLoader
                 foreach (var child in childArray.EnumerateArray()) children.Add(Element(child, path));
             }
             var scroll = Part(json, "scroll", path, Scroll);
-            if (scroll != null)
-            {
-                if (!HasPath(children, scroll.Viewport)) throw Fail(path, $"'scroll.viewport' names '{scroll.Viewport}', expected a path to a child element");
-                if (!HasPath(children, scroll.Content)) throw Fail(path, $"'scroll.content' names '{scroll.Content}', expected a path to a child element");
-            }
-            return new UiLayoutElement(
+            var element = new UiLayoutElement(
                 name,
                 Bool(json, "active", true, path),
                 Pair(json, "anchorMin", new Vector2(0.5f), path),
@@ -88,20 +83,14 @@ public static class UiLayoutLoader
                 Bool(json, "mask", false, path),
                 scroll,
                 children);
+            if (scroll != null)
+            {
+                if (element.Find(scroll.Viewport) == null) throw Fail(path, $"'scroll.viewport' names '{scroll.Viewport}', expected a path to a child element");
+                if (element.Find(scroll.Content) == null) throw Fail(path, $"'scroll.content' names '{scroll.Content}', expected a path to a child element");
+            }
+            return element;
         }
 
-        private static bool HasPath(IReadOnlyList<UiLayoutElement> children, string path)
-        {
-            foreach (var part in path.Split('/'))
-            {
-                UiLayoutElement? next = null;
-                foreach (var child in children)
-                    if (child.Name == part) { next = child; break; }
-                if (next == null) return false;
-                children = next.Children;
-            }
-            return true;
-        }
 
         private UiLayoutArrangement Arrangement(JsonElement json, string path)
         {

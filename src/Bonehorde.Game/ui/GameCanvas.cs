@@ -19,6 +19,21 @@ public static class GameCanvas
         "summonFull", "buffNotice", "heroUpdate", "shop", sevenDayPanel.PanelLayout, "heroSkin", "levelWin", "levelFail", "pauseMenu",
     ];
 
+    /// <summary>The elements of each layout that the game binds or fills; a layout without one of them stops the start.</summary>
+    private static readonly Dictionary<string, string[]> LookedUp = new()
+    {
+        ["nameLabels"] = ["bloodPoolName", "totemName", "statueName", "shopName"],
+        ["hud"] = ["soulGrp/soulNumTxt", "levelTxt", "levelProgress", "skillBtns/" + UIController.SkillGrpPath, "pauseBtn", "sevenDaysNotice"],
+        ["buffIcons"] = ["buffGrp"],
+        ["heroUpdate"] = [UIController.HeroUpdateCloseBtnPath, UIController.HeroUpdateTipPath, .. UIController.HeroUpdateGrpPaths.Select(group => group + "/updateBtn")],
+        ["shop"] = ["closeBtn", UIController.ShopContentPath],
+        [sevenDayPanel.PanelLayout] = ["closeBtn", UIController.RewardContentPath],
+        ["heroSkin"] = ["closeBtn", "getBtn", UIController.HeroSkinContentPath],
+        ["levelWin"] = ["confirmBtn"],
+        ["levelFail"] = ["confirmBtn"],
+        ["pauseMenu"] = ["panel/resumeBtn", "panel/quitBtn"],
+    };
+
     private const string BuffIconLayout = "buffIcon";
     private const string ShopItemLayout = "shopItem";
     private const string HeroSkinRowLayout = "heroSkinRow";
@@ -29,11 +44,11 @@ public static class GameCanvas
     public static void build(UIController ui, string contentDirectory)
     {
         var layouts = new Dictionary<string, UiLayout>();
-        foreach (var name in Layouts) layouts[name] = Load(contentDirectory, name);
-        var buffIcon = Load(contentDirectory, BuffIconLayout);
-        var shopItem = Load(contentDirectory, ShopItemLayout);
+        foreach (var name in Layouts) layouts[name] = GameLayouts.Load(contentDirectory, name, LookedUp.GetValueOrDefault(name, []));
+        var buffIcon = GameLayouts.Load(contentDirectory, BuffIconLayout, "buffAddIcon", "debuffSubIcon");
+        var shopItem = GameLayouts.Load(contentDirectory, ShopItemLayout, "buyBtn");
         var sevenDay = sevenDayPanel.load(contentDirectory);
-        var heroSkinRow = Load(contentDirectory, HeroSkinRowLayout);
+        var heroSkinRow = GameLayouts.Load(contentDirectory, HeroSkinRowLayout, "icon");
 
         var root = ui.GameObject;
         var world = root.World;
@@ -114,9 +129,6 @@ public static class GameCanvas
             if (text != null) text.Text = buildings[i].name;
         }
     }
-
-    private static UiLayout Load(string contentDirectory, string name) =>
-        UiLayoutLoader.Load(Path.Combine(contentDirectory, Folder, name + ".json"));
 
     private static GameObject? Find(Transform root, string path) => root.Find(path)?.GameObject;
 }

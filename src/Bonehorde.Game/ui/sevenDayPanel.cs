@@ -25,7 +25,7 @@ public sealed class sevenDayPanel
     }
 
     public static sevenDayPanel load(string contentDirectory) =>
-        new(Load(contentDirectory, RowLayout), Load(contentDirectory, ItemLayout));
+        new(GameLayouts.Load(contentDirectory, RowLayout, "dayTxt", "getBtn", "claimedIcon", "rewardGrid"), GameLayouts.Load(contentDirectory, ItemLayout, "icon"));
 
     /// <summary>Binds the panel built from <see cref="PanelLayout"/> under the canvas.</summary>
     public void bind(UIController ui)
@@ -55,7 +55,4 @@ public sealed class sevenDayPanel
         close?.AddListener(ui.closeOnlineSevenRewardUI);
         panel.AddComponent<closePanelAction>().button = close;
     }
-
-    private static UiLayout Load(string contentDirectory, string name) =>
-        UiLayoutLoader.Load(Path.Combine(contentDirectory, GameCanvas.Folder, name + ".json"));
 }

@@ -131,11 +131,39 @@ public sealed class GameContentTests : IDisposable
         Assert.Equal(expected, fault.Expected);
     }
 
+    [Theory]
+    [InlineData("ui/hud.json", "\"name\": \"soulNumTxt\"", "\"name\": \"soulNumText\"", "hud/soulGrp/soulNumTxt: expected an element here, which the game looks up")]
+    [InlineData("ui/levelWin.json", "\"name\": \"confirmBtn\"", "\"name\": \"okBtn\"", "levelWin/confirmBtn: expected an element here")]
+    [InlineData("ui/pauseMenu.json", "\"name\": \"resumeBtn\"", "\"name\": \"resume\"", "pauseMenu/panel/resumeBtn: expected an element here")]
+    [InlineData("ui/sevenDayRow.json", "\"name\": \"getBtn\"", "\"name\": \"claimBtn\"", "rewardBarGrp/getBtn: expected an element here")]
+    [InlineData("ui/hud.json", "\"name\": \"hud\",", "\"name\": \"hud\"", "line 2, position 17: expected well-formed JSON")]
+    [InlineData("ui/hud.json", "\"size\": [0, 0],", "\"size\": \"full\",", "hud/pauseBtn/label: 'size' must be an array of two numbers")]
+    [InlineData("ui/hud.json", "\"image\": { \"color\": \"#00000099\" },", "\"slider\": { \"color\": \"#00000099\" },", "hud/soulGrp: unknown key 'slider'")]
+    public void A_broken_layout_stops_the_start_with_one_message_naming_the_file_and_the_element(string file, string from, string to, string expected)
+    {
+        Edit(file, from, to);
+        var content = GameContent.Load(folder);
+        var fault = Assert.Throws<ContentException>(() => GameScene.Build(new World(), content, new PreferenceStore()));
+        Assert.Equal(Path.Combine(folder, file), fault.File);
+        Assert.StartsWith(expected, fault.Detail);
+    }
+
     [Fact]
     public void A_missing_file_names_the_file()
     {
         File.Delete(Path.Combine(folder, GameContent.SkillsFile));
         var fault = Assert.Throws<ContentException>(() => GameContent.Load(folder));
         Assert.Equal(Path.Combine(folder, GameContent.SkillsFile), fault.File);
+    }
+
+    [Fact]
+    public void A_missing_layout_names_the_file()
+    {
+        string layout = Path.Combine(folder, "ui", "shopItem.json");
+        File.Delete(layout);
+        var content = GameContent.Load(folder);
+        var fault = Assert.Throws<ContentException>(() => GameScene.Build(new World(), content, new PreferenceStore()));
+        Assert.Equal(layout, fault.File);
+        Assert.StartsWith("cannot read the layout", fault.Detail);
     }
 }
