@@ -100,7 +100,7 @@ public static class WindowRunner
                     if (menu.isOpen) menu.resume();
                     else if (!PressCloseAction()) menu.open();
                 }
-                bool altEnter = keys.WasPressed(KeyboardKey.Enter) && (Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt));
+                bool altEnter = keys.WasPressed(KeyboardKey.Enter) && (keys.IsHeld(KeyboardKey.LeftAlt) || keys.IsHeld(KeyboardKey.RightAlt));
                 if ((keys.WasPressed(KeyboardKey.F11) || altEnter) && settings != null)
                 {
                     settings.fullscreen = !settings.fullscreen;

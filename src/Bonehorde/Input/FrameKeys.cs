@@ -19,4 +19,7 @@ public sealed class FrameKeys
     }
 
     public bool WasPressed(KeyboardKey key) => pressed.Contains(key) || Raylib.IsKeyPressed(key);
+
+    /// <summary>Down now or pressed during this frame, for a modifier tapped together with its key.</summary>
+    public bool IsHeld(KeyboardKey key) => Raylib.IsKeyDown(key) || pressed.Contains(key);
 }
