@@ -31,7 +31,9 @@ internal sealed class ContentValidator
         CheckLevels();
         CheckBuildings(content.Read<buildingAttrib[]>(GameContent.BuildingsFile));
         CheckSkeletonUpgrades(content.Read<skeletonUpdateAttrib[]>(GameContent.SkeletonUpgradesFile));
-        CheckCount(GameContent.SkillsFile, content.Read<propAttrib[]>(GameContent.SkillsFile).Length, "$", "five skills, in SKILL_TYPE order", 5);
+        var skills = content.Read<propAttrib[]>(GameContent.SkillsFile);
+        CheckCount(GameContent.SkillsFile, skills.Length, "$", "five skills, in SKILL_TYPE order", 5);
+        CheckDropRates(GameContent.SkillsFile, "$", skills);
         CheckBucket(content.Read<bucketAttrib>(GameContent.BucketFile));
         var skins = content.Read<heroSkinAttrib[]>(GameContent.SkinsFile);
         CheckSkins(skins);
@@ -143,14 +145,20 @@ internal sealed class ContentValidator
         if (upgrades.Length == 0) throw Fault(file, "$", "at least one skeleton level");
         RequireDefaultCharacter(3001, "the first skeleton's character id 3001");
         for (int i = 0; i < upgrades.Length; i++)
+        {
             if (!characters.ContainsKey(upgrades[i].id))
                 throw Fault(file, $"$[{i}].id", $"a character id from {GameContent.CharacterSheetFile}", Text(upgrades[i].id));
+            // Portions of 0 souls would never fill a level.
+            if (upgrades[i].soulUpdateOnceCost < 1)
+                throw Fault(file, $"$[{i}].soulUpdateOnceCost", "a portion of 1 soul or more", Text(upgrades[i].soulUpdateOnceCost));
+        }
     }
 
     private void CheckBucket(bucketAttrib bucket)
     {
         string file = GameContent.BucketFile;
         CheckCount(file, bucket.drops.Length, "$.drops", "eight buff and debuff drops, in HERO_BUFF_STATE order", 8);
+        CheckDropRates(file, "$.drops", bucket.drops);
         if (bucket.dropNumMin < 0 || bucket.dropNumMin > bucket.dropNmuMax)
             throw Fault(file, "$.dropNmuMax", "a number of drops not below dropNumMin", Text(bucket.dropNmuMax));
         if (bucket.exploreRate < 0 || bucket.exploreRate > 1)
@@ -206,6 +214,7 @@ internal sealed class ContentValidator
         for (int r = 0; r < days[d].rewardsGrp.Length; r++)
         {
             var reward = days[d].rewardsGrp[r];
+            if (reward.num < 0) throw Fault(file, $"$[{d}].rewardsGrp[{r}].num", "a reward of 0 or more", Text(reward.num));
             string path = $"$[{d}].rewardsGrp[{r}].index";
             if (reward.type == REWARD_TYPE.SKILLS && (reward.index < 1 || reward.index > 5))
                 throw Fault(file, path, "a SKILL_TYPE value from 1 to 5", Text(reward.index));
@@ -221,6 +230,16 @@ internal sealed class ContentValidator
             throw Fault(file, "$.shopItem", $"at least {tuning.maxShopItemNum} shop items (one stock)", Text(shop.shopItem.Length));
         if (shop.refreshTime <= 0)
             throw Fault(file, "$.refreshTime", "a refresh time above 0 seconds", shop.refreshTime.ToString(CultureInfo.InvariantCulture));
+        if (shop.refreshPrice < 0) throw Fault(file, "$.refreshPrice", "a price of 0 or more", Text(shop.refreshPrice));
+        for (int i = 0; i < shop.shopItem.Length; i++)
+            if (shop.shopItem[i].price < 0) throw Fault(file, $"$.shopItem[{i}].price", "a price of 0 or more", Text(shop.shopItem[i].price));
+    }
+
+    private void CheckDropRates(string file, string path, propAttrib[] drops)
+    {
+        for (int i = 0; i < drops.Length; i++)
+            if (!(drops[i].dropRate >= 0))
+                throw Fault(file, $"{path}[{i}].dropRate", "a drop weight of 0 or more", drops[i].dropRate.ToString(CultureInfo.InvariantCulture));
     }
 
     private void RequireDefaultCharacter(int id, string what)

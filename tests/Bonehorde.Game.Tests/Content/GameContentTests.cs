@@ -67,6 +67,12 @@ public sealed class GameContentTests : IDisposable
         { "sheets/characters.csv", "3001,Skeleton_1,20,3,1.0,12,0,1,2", "3001,Skeleton_1,20,3,1.0,12,0,1,-2", "3001,Skeleton_1", "a soul count of 0 or more" },
         { "sheets/levels.csv", "\"[1,2]\",60,180", "\"[1,2]\",-60,180", "-60,180", "a soul reward of 0 or more" },
         { "sheets/heroUpgrades.csv", ",,2,27,15", ",,2,-27,15", ",,2,-27,15", "a price of 0 or more" },
+        { "skeletonUpgrades.json", "\"soulUpdateOnceCost\": 10,", "\"soulUpdateOnceCost\": 0,", "\"soulUpdateOnceCost\": 0,", "a portion of 1 soul or more" },
+        { "shop.json", "\"price\": 60,", "\"price\": -60,", "\"price\": -60,", "a price of 0 or more" },
+        { "shop.json", "\"refreshPrice\": 50,", "\"refreshPrice\": -50,", "\"refreshPrice\": -50,", "a price of 0 or more" },
+        { "sevenDayRewards.json", "\"num\": 100,", "\"num\": -100,", "\"num\": -100,", "a reward of 0 or more" },
+        { "skills.json", "\"dropRate\": 1.0,", "\"dropRate\": -1.0,", "\"dropRate\": -1.0,", "a drop weight of 0 or more" },
+        { "bucket.json", "\"dropRate\": 1.0,", "\"dropRate\": -1.0,", "\"dropRate\": -1.0,", "a drop weight of 0 or more" },
     };
 
     [Theory]
