@@ -29,7 +29,7 @@ public static class BossTemplates
         dead.SetActive(false);
 
         var bar = root.AddComponent<Bar>();
-        bar.Offset = new Vector3(0f, 3.9f, 0f);
+        bar.Offset = new Vector3(0f, 3.1f, 0f);
         bar.Size = new Vector2(160f, 16f);
         bar.Enabled = false;
 

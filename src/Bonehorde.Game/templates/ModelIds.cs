@@ -15,8 +15,10 @@ public static class ModelIds
     public const string Rider = "rider";
     public const string Horse = "horse";
     public const string Sword = "sword";
-    public const string Villager = "villager";
-    public const string VillagerDead = "villager_dead";
+    public const string Farmer = "villager_farmer";
+    public const string Woodcutter = "villager_woodcutter";
+    public const string Guard = "villager_guard";
+    public const string Knight = "villager_knight";
     public const string Skeleton = "skeleton";
     public const string Boss = "boss";
     public const string BossDead = "boss_dead";
@@ -29,4 +31,7 @@ public static class ModelIds
     public const string PickupBuff = "pickup_buff";
     public const string Marker = "marker";
     public const string TrainingDummy = "training_dummy";
+
+    /// <summary>The model of a villager of <paramref name="modelId"/> lying where it fell.</summary>
+    public static string Fallen(string modelId) => modelId + "_dead";
 }

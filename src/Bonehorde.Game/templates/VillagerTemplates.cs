@@ -10,13 +10,13 @@ namespace Bonehorde.Game;
 /// </summary>
 public static class VillagerTemplates
 {
-    /// <summary>Pool item names of the villager kinds, with the colour of each kind's clothes.</summary>
-    public static readonly (string name, UiColor colour)[] Kinds =
+    /// <summary>Pool item names of the villager kinds, with the colour of each kind's clothes and its model.</summary>
+    public static readonly (string name, UiColor colour, string model)[] Kinds =
     [
-        ("People_Farmer", new UiColor(0.72f, 0.55f, 0.32f)),
-        ("People_Woodcutter", new UiColor(0.35f, 0.55f, 0.28f)),
-        ("People_Guard", new UiColor(0.45f, 0.5f, 0.62f)),
-        ("People_Knight", new UiColor(0.78f, 0.78f, 0.82f)),
+        ("People_Farmer", new UiColor(0.72f, 0.55f, 0.32f), ModelIds.Farmer),
+        ("People_Woodcutter", new UiColor(0.35f, 0.55f, 0.28f), ModelIds.Woodcutter),
+        ("People_Guard", new UiColor(0.45f, 0.5f, 0.62f), ModelIds.Guard),
+        ("People_Knight", new UiColor(0.78f, 0.78f, 0.82f), ModelIds.Knight),
     ];
 
     public static Template[] Build(CreatureAnimators animators)
@@ -24,13 +24,13 @@ public static class VillagerTemplates
         var templates = new Template[Kinds.Length];
         for (int i = 0; i < Kinds.Length; i++)
         {
-            var (name, colour) = Kinds[i];
-            templates[i] = new Template(name, root => buildVillager(root, colour, animators));
+            var (name, colour, model) = Kinds[i];
+            templates[i] = new Template(name, root => buildVillager(root, colour, model, animators));
         }
         return templates;
     }
 
-    private static void buildVillager(GameObject root, UiColor colour, CreatureAnimators animators)
+    private static void buildVillager(GameObject root, UiColor colour, string model, CreatureAnimators animators)
     {
         var world = root.World;
         root.Tag = "people";
@@ -44,14 +44,14 @@ public static class VillagerTemplates
 
         var alive = world.CreateObject("aliveModle", root.Transform);
         var aliveRenderer = alive.AddComponent<MeshRenderer>();
-        aliveRenderer.ModelId = ModelIds.Villager;
+        aliveRenderer.ModelId = model;
         aliveRenderer.Color = colour;
         var aliveAnimator = alive.AddComponent<Animator>();
         aliveAnimator.Controller = animators.Villager;
 
         var dead = world.CreateObject("deadModle", root.Transform);
         var deadRenderer = dead.AddComponent<MeshRenderer>();
-        deadRenderer.ModelId = ModelIds.VillagerDead;
+        deadRenderer.ModelId = ModelIds.Fallen(model);
         deadRenderer.Color = colour;
         dead.AddComponent<Animator>().Controller = animators.VillagerDead;
         dead.AddComponent<enemyHitDelegate>();

@@ -17,11 +17,15 @@ public sealed class FigurePoser
     /// <summary>How strongly the last posed figure flashes from a hit, 0–1.</summary>
     public float HitFlash { get; private set; }
 
+    /// <summary>What tells the last posed figure apart from others of its kind, 0–1; its living and fallen models share it.</summary>
+    public float Variety { get; private set; }
+
     public FigurePoser() => still.Reset();
 
     public Pose PoseOf(MeshRenderer renderer, ModelDefinition model, float clock)
     {
         HitFlash = 0f;
+        Variety = 0f;
         if (!model.Posed) return still;
         if (!tracked.TryGetValue(renderer, out var tracking))
         {
@@ -30,11 +34,13 @@ public sealed class FigurePoser
                 Animator = renderer.GetComponentInParent<Animator>(),
                 Ragdoll = renderer.GetComponentInParent<Ragdoll>(),
                 LastPosition = renderer.Transform.Position,
-                Phase = (renderer.GetHashCode() & 0xFFFF) / 65535f,
+                // The body with the collider owns the models, so a rider and its horse, or a villager and its corpse, keep in step.
+                Phase = ((renderer.GetComponentInParent<Collider>()?.GameObject ?? renderer.GameObject).GetHashCode() & 0xFFFF) / 65535f,
             };
             tracked[renderer] = tracking;
         }
 
+        Variety = tracking.Phase;
         var position = renderer.Transform.Position;
         float moved = Vector3.Distance(position, tracking.LastPosition);
         tracking.LastPosition = position;
@@ -46,7 +52,6 @@ public sealed class FigurePoser
         PoseKind kind;
         float t;
         var animator = tracking.Animator;
-        bool deadModel = renderer.ModelId is ModelIds.VillagerDead or ModelIds.BossDead;
         if (tracking.Ragdoll is { IsKilled: true } ragdoll)
         {
             kind = PoseKind.Die;
@@ -59,7 +64,7 @@ public sealed class FigurePoser
             if (kind is PoseKind.Idle && tracking.Speed > 0.6f) (kind, t) = Moving(tracking);
             if (kind is PoseKind.Die && t >= 1f) kind = PoseKind.Dead;
         }
-        else if (deadModel)
+        else if (model.Corpse)
         {
             kind = PoseKind.Dead;
             t = 1f;
@@ -75,7 +80,7 @@ public sealed class FigurePoser
         }
         if (kind is PoseKind.Walk or PoseKind.Run) t = tracking.Stride / StrideLength(kind);
         if (kind == PoseKind.Hit) HitFlash = 0.6f * (1f - Math.Clamp(t, 0f, 1f));
-        float height = Height(renderer.ModelId);
+        float height = model.Height;
         Poser.Compute(pose, kind, t, clock, tracking.Phase, height);
         if (animator != null && tracking.Ragdoll is not { IsKilled: true }) OverlayLayers(animator, clock, tracking.Phase, height);
         return pose;
@@ -105,13 +110,6 @@ public sealed class FigurePoser
     private static (PoseKind, float) Moving(Tracking tracking) => (tracking.Speed > 4f ? PoseKind.Run : PoseKind.Walk, 0f);
 
     private static float StrideLength(PoseKind kind) => kind == PoseKind.Run ? 2.4f : 1.3f;
-
-    private static float Height(string? modelId) => modelId switch
-    {
-        ModelIds.Boss or ModelIds.BossDead => 3.4f,
-        ModelIds.Rider or ModelIds.Horse => 2.4f,
-        _ => 1.7f,
-    };
 
     private sealed class Tracking
     {

@@ -3,8 +3,11 @@ using Bonehorde.Game;
 
 namespace Bonehorde.Rendering;
 
-/// <summary>A model: its parts, whether the poser moves it, and the radius of its blob shadow.</summary>
-public sealed record ModelDefinition(ModelPart[] Parts, bool Posed, float ShadowRadius);
+/// <summary>
+/// A model: its parts, whether the poser moves it, the radius of its blob shadow, the height its poses are scaled to,
+/// and whether it is a body that lies where it fell.
+/// </summary>
+public sealed record ModelDefinition(ModelPart[] Parts, bool Posed, float ShadowRadius, float Height = 1.7f, bool Corpse = false);
 
 /// <summary>
 /// The low-poly models of every model id, built from primitives at start. Scenery (ground, walls, trees, rocks,
@@ -43,14 +46,20 @@ public static class ModelLibrary
             Box(new(-2.6f, 2f, 0), new(0.8f, 4f, 1f), Stone), Box(new(2.6f, 2f, 0), new(0.8f, 4f, 1f), Stone),
             Box(new(0, 4.2f, 0), new(6f, 0.6f, 1.1f), Rgb(0x74747C)),
             Box(new(0, 1.8f, 0), new(4.4f, 3.6f, 0.3f), DarkWood, tinted: true)),
-        [ModelIds.Rider] = Creature(0f, RiderOnHorse()),
-        [ModelIds.Horse] = Creature(1.1f, Horse()),
-        [ModelIds.Sword] = Static(0f, Sword(new(0, 0, 0), Joint.None)),
-        [ModelIds.Villager] = Creature(0.45f, Humanoid(Rgb(0x3F6FB5), Skin, Rgb(0x5A3C22), 1f)),
-        [ModelIds.VillagerDead] = Creature(0.45f, Humanoid(Rgb(0x3F6FB5), Skin, Rgb(0x5A3C22), 1f)),
-        [ModelIds.Skeleton] = Creature(0.45f, [.. Humanoid(Bone, Bone, Bone, 0.92f, ribs: true), .. Sword(new(0.34f, 0.18f, 0.25f), Joint.ArmRight, 0.7f)]),
-        [ModelIds.Boss] = Creature(1.1f, Boss()),
-        [ModelIds.BossDead] = Creature(1.1f, Boss()),
+        [ModelIds.Rider] = Creature(0f, RiderOnHorse()) with { Height = 2.4f },
+        [ModelIds.Horse] = Creature(1.1f, Horse()) with { Height = 2.4f },
+        [ModelIds.Sword] = Static(0f, FigureModels.Sword(new(0, 0, 0), Joint.None, Vector3.Zero)),
+        [ModelIds.Farmer] = Creature(0.45f, FigureModels.Farmer()),
+        [ModelIds.Fallen(ModelIds.Farmer)] = Creature(0.45f, FigureModels.Farmer()) with { Corpse = true },
+        [ModelIds.Woodcutter] = Creature(0.45f, FigureModels.Woodcutter()),
+        [ModelIds.Fallen(ModelIds.Woodcutter)] = Creature(0.45f, FigureModels.Woodcutter()) with { Corpse = true },
+        [ModelIds.Guard] = Creature(0.45f, FigureModels.Guard()),
+        [ModelIds.Fallen(ModelIds.Guard)] = Creature(0.45f, FigureModels.Guard()) with { Corpse = true },
+        [ModelIds.Knight] = Creature(0.45f, FigureModels.Knight()),
+        [ModelIds.Fallen(ModelIds.Knight)] = Creature(0.45f, FigureModels.Knight()) with { Corpse = true },
+        [ModelIds.Skeleton] = Creature(0.45f, FigureModels.Skeleton()),
+        [ModelIds.Boss] = Creature(1.1f, BossModel.Build()) with { Height = BossModel.Height },
+        [ModelIds.BossDead] = Creature(1.1f, BossModel.Build()) with { Height = BossModel.Height, Corpse = true },
         [ModelIds.BuildingSoul] = Static(0f, BuildingModels.SoulAltar()),
         [ModelIds.BuildingUpgrade] = Static(0f, BuildingModels.WarTotem()),
         [ModelIds.BuildingSkin] = Static(0f, BuildingModels.SkinStatue()),
@@ -88,62 +97,33 @@ public static class ModelLibrary
             ? Part(Primitive.Box, center, new(0.12f, size.Y, 0.12f), color)
             : Part(Primitive.Box, center, size, color, tinted: tinted);
 
-    /// <summary>A standing figure about 1.7 high (times <paramref name="height"/>) with its feet at the origin.</summary>
-    private static ModelPart[] Humanoid(Vector3 clothes, Vector3 skin, Vector3 legs, float height, bool ribs = false)
-    {
-        float h = height;
-        var hip = new Vector3(0, 0.85f * h, 0);
-        var shoulder = new Vector3(0, 1.42f * h, 0);
-        float torsoWidth = ribs ? 0.36f : 0.46f;
-        var parts = new List<ModelPart>
-        {
-            Part(Primitive.Box, new(0, 1.15f * h, 0), new(torsoWidth, 0.6f * h, 0.26f), clothes, Joint.Body, hip, tinted: !ribs),
-            Part(Primitive.Ball, new(0, 1.62f * h, 0), new Vector3(0.34f, 0.36f, 0.34f) * h, skin, Joint.Head, shoulder),
-            Part(Primitive.Box, new(-0.3f, 1.15f * h, 0), new(0.13f, 0.56f * h, 0.13f), ribs ? skin : clothes, Joint.ArmLeft, new(-0.3f, shoulder.Y, 0), tinted: !ribs),
-            Part(Primitive.Box, new(0.3f, 1.15f * h, 0), new(0.13f, 0.56f * h, 0.13f), ribs ? skin : clothes, Joint.ArmRight, new(0.3f, shoulder.Y, 0), tinted: !ribs),
-            Part(Primitive.Box, new(-0.12f, 0.42f * h, 0), new(0.16f, 0.84f * h, 0.16f), legs, Joint.LegLeft, new(-0.12f, hip.Y, 0)),
-            Part(Primitive.Box, new(0.12f, 0.42f * h, 0), new(0.16f, 0.84f * h, 0.16f), legs, Joint.LegRight, new(0.12f, hip.Y, 0)),
-        };
-        if (ribs)
-        {
-            parts.Add(Part(Primitive.Box, new(0, 1.02f * h, 0.02f), new(0.42f, 0.05f, 0.22f), skin, Joint.Body, hip));
-            parts.Add(Part(Primitive.Box, new(0, 1.22f * h, 0.02f), new(0.44f, 0.05f, 0.24f), skin, Joint.Body, hip));
-            parts.Add(Part(Primitive.Box, new(0, 1.6f * h, 0.16f), new(0.2f, 0.08f, 0.05f), Rgb(0x222222), Joint.Head, shoulder));
-        }
-        else
-        {
-            parts.Add(Part(Primitive.Cone, new(0, 1.86f * h, 0), new Vector3(0.42f, 0.2f, 0.42f) * h, Rgb(0xC9A23C), Joint.Head, shoulder));
-        }
-        return [.. parts];
-    }
 
-    private static ModelPart[] Sword(Vector3 grip, Joint joint, float length = 1f)
-    {
-        var pivot = joint == Joint.ArmRight ? new Vector3(0.3f, 1.42f * 0.92f, 0) : grip;
-        return
-        [
-            Part(Primitive.Box, grip + new Vector3(0, 0, 0.55f * length), new(0.06f, 0.04f, 0.9f * length), Steel, joint, pivot),
-            Part(Primitive.Box, grip + new Vector3(0, 0, 0.08f), new(0.24f, 0.06f, 0.06f), Rgb(0x8A6A2A), joint, pivot),
-        ];
-    }
 
     private static ModelPart[] Horse()
     {
         var coat = Rgb(0x6B4426);
         var mane = Rgb(0x2A1A10);
+        var muzzle = Rgb(0x4A2E18);
         const float legTop = 0.95f;
-        return
-        [
+        var parts = new List<ModelPart>
+        {
             Part(Primitive.Box, new(0, 1.15f, 0), new(0.6f, 0.55f, 1.6f), coat, Joint.Body, new(0, 1.15f, 0), tinted: true),
             Part(Primitive.Box, new(0, 1.55f, 0.85f), new(0.3f, 0.7f, 0.32f), coat, Joint.Body, new(0, 1.15f, 0), tilt: new(-30, 0, 0), tinted: true),
             Part(Primitive.Box, new(0, 1.85f, 1.15f), new(0.26f, 0.26f, 0.56f), coat, Joint.Body, new(0, 1.15f, 0), tinted: true),
             Part(Primitive.Box, new(0, 1.75f, 0.7f), new(0.08f, 0.5f, 0.3f), mane, Joint.Body, new(0, 1.15f, 0), tilt: new(-30, 0, 0)),
             Part(Primitive.Box, new(0, 1.2f, -0.9f), new(0.1f, 0.5f, 0.12f), mane, Joint.Body, new(0, 1.15f, 0), tilt: new(25, 0, 0)),
-            Part(Primitive.Box, new(-0.2f, legTop / 2, 0.6f), new(0.14f, legTop, 0.14f), coat, Joint.FrontLeft, new(-0.2f, legTop, 0.6f)),
-            Part(Primitive.Box, new(0.2f, legTop / 2, 0.6f), new(0.14f, legTop, 0.14f), coat, Joint.FrontRight, new(0.2f, legTop, 0.6f)),
-            Part(Primitive.Box, new(-0.2f, legTop / 2, -0.6f), new(0.14f, legTop, 0.14f), coat, Joint.HindLeft, new(-0.2f, legTop, -0.6f)),
-            Part(Primitive.Box, new(0.2f, legTop / 2, -0.6f), new(0.14f, legTop, 0.14f), coat, Joint.HindRight, new(0.2f, legTop, -0.6f)),
-        ];
+            Part(Primitive.Box, new(0, 1.8f, 1.42f), new(0.22f, 0.2f, 0.16f), muzzle, Joint.Body, new(0, 1.15f, 0)),
+            Part(Primitive.Cone, new(-0.08f, 2.04f, 1.0f), new(0.07f, 0.16f, 0.07f), coat, Joint.Body, new(0, 1.15f, 0)),
+            Part(Primitive.Cone, new(0.08f, 2.04f, 1.0f), new(0.07f, 0.16f, 0.07f), coat, Joint.Body, new(0, 1.15f, 0)),
+            Part(Primitive.Box, new(0, 1.4f, 0.05f), new(0.64f, 0.12f, 0.72f), Roof, Joint.Body, new(0, 1.15f, 0)),
+            Part(Primitive.Box, new(0, 1.47f, 0.05f), new(0.5f, 0.08f, 0.5f), Rgb(0x4A3020), Joint.Body, new(0, 1.15f, 0)),
+        };
+        foreach (var (joint, x, z) in new[] { (Joint.FrontLeft, -0.2f, 0.6f), (Joint.FrontRight, 0.2f, 0.6f), (Joint.HindLeft, -0.2f, -0.6f), (Joint.HindRight, 0.2f, -0.6f) })
+        {
+            parts.Add(Part(Primitive.Box, new(x, legTop / 2, z), new(0.14f, legTop, 0.14f), coat, joint, new(x, legTop, z)));
+            parts.Add(Part(Primitive.Box, new(x, 0.06f, z + 0.01f), new(0.16f, 0.12f, 0.17f), mane, joint, new(x, legTop, z)));
+        }
+        return [.. parts];
     }
 
     /// <summary>The rider: a torso in the saddle, a helmet, a cape, and a sword arm; torso, crest and cape take the skin's colour.</summary>
@@ -158,6 +138,9 @@ public static class ModelLibrary
             Part(Primitive.Box, new(0, 1.85f, 0), new(0.46f, 0.7f, 0.3f), armour, Joint.Saddle, seat, tinted: true),
             Part(Primitive.Ball, new(0, 2.38f, 0.02f), new(0.36f, 0.38f, 0.36f), Steel, Joint.Saddle, seat),
             Part(Primitive.Cone, new(0, 2.62f, 0.02f), new(0.3f, 0.24f, 0.3f), cape, Joint.Saddle, seat, tinted: true),
+            Part(Primitive.Box, new(0, 2.4f, 0.19f), new(0.24f, 0.05f, 0.03f), Rgb(0x1E1A1A), Joint.Saddle, seat),
+            Part(Primitive.Ball, new(-0.3f, 2.14f, 0.03f), new(0.24f, 0.18f, 0.26f), Steel, Joint.Saddle, seat),
+            Part(Primitive.Ball, new(0.3f, 2.14f, 0.03f), new(0.24f, 0.18f, 0.26f), Steel, Joint.Saddle, seat),
             Part(Primitive.Box, new(0, 1.8f, -0.2f), new(0.5f, 0.85f, 0.05f), cape, Joint.Saddle, seat, tinted: true, tilt: new(12, 0, 0)),
             Part(Primitive.Box, new(-0.34f, 1.35f, 0.05f), new(0.14f, 0.5f, 0.16f), armour, Joint.Saddle, seat, tilt: new(0, 0, -12)),
             Part(Primitive.Box, new(0.34f, 1.35f, 0.05f), new(0.14f, 0.5f, 0.16f), armour, Joint.Saddle, seat, tilt: new(0, 0, 12)),
@@ -168,28 +151,6 @@ public static class ModelLibrary
         ];
     }
 
-    /// <summary>A hulking ogre about 3.4 high with a club.</summary>
-    private static ModelPart[] Boss()
-    {
-        var hide = Rgb(0x5E7A3A);
-        var cloth = Rgb(0x4A2E5A);
-        var hip = new Vector3(0, 1.4f, 0);
-        var shoulder = new Vector3(0, 2.6f, 0);
-        return
-        [
-            Part(Primitive.Box, new(0, 2.05f, 0), new(1.3f, 1.3f, 0.8f), hide, Joint.Body, hip, tinted: true),
-            Part(Primitive.Box, new(0, 1.45f, 0), new(1.1f, 0.45f, 0.75f), cloth, Joint.Body, hip),
-            Part(Primitive.Ball, new(0, 2.95f, 0.1f), new(0.7f, 0.7f, 0.7f), hide, Joint.Head, shoulder, tinted: true),
-            Part(Primitive.Cone, new(-0.22f, 3.3f, 0.1f), new(0.14f, 0.3f, 0.14f), Bone, Joint.Head, shoulder, tilt: new(0, 0, 20)),
-            Part(Primitive.Cone, new(0.22f, 3.3f, 0.1f), new(0.14f, 0.3f, 0.14f), Bone, Joint.Head, shoulder, tilt: new(0, 0, -20)),
-            Part(Primitive.Box, new(0, 3.0f, 0.42f), new(0.36f, 0.1f, 0.06f), Rgb(0xFF3020), Joint.Head, shoulder),
-            Part(Primitive.Box, new(-0.85f, 1.95f, 0), new(0.36f, 1.3f, 0.36f), hide, Joint.ArmLeft, new(-0.85f, 2.55f, 0), tinted: true),
-            Part(Primitive.Box, new(0.85f, 1.95f, 0), new(0.36f, 1.3f, 0.36f), hide, Joint.ArmRight, new(0.85f, 2.55f, 0), tinted: true),
-            Part(Primitive.Prism, new(0.85f, 1.3f, 0.7f), new(0.34f, 1.3f, 0.34f), DarkWood, Joint.ArmRight, new(0.85f, 2.55f, 0), tilt: new(90, 0, 0)),
-            Part(Primitive.Box, new(-0.35f, 0.7f, 0), new(0.42f, 1.4f, 0.42f), cloth, Joint.LegLeft, new(-0.35f, hip.Y, 0)),
-            Part(Primitive.Box, new(0.35f, 0.7f, 0), new(0.42f, 1.4f, 0.42f), cloth, Joint.LegRight, new(0.35f, hip.Y, 0)),
-        ];
-    }
 
     /// <summary>
     /// A straw man on the dummy's bones, arms spread like a scarecrow's: a sack torso tied with rope, a sack head with

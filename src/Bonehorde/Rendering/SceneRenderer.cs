@@ -138,10 +138,11 @@ public sealed unsafe class SceneRenderer : IDisposable
             var lists = renderer.ShadowMode == ShadowMode.ShadowsOnly ? hidden : casters;
             var tint = MaterialTint(renderer);
             var flash = poser.HitFlash;
+            var variety = poser.Variety;
             foreach (ref readonly var part in model.Parts.AsSpan())
             {
                 if (part.Bone != null && IsBoneHidden(renderer, part.Bone)) continue;
-                var color = part.Tinted && tint.HasValue ? tint.Value : part.Color;
+                var color = part.Tinted && tint.HasValue ? tint.Value : part.ColorFor(variety);
                 if (tint.HasValue && !part.Tinted && renderer.MaterialId != null) color = Vector3.Lerp(color, tint.Value, 0.6f);
                 if (flash > 0f) color = Vector3.Lerp(color, new Vector3(1f, 0.25f, 0.2f), flash);
                 lists[(int)part.Shape].Add(PartMatrix(part, pose) * meshToWorld, color);
