@@ -17,6 +17,19 @@ public sealed class PngImage
     /// <summary>0xRRGGBB per pixel, rows from the top.</summary>
     public int[] Pixels { get; }
 
+    /// <summary>The mean of the colour channels over a square of <paramref name="size"/> pixels from its top-left corner.</summary>
+    public float Brightness(int left, int top, int size = 6)
+    {
+        float sum = 0;
+        for (int y = top; y < top + size; y++)
+        for (int x = left; x < left + size; x++)
+        {
+            int pixel = Pixels[y * Width + x];
+            sum += ((pixel >> 16) & 0xFF) + ((pixel >> 8) & 0xFF) + (pixel & 0xFF);
+        }
+        return sum / (size * size * 3);
+    }
+
     public static PngImage Read(string path)
     {
         using var file = File.OpenRead(path);

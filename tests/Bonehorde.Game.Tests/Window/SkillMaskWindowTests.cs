@@ -35,17 +35,7 @@ public class SkillMaskWindowTests
         }
     }
 
-    /// <summary>The mean of the colour channels in a small patch at a share of the button's width and height.</summary>
-    private static float Brightness(PngImage image, float across, float down)
-    {
-        int x0 = ButtonLeft + (int)(across * ButtonSide) - 3, y0 = ButtonTop + (int)(down * ButtonSide) - 3;
-        float sum = 0;
-        for (int y = y0; y < y0 + 6; y++)
-        for (int x = x0; x < x0 + 6; x++)
-        {
-            int pixel = image.Pixels[y * image.Width + x];
-            sum += ((pixel >> 16) & 0xFF) + ((pixel >> 8) & 0xFF) + (pixel & 0xFF);
-        }
-        return sum / (36 * 3);
-    }
+    /// <summary>The brightness of a small patch at a share of the button's width and height.</summary>
+    private static float Brightness(PngImage image, float across, float down) =>
+        image.Brightness(ButtonLeft + (int)(across * ButtonSide) - 3, ButtonTop + (int)(down * ButtonSide) - 3);
 }
