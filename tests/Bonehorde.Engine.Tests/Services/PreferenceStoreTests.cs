@@ -77,6 +77,10 @@ public class PreferenceStoreTests
         { "int beyond 32 bits", Encoding.UTF8.GetBytes("{\"ints\":{\"soul\":3000000000}}") },
         { "fraction where an int belongs", Encoding.UTF8.GetBytes("{\"ints\":{\"soul\":1.5}}") },
         { "unknown section", Encoding.UTF8.GetBytes("{\"bools\":{\"on\":true}}") },
+        { "a section that is not an object", Encoding.UTF8.GetBytes("{\"ints\":[3]}") },
+        { "text where a float belongs", Encoding.UTF8.GetBytes("{\"floats\":{\"volume\":\"loud\"}}") },
+        { "a number where a string belongs", Encoding.UTF8.GetBytes("{\"strings\":{\"day\":20260102}}") },
+        { "nested deeper than JSON allows", Encoding.UTF8.GetBytes(new string('[', 100_000)) },
         { "binary", [0xFF, 0xFE, 0x00, 0x13, 0x37] },
     };
 
