@@ -7,18 +7,20 @@ namespace Bonehorde.Engine;
 /// A grid of text cells read from a comma-separated file. Row 0 is the header row and data rows
 /// follow from row 1, so a header-only sheet has <see cref="RowCount"/> 1 and no data rows.
 /// Quoted cells keep their commas ("[3,6]"); rows shorter than the widest row read as empty cells.
-/// Errors name rows and columns 1-based as a person counts them in the file: row index r is row r + 1.
+/// Errors name the line of the file a row starts on and columns from 1, as a person finds them in the file.
 /// </summary>
 public sealed class ConfigSheet
 {
     private readonly List<string[]> rows;
     private readonly int[] cellCounts;
+    private readonly List<int> lines;
 
-    private ConfigSheet(string fileName, List<string[]> rows, int[] cellCounts, int columnCount)
+    private ConfigSheet(string fileName, List<string[]> rows, int[] cellCounts, List<int> lines, int columnCount)
     {
         FileName = fileName;
         this.rows = rows;
         this.cellCounts = cellCounts;
+        this.lines = lines;
         ColumnCount = columnCount;
     }
 
@@ -52,10 +54,12 @@ public sealed class ConfigSheet
         {
             HasHeader = false,
             Separator = ',',
+            TrackLineNumbers = true,
             MalformedData = CsvMalformedDataHandling.Recover,
-            OnMalformedRecord = record => throw new ContentException(fileName, (int)record.RecordNumber, null, "well-formed CSV quoting", Describe(record.Reason)),
+            OnMalformedRecord = record => throw new ContentException(fileName, (int)record.LineNumber, null, "well-formed CSV quoting", Describe(record.Reason)),
         };
         var rows = new List<string[]>();
+        var lines = new List<int>();
         int columnCount = 0;
         try
         {
@@ -65,12 +69,13 @@ public sealed class ConfigSheet
                 var cells = new string[reader.FieldCount];
                 for (int i = 0; i < cells.Length; i++) cells[i] = reader.GetString(i);
                 rows.Add(cells);
+                lines.Add((int)reader.LineNumber);
                 columnCount = Math.Max(columnCount, cells.Length);
             }
         }
         catch (CsvFormatException e)
         {
-            throw new ContentException(fileName, (int)e.RecordNumber, null, "well-formed CSV", e.Message, e);
+            throw new ContentException(fileName, (int)e.LineNumber, null, "well-formed CSV", e.Message, e);
         }
         if (rows.Count == 0) throw new ContentException(fileName, 1, 1, "a header row");
         var cellCounts = new int[rows.Count];
@@ -83,7 +88,7 @@ public sealed class ConfigSheet
             rows[r].CopyTo(padded, 0);
             rows[r] = padded;
         }
-        return new ConfigSheet(fileName, rows, cellCounts, columnCount);
+        return new ConfigSheet(fileName, rows, cellCounts, lines, columnCount);
     }
 
     private static string Describe(CsvMalformedReason reason) => reason switch
@@ -104,6 +109,9 @@ public sealed class ConfigSheet
 
     /// <summary>The cells the row held in the file, before a short row was filled up with empty cells.</summary>
     public int CellCount(int row) => cellCounts[row];
+
+    /// <summary>The line of the file the row starts on; blank lines are not rows, and a quoted cell may span lines.</summary>
+    public int LineOf(int row) => lines[row];
 
     /// <summary>The index of the header column named <paramref name="name"/>, or -1.</summary>
     public int FindColumn(string name)
@@ -139,12 +147,12 @@ public sealed class ConfigSheet
             : throw Fault(row, column, "a number", text);
     }
 
-    /// <summary>A content error at a cell given by its 0-based indices; the message counts from 1.</summary>
+    /// <summary>A content error at a cell given by its 0-based indices; the message names the cell's line and its column from 1.</summary>
     public ContentException Fault(int row, int column, string expected, string? found = null)
     {
         string columnName = rows[0].Length > column && rows[0][column].Trim().Length > 0
             ? $"{column + 1} ({rows[0][column].Trim()})"
             : (column + 1).ToString(CultureInfo.InvariantCulture);
-        return new ContentException(FileName, row + 1, columnName, expected, found);
+        return new ContentException(FileName, LineOf(row), columnName, expected, found);
     }
 }

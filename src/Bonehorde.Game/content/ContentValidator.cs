@@ -88,10 +88,10 @@ internal sealed class ContentValidator
     {
         for (int c = 0; c < names.Length; c++)
             if (c >= sheet.CellCount(0) || sheet.GetCell(0, c).Trim() != names[c])
-                throw new ContentException(sheet.FileName, 1, c + 1, $"the header \"{names[c]}\"", c < sheet.CellCount(0) ? sheet.GetCell(0, c) : null);
+                throw new ContentException(sheet.FileName, sheet.LineOf(0), c + 1, $"the header \"{names[c]}\"", c < sheet.CellCount(0) ? sheet.GetCell(0, c) : null);
         for (int row = 0; row < sheet.RowCount; row++)
             if (sheet.CellCount(row) != names.Length)
-                throw new ContentException(sheet.FileName, row + 1, null, $"{names.Length} cells, one for each column from {names[0]} to {names[^1]}", $"{sheet.CellCount(row)} cells");
+                throw new ContentException(sheet.FileName, sheet.LineOf(row), null, $"{names.Length} cells, one for each column from {names[0]} to {names[^1]}", $"{sheet.CellCount(row)} cells");
     }
 
     private void CheckLevels()

@@ -57,6 +57,7 @@ public class ConfigSheetTests
     [InlineData("id,name\n1,\"unclosed\n", 2, "well-formed CSV quoting")]
     [InlineData("id,name\n1,un\"quoted\n", 2, "well-formed CSV quoting")]
     [InlineData("id,name\n1,ok\n2,\"a\"b\n", 3, "well-formed CSV quoting")]
+    [InlineData("id,name\n\n1,\"two\nlines\"\n2,\"a\"b\n", 5, "well-formed CSV quoting")]
     public void A_sheet_that_does_not_parse_names_the_file_the_row_and_what_was_expected(string text, int row, string expected)
     {
         var error = Assert.Throws<ContentException>(() => ConfigSheet.Parse("level.csv", text));
@@ -84,6 +85,16 @@ public class ConfigSheetTests
         var missing = Assert.Throws<ContentException>(() => sheet.RequireColumn("hp"));
         Assert.Contains("\"hp\"", missing.Message);
         Assert.Throws<ArgumentOutOfRangeException>(() => sheet.GetCell(3, 0));
+    }
+
+    [Fact]
+    public void A_fault_names_the_line_its_row_starts_on_past_blank_lines_and_cells_that_span_lines()
+    {
+        var sheet = ConfigSheet.Parse("level.csv", "id,note,atk\n\n1,\"first\nsecond\",3\n\n\n2,plain,x\n");
+
+        Assert.Equal(3, sheet.RowCount);
+        Assert.Equal(3, sheet.Fault(1, 2, "a number").Row);
+        Assert.Equal(7, Assert.Throws<ContentException>(() => sheet.GetInt(2, 2)).Row);
     }
 
     [Fact]

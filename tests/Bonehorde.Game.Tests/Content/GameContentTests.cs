@@ -54,6 +54,7 @@ public sealed class GameContentTests : IDisposable
         { "sheets/levels.csv", "1,1,2001,People_Farmer,3,", "1,1,2001,People_Farmer,1,", "1,1,2001,People_Farmer,1,", "0 villager groups, or 2 and more" },
         { "sheets/levels.csv", "4003,Boss_3", "4999,Boss_3", "4999,Boss_3", "a character id from sheets/characters.csv" },
         { "sheets/characters.csv", "1003,Hero_Orc,160", "1003,Hero_Orc,lots", "1003,Hero_Orc", "a number" },
+        { "sheets/characters.csv", "1002,Hero_Demon,120", "\n\n1002,Hero_Demon,lots", "1002,Hero_Demon", "a number" },
         { "skins.json", "\"heroID\": 1005", "\"heroID\": 1099", "\"heroID\": 1099", "a character id from sheets/characters.csv" },
         { "skeletonUpgrades.json", "\"id\": 3004", "\"id\": 3404", "\"id\": 3404", "a character id from sheets/characters.csv" },
         { "buildings.json", "\"type\": \"SHOP_POINT\"", "\"type\": \"SHOP\"", "\"type\": \"SHOP\"", "one of COLLECT_POINT, HERO_UPDATE_POINT, HERO_ASSET_UPDATE_POINT, SHOP_POINT" },
