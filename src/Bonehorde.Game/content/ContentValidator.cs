@@ -65,7 +65,23 @@ internal sealed class ContentValidator
         levels = reader.ReadLevels(content.LevelSheet);
         reader.ReadHeroUpdates(content.HeroUpdateSheet, heroUpdates);
         CheckCharacters(content.CharacterSheet);
-        for (int row = 1; row < content.HeroUpdateSheet.RowCount; row++) RequireNotNegative(content.HeroUpdateSheet, row, 3, "a price");
+        CheckHeroUpdates(content.HeroUpdateSheet);
+    }
+
+    /// <summary>An empty hero or attribute cell repeats the one above, so the first row names both.</summary>
+    private void CheckHeroUpdates(ConfigSheet sheet)
+    {
+        for (int row = 1; row < sheet.RowCount; row++)
+        {
+            for (int column = 0; column <= 1 && row == 1; column++)
+                if (sheet.GetCell(row, column).Length == 0) throw sheet.Fault(row, column, "a value, as the first row has none above it to repeat", "");
+            if (sheet.GetCell(row, 0).Length > 0) RequireCharacter(sheet, row, 0, sheet.GetInt(row, 0));
+            string attribute = sheet.GetCell(row, 1);
+            if (attribute.Length > 0 && sheet.GetInt(row, 1) is < 1 or > HeroAttributeCount)
+                throw sheet.Fault(row, 1, $"an attribute number from 1 to {HeroAttributeCount}", attribute);
+            if (sheet.GetInt(row, 2) < 1) throw sheet.Fault(row, 2, "an upgrade level of 1 or more", sheet.GetCell(row, 2));
+            RequireNotNegative(sheet, row, 3, "a price");
+        }
     }
 
     private static void CheckCharacters(ConfigSheet sheet)
