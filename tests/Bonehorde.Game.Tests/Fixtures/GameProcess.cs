@@ -25,7 +25,7 @@ public static class GameProcess
     }
 
     /// <summary>The executable built beside these tests, in the same configuration.</summary>
-    private static string GameAssembly()
+    public static string GameAssembly()
     {
         string configuration = new DirectoryInfo(AppContext.BaseDirectory).Parent!.Name;
         string path = Path.Combine(TestGame.RepositoryRoot, "src", "Bonehorde", "bin", configuration, "net10.0", "Bonehorde.dll");

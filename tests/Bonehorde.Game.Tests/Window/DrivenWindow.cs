@@ -1,0 +1,86 @@
+using System.Diagnostics;
+using Bonehorde.Game.Tests.Fixtures;
+
+namespace Bonehorde.Game.Tests.Window;
+
+/// <summary>Skipped, with the reason, where no virtual display or no xdotool can be had to drive the window.</summary>
+public sealed class NeedsDrivenWindowFactAttribute : FactAttribute
+{
+    public NeedsDrivenWindowFactAttribute()
+    {
+        if (!DrivenWindow.Available) Skip = "Needs Xvfb and xdotool (Debian: xvfb, xdotool) to drive the game's window.";
+    }
+}
+
+/// <summary>
+/// The game in a window on a virtual display of its own, played through xdotool with the real mouse and keyboard
+/// a player uses. Each press holds the button for a few frames, as a hand does.
+/// </summary>
+public sealed class DrivenWindow : IDisposable
+{
+    private const string Screen = "1280x720x24";
+    private static readonly TimeSpan Patience = TimeSpan.FromMinutes(1);
+
+    private readonly Process server;
+    private readonly Process game;
+    private readonly string display;
+    private readonly Task<string> gameOutput;
+    private readonly Task<string> gameErrors;
+
+    public DrivenWindow(IEnumerable<string> arguments)
+    {
+        server = Start("Xvfb", ["-displayfd", "1", "-screen", "0", Screen, "-nolisten", "tcp"]);
+        display = ":" + (server.StandardOutput.ReadLine() ?? throw new InvalidOperationException("Xvfb gave no display"));
+        game = Start("dotnet", [GameProcess.GameAssembly(), .. arguments]);
+        gameOutput = game.StandardOutput.ReadToEndAsync();
+        gameErrors = game.StandardError.ReadToEndAsync();
+        string window = Xdotool("search", "--sync", "--onlyvisible", "--name", "^Bonehorde$").Trim().Split('\n')[0];
+        Xdotool("windowfocus", window);
+    }
+
+    public static bool Available => OperatingSystem.IsLinux() && OnPath("Xvfb") && OnPath("xdotool");
+
+    /// <summary>Presses and releases the left button at a window pixel, then gives the game a moment.</summary>
+    public void Click(int x, int y) =>
+        Xdotool("mousemove", x.ToString(), y.ToString(), "sleep", "0.2", "mousedown", "1", "sleep", "0.3", "mouseup", "1", "sleep", "0.8");
+
+    /// <summary>Taps a key as quickly as xdotool can, press and release most often within one frame.</summary>
+    public void Tap(string key) => Xdotool("key", key, "sleep", "0.8");
+
+    /// <summary>Waits for the game to end by itself; its exit code and everything it printed.</summary>
+    public (int ExitCode, string Output) WaitForExit()
+    {
+        if (!game.WaitForExit(Patience)) return (-1, "the game did not end\n");
+        return (game.ExitCode, gameOutput.Result + gameErrors.Result);
+    }
+
+    public void Dispose()
+    {
+        foreach (var process in new[] { game, server })
+        {
+            if (!process.HasExited) process.Kill(entireProcessTree: true);
+            process.WaitForExit();
+            process.Dispose();
+        }
+    }
+
+    private Process Start(string file, IEnumerable<string> arguments)
+    {
+        var start = new ProcessStartInfo(file, arguments) { RedirectStandardOutput = true, RedirectStandardError = true };
+        if (display != null) start.Environment["DISPLAY"] = display;
+        return Process.Start(start)!;
+    }
+
+    private string Xdotool(params string[] arguments)
+    {
+        using var tool = Start("xdotool", arguments);
+        var errors = tool.StandardError.ReadToEndAsync();
+        string output = tool.StandardOutput.ReadToEnd();
+        if (!tool.WaitForExit(Patience)) throw new TimeoutException("xdotool " + string.Join(' ', arguments) + " did not finish");
+        if (tool.ExitCode != 0) throw new InvalidOperationException($"xdotool {string.Join(' ', arguments)} failed: {errors.Result}");
+        return output;
+    }
+
+    private static bool OnPath(string name) =>
+        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator).Any(dir => File.Exists(Path.Combine(dir, name)));
+}
