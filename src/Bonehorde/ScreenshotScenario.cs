@@ -8,13 +8,13 @@ namespace Bonehorde;
 /// Brings a windowed run into a situation worth a screenshot, through the game's own operations and the
 /// joystick a player uses: riding into the villagers, cashing the army in at the collection point, the
 /// boss coming out, the result panels, the lock information of a building, buff pick-ups, the skill
-/// buttons cooling down after a press, the army-full notice, the pause menu, the daily rewards opened from
+/// buttons cooling down after a press, the army-full notice, a full army against the boss, the pause menu, the daily rewards opened from
 /// their HUD button, the panel of an unlocked shop, the hero upgrade panel with its tips, the skin panel,
 /// and the training dummy cut by clicks of the pointer or by riding into it.
 /// </summary>
 public sealed class ScreenshotScenario
 {
-    public static readonly string[] Names = ["start", "fight", "cash", "boss", "win", "fail", "locked", "buff", "skills", "full", "pause", "days", "shop", "upgrade", "upgradeTip", "upgradeSkeletonTip", "skin", "skinPick", "skinLocked", "skinUse", "dummyCut", "dummyRide"];
+    public static readonly string[] Names = ["start", "fight", "cash", "boss", "win", "fail", "locked", "buff", "skills", "full", "pause", "days", "shop", "upgrade", "upgradeTip", "upgradeSkeletonTip", "skin", "skinPick", "skinLocked", "skinUse", "dummyCut", "dummyRide", "bossArmy"];
 
     /// <summary>The level chain has built the hero and the villagers by then.</summary>
     private const int SetUpFrame = 40;
@@ -60,9 +60,15 @@ public sealed class ScreenshotScenario
             case "fight":
                 SteerTowards(world, game, NearestTagged(world, game, "people"));
                 break;
+            case "bossArmy":
+                // Every villager falls at once, which fills the army and brings the boss out; riding into the boss sends the army at it.
+                if (frame == SetUpFrame) FellVillagers(game);
+                SteerTowards(world, game, game.currBoss?.Transform);
+                break;
             case "boss":
                 if (frame == SetUpFrame)
                 {
+                    Console.WriteLine("TMPDEBUG boss at " + frame);
                     level.currGameSummonProgressNum = level.currBossShowNum;
                     level.checkBossShowCondication();
                     ui.refreshGameUI();
@@ -173,6 +179,12 @@ public sealed class ScreenshotScenario
         var rect = panel.Transform.Find(path)?.GameObject.GetComponent<UiRect>();
         if (canvas == null || rect == null) return;
         canvas.Press(rect.ScreenRect.Center);
+    }
+
+    private static void FellVillagers(GameController game)
+    {
+        var villagers = game.peopleGrp.GetComponentsInChildren<PeopleController>();
+        foreach (var villager in villagers) villager.getHit(float.MaxValue);
     }
 
     private static Transform? Dummy(GameController game) =>
