@@ -1,12 +1,14 @@
 using System.Numerics;
 using Bonehorde.Engine;
+using Bonehorde.Game;
 using Raylib_cs;
 
 namespace Bonehorde.Rendering;
 
 /// <summary>
 /// Draws the world's mesh renderers, particles and guide lines as instanced low-poly primitives: a light pass
-/// into the shadow map, then the lit pass. Walls set to shadows-only cast shadows but are not drawn.
+/// into the shadow map, then the lit pass. Walls set to shadows-only cast shadows but are not drawn. Grounds only
+/// receive shadows, and are drawn after everything standing on them so that the covered part is not shaded.
 /// </summary>
 public sealed unsafe class SceneRenderer : IDisposable
 {
@@ -19,6 +21,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly InstanceList[] casters;
     private readonly InstanceList[] hidden;
     private readonly InstanceList[] flat;
+    private readonly InstanceList[] grounds;
     private readonly InstanceList blobs = new();
     private readonly FigurePoser poser = new();
     private Material litMaterial;
@@ -36,6 +39,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         casters = NewLists(n);
         hidden = NewLists(n);
         flat = NewLists(n);
+        grounds = NewLists(n);
 
         litMaterial = NewMaterial(ShaderSources.LitVertex, ShaderSources.LitFragment);
         depthMaterial = NewMaterial(ShaderSources.DepthVertex, ShaderSources.DepthFragment);
@@ -106,6 +110,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             DrawList(meshes[i], litMaterial, casters[i]);
             DrawList(meshes[i], litMaterial, flat[i]);
         }
+        for (int i = 0; i < meshes.Length; i++) DrawList(meshes[i], litMaterial, grounds[i]);
         if (!ShadowsEnabled && blobs.Count > 0)
         {
             Rlgl.DisableDepthMask();
@@ -125,6 +130,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             casters[i].Clear();
             hidden[i].Clear();
             flat[i].Clear();
+            grounds[i].Clear();
         }
         blobs.Clear();
         foreach (var renderer in scene.Renderers)
@@ -135,7 +141,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             var meshToWorld = renderer.MeshToWorld;
             if (model.Posed && IsFarOffScreen(camera, meshToWorld.Translation)) continue;
             var pose = poser.PoseOf(renderer, model, clock);
-            var lists = renderer.ShadowMode == ShadowMode.ShadowsOnly ? hidden : casters;
+            var lists = ListsOf(renderer);
             var tint = MaterialTint(renderer);
             var flash = poser.HitFlash;
             var variety = poser.Variety;
@@ -157,7 +163,13 @@ public sealed unsafe class SceneRenderer : IDisposable
         foreach (var effect in scene.Effects) AddParticles(effect);
         foreach (var guide in scene.Guides) AddGuide(guide, clock);
         InstanceCount = 0;
-        for (int i = 0; i < meshes.Length; i++) InstanceCount += casters[i].Count + hidden[i].Count + flat[i].Count;
+        for (int i = 0; i < meshes.Length; i++) InstanceCount += casters[i].Count + hidden[i].Count + flat[i].Count + grounds[i].Count;
+    }
+
+    private InstanceList[] ListsOf(MeshRenderer renderer)
+    {
+        if (renderer.ShadowMode == ShadowMode.ShadowsOnly) return hidden;
+        return renderer.ModelId == ModelIds.Ground ? grounds : casters;
     }
 
     /// <summary>A bone scaled to nothing hides the parts on it, as a cut limb does.</summary>

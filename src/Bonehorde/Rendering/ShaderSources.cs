@@ -23,7 +23,10 @@ public static class ShaderSources
             fragColor = vec3(m[0][3], m[1][3], m[2][3]);
             m[0][3] = 0.0; m[1][3] = 0.0; m[2][3] = 0.0;
             vec4 world = m * vec4(vertexPosition, 1.0);
-            fragNormal = transpose(inverse(mat3(m))) * vertexNormal;
+            // The cofactor matrix is the inverse transpose times the determinant, whose sign keeps the normal outward.
+            mat3 b = mat3(m);
+            mat3 cofactor = mat3(cross(b[1], b[2]), cross(b[2], b[0]), cross(b[0], b[1]));
+            fragNormal = cofactor * vertexNormal * sign(dot(b[0], cofactor[0]));
             fragLightPos = lightVP * world;
             fragWorld = world.xyz;
             gl_Position = mvp * world;
@@ -92,7 +95,7 @@ public static class ShaderSources
         {
             mat4 m = instanceTransform;
             m[0][3] = 0.0; m[1][3] = 0.0; m[2][3] = 0.0;
-            gl_Position = mvp * m * vec4(vertexPosition, 1.0);
+            gl_Position = mvp * (m * vec4(vertexPosition, 1.0));
         }
         """;
 
@@ -114,7 +117,7 @@ public static class ShaderSources
             mat4 m = instanceTransform;
             m[0][3] = 0.0; m[1][3] = 0.0; m[2][3] = 0.0;
             local = vertexPosition.xz * 2.0;
-            gl_Position = mvp * m * vec4(vertexPosition, 1.0);
+            gl_Position = mvp * (m * vec4(vertexPosition, 1.0));
         }
         """;
 
