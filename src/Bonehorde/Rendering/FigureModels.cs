@@ -13,7 +13,6 @@ public static class FigureModels
     private static readonly Vector3[] Hair = [Rgb(0x2A1A10), Rgb(0x5A3C22), Rgb(0x8A6A3A), Rgb(0xC9A24C), Rgb(0x9A948C), Rgb(0x7A2E18)];
     private static readonly Vector3[] Skins = [Skin, Rgb(0xD8A070), Rgb(0xB07850), Rgb(0xF0C8A8), Rgb(0x8A5A3A)];
     private static readonly Vector3[] Trousers = [Rgb(0x5A3C22), Rgb(0x3E4A5E), Rgb(0x4A4032), Rgb(0x2E2E36)];
-    private static readonly Vector3 Leather = Rgb(0x4A3020);
     private static readonly Vector3 Straw = Rgb(0xC4A452);
     private static readonly Vector3 Dark = Rgb(0x1E1A1A);
     private static readonly Vector3 Hip = new(0, 0.82f, 0);
@@ -26,9 +25,7 @@ public static class FigureModels
         Part(Primitive.Prism, new(0, 1.8f, 0), new(0.64f, 0.03f, 0.64f), Straw, Joint.Head, Neck),
         Part(Primitive.Cone, new(0, 1.88f, 0), new(0.36f, 0.18f, 0.36f), Straw, Joint.Head, Neck),
         Part(Primitive.Box, new(0.31f, 1f, 0.12f), new(0.05f, 1.5f, 0.05f), Wood, Joint.ArmRight, RightShoulder),
-        Part(Primitive.Box, new(0.31f, 1.74f, 0.12f), new(0.24f, 0.04f, 0.04f), Steel, Joint.ArmRight, RightShoulder),
-        Part(Primitive.Box, new(0.22f, 1.84f, 0.12f), new(0.03f, 0.2f, 0.03f), Steel, Joint.ArmRight, RightShoulder),
-        Part(Primitive.Box, new(0.4f, 1.84f, 0.12f), new(0.03f, 0.2f, 0.03f), Steel, Joint.ArmRight, RightShoulder),
+        Part(Primitive.Wedge, new(0.31f, 1.84f, 0.12f), new(0.26f, 0.24f, 0.03f), Steel, Joint.ArmRight, RightShoulder, tilt: new(0, 0, 180)),
     ];
 
     public static ModelPart[] Woodcutter() =>
@@ -61,7 +58,7 @@ public static class FigureModels
         .. Sword(new(0.31f, 0.9f, 0.05f), Joint.ArmRight, RightShoulder, 0.75f),
     ];
 
-    /// <summary>Legs, belt, tunic, arms and head of a villager about 1.8 high; the tunic and sleeves take the kind's colour.</summary>
+    /// <summary>Legs, tunic, arms and head of a villager about 1.8 high; the tunic and sleeves take the kind's colour.</summary>
     private static ModelPart[] Villager(bool hair)
     {
         var parts = new List<ModelPart>
@@ -69,7 +66,6 @@ public static class FigureModels
             Part(Primitive.Box, new(-0.11f, 0.41f, 0), new(0.17f, 0.82f, 0.18f), Trousers[0], Joint.LegLeft, new(-0.11f, Hip.Y, 0)) with { Variants = Trousers },
             Part(Primitive.Box, new(0.11f, 0.41f, 0), new(0.17f, 0.82f, 0.18f), Trousers[0], Joint.LegRight, new(0.11f, Hip.Y, 0)) with { Variants = Trousers },
             Part(Primitive.Box, new(0, 1.12f, 0), new(0.48f, 0.62f, 0.28f), Rgb(0x3F6FB5), Joint.Body, Hip, tinted: true),
-            Part(Primitive.Box, new(0, 0.86f, 0), new(0.5f, 0.08f, 0.3f), Leather, Joint.Body, Hip),
             Part(Primitive.Box, new(-0.31f, 1.14f, 0), new(0.13f, 0.54f, 0.14f), Rgb(0x3F6FB5), Joint.ArmLeft, new(-0.31f, 1.4f, 0), tinted: true),
             Part(Primitive.Box, new(0.31f, 1.14f, 0), new(0.13f, 0.54f, 0.14f), Rgb(0x3F6FB5), Joint.ArmRight, RightShoulder, tinted: true),
             Part(Primitive.Ball, new(0, 1.62f, 0), new(0.36f, 0.38f, 0.36f), Skin, Joint.Head, Neck) with { Variants = Skins },
@@ -78,7 +74,7 @@ public static class FigureModels
         return [.. parts];
     }
 
-    /// <summary>Bones about 1.6 high: thin limbs, a pelvis, a spine with ribs, and a skull with dark sockets and a jaw.</summary>
+    /// <summary>Bones about 1.6 high: thin limbs, a pelvis, a spine with ribs, and a skull with dark sockets.</summary>
     public static ModelPart[] Skeleton()
     {
         const float h = 0.92f;
@@ -97,7 +93,6 @@ public static class FigureModels
             Part(Primitive.Box, new(-0.28f, 1.15f * h, 0), new(0.07f, 0.54f * h, 0.07f), Bone, Joint.ArmLeft, shoulder with { X = -0.28f }, tinted: true),
             Part(Primitive.Box, new(0.28f, 1.15f * h, 0), new(0.07f, 0.54f * h, 0.07f), Bone, Joint.ArmRight, shoulder, tinted: true),
             Part(Primitive.Ball, new(0, 1.64f * h, 0), new Vector3(0.34f, 0.34f, 0.34f), Bone, Joint.Head, neck, tinted: true),
-            Part(Primitive.Box, new(0, 1.5f * h, 0.07f), new(0.2f, 0.07f, 0.2f), Bone, Joint.Head, neck, tinted: true),
             Part(Primitive.Box, new(-0.07f, 1.66f * h, 0.15f), new(0.09f, 0.08f, 0.05f), Dark, Joint.Head, neck),
             Part(Primitive.Box, new(0.07f, 1.66f * h, 0.15f), new(0.09f, 0.08f, 0.05f), Dark, Joint.Head, neck),
             .. Sword(new(0.28f, 0.82f, 0.1f), Joint.ArmRight, shoulder, 0.7f),

@@ -15,7 +15,7 @@ public static class Landscape
     private static readonly Vector3 Dirt = Rgb(0x8A7654);
     private static readonly Vector3 Trunk = Rgb(0x6B4A2C);
     private static readonly Vector3[] Leaves = [Rgb(0x3E7A36), Rgb(0x4C8A3C), Rgb(0x35693A), Rgb(0x5E8F3A)];
-    private static readonly Vector3[] Crops = [Rgb(0x9A9446), Rgb(0x6E5A38)];
+    private static readonly Vector3[] Crops = [Rgb(0x86883F), Rgb(0x665234)];
 
     public static ModelPart[] Build()
     {
@@ -38,12 +38,12 @@ public static class Landscape
             bool nearWalls = MathF.Abs(at.X) < FloorHalf + 3f && at.Z < FloorHalf + 3f;
             float distance = MathF.Max(MathF.Abs(at.X) - FloorHalf, at.Z - FloorHalf);
             // Thick woods close to the walls, thinning out towards the open fields.
-            if (nearWalls || random.Next() > 0.7f - distance * 0.015f) continue;
+            if (nearWalls || distance > 30f || random.Next() > 0.7f - distance * 0.02f) continue;
             if (InField(at)) continue;
             parts.AddRange(Tree(at, random));
         }
-        Field(parts, new(-46f, 0f, 8f), 12, 14f);
-        Field(parts, new(48f, 0f, -6f), 10, 12f);
+        Field(parts, new(-46f, 0f, 8f), 9, 14f);
+        Field(parts, new(48f, 0f, -6f), 7, 12f);
         foreach (var (x, z, size) in new[] { (-70f, 120f, 40f), (-20f, 140f, 55f), (35f, 128f, 45f), (85f, 105f, 50f), (-95f, 70f, 45f), (100f, 40f, 40f) })
             parts.Add(Part(Primitive.Ball, new(x, 0f, z), new(size, size * 0.35f, size * 0.8f), Leaves[3] * 0.9f));
         foreach (var (x, z) in new[] { (-38f, -20f), (40f, 14f), (-20f, 40f), (24f, 46f), (-52f, 34f) })
@@ -68,8 +68,8 @@ public static class Landscape
     {
         for (int i = 0; i < rows; i++)
         {
-            var row = center + new Vector3(0f, 0.1f, (i - rows / 2f) * 1.5f);
-            parts.Add(Part(Primitive.Box, row, new(width, i % 2 == 0 ? 0.3f : 0.1f, 1.4f), Crops[i % 2]));
+            var row = center + new Vector3(0f, 0.1f, (i - rows / 2f) * 2f);
+            parts.Add(Part(Primitive.Box, row, new(width, i % 2 == 0 ? 0.3f : 0.1f, 1.9f), Crops[i % 2]));
         }
     }
 
