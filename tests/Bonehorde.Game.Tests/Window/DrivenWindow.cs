@@ -24,6 +24,7 @@ public sealed class DrivenWindow : IDisposable
     private readonly Process server;
     private readonly Process game;
     private readonly string display;
+    private readonly string window;
     private readonly Task<string> gameOutput;
     private readonly Task<string> gameErrors;
 
@@ -34,8 +35,8 @@ public sealed class DrivenWindow : IDisposable
         game = Start("dotnet", [GameProcess.GameAssembly(), .. arguments]);
         gameOutput = game.StandardOutput.ReadToEndAsync();
         gameErrors = game.StandardError.ReadToEndAsync();
-        string window = Xdotool("search", "--sync", "--onlyvisible", "--name", "^Bonehorde$").Trim().Split('\n')[0];
-        Xdotool("windowfocus", window);
+        window = Xdotool("search", "--sync", "--onlyvisible", "--name", "^Bonehorde$").Trim().Split('\n')[0];
+        FocusBack();
     }
 
     public static bool Available => OperatingSystem.IsLinux() && OnPath("Xvfb") && OnPath("xdotool");
@@ -46,6 +47,11 @@ public sealed class DrivenWindow : IDisposable
 
     /// <summary>Taps a key as quickly as xdotool can, press and release most often within one frame.</summary>
     public void Tap(string key) => Xdotool("key", key, "sleep", "0.8");
+
+    /// <summary>Gives the keyboard focus to the screen's root window, as switching to another program does.</summary>
+    public void FocusAway() => Xdotool("windowfocus", Xdotool("search", "--maxdepth", "0", "").Trim(), "sleep", "1.5");
+
+    public void FocusBack() => Xdotool("windowfocus", window, "sleep", "0.5");
 
     /// <summary>Waits for the game to end by itself; its exit code and everything it printed.</summary>
     public (int ExitCode, string Output) WaitForExit()
