@@ -22,13 +22,22 @@ public static class EffectTemplates
         }),
         new Template("BloodExplosionEffect", root =>
         {
-            particles(root, "bloodBurst", new UiColor(0.75f, 0.05f, 0.05f), burst: 14);
+            var spray = particles(root, "bloodBurst", new UiColor(0.7f, 0.04f, 0.04f), burst: 22);
+            spray.Speed = 4.5f;
+            spray.Size = 0.15f;
+            spray.Radius = 0.15f;
+            spray.Lifetime = 0.5f;
             root.AddComponent<stgEffectCommonTimerPool>().moveTime = BloodExplosionLifetime;
         }),
         new Template("PeopleDeathEffect", root =>
         {
-            var smoke = particles(root, "deathSmoke", new UiColor(0.55f, 0.55f, 0.6f, 0.8f), burst: 20);
-            smoke.Gravity = new Vector3(0f, 0.5f, 0f);
+            // Slow, fat puffs that drift up rather than a spray.
+            var smoke = particles(root, "deathSmoke", new UiColor(0.62f, 0.6f, 0.64f, 0.8f), burst: 16);
+            smoke.Gravity = new Vector3(0f, 0.8f, 0f);
+            smoke.Speed = 1.2f;
+            smoke.Size = 0.5f;
+            smoke.Radius = 0.5f;
+            smoke.Lifetime = 1.2f;
             root.AddComponent<stgEffectCommonTimerPool>().moveTime = PeopleDeathLifetime;
         }),
     ];

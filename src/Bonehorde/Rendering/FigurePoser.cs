@@ -62,6 +62,7 @@ public sealed class FigurePoser
             kind = Poser.Classify(animator.CurrentStateName(0));
             t = animator.NormalizedTime(0);
             if (kind is PoseKind.Idle && tracking.Speed > 0.6f) (kind, t) = Moving(tracking);
+            if (kind is PoseKind.Die && model.Crumbles) kind = PoseKind.Crumble;
             if (kind is PoseKind.Die && t >= 1f) kind = PoseKind.Dead;
         }
         else if (model.Corpse)

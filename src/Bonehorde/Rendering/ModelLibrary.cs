@@ -5,9 +5,9 @@ namespace Bonehorde.Rendering;
 
 /// <summary>
 /// A model: its parts, whether the poser moves it, the radius of its blob shadow, the height its poses are scaled to,
-/// and whether it is a body that lies where it fell.
+/// whether it is a body that lies where it fell, and whether it crumbles into a heap when it dies instead of falling.
 /// </summary>
-public sealed record ModelDefinition(ModelPart[] Parts, bool Posed, float ShadowRadius, float Height = 1.7f, bool Corpse = false);
+public sealed record ModelDefinition(ModelPart[] Parts, bool Posed, float ShadowRadius, float Height = 1.7f, bool Corpse = false, bool Crumbles = false);
 
 /// <summary>
 /// The low-poly models of every model id, built from primitives at start. Scenery (ground, walls, trees, rocks,
@@ -57,7 +57,7 @@ public static class ModelLibrary
         [ModelIds.Fallen(ModelIds.Guard)] = Creature(0.45f, FigureModels.Guard()) with { Corpse = true },
         [ModelIds.Knight] = Creature(0.45f, FigureModels.Knight()),
         [ModelIds.Fallen(ModelIds.Knight)] = Creature(0.45f, FigureModels.Knight()) with { Corpse = true },
-        [ModelIds.Skeleton] = Creature(0.45f, FigureModels.Skeleton()),
+        [ModelIds.Skeleton] = Creature(0.45f, FigureModels.Skeleton()) with { Crumbles = true },
         [ModelIds.Boss] = Creature(1.1f, BossModel.Build()) with { Height = BossModel.Height },
         [ModelIds.BossDead] = Creature(1.1f, BossModel.Build()) with { Height = BossModel.Height, Corpse = true },
         [ModelIds.BuildingSoul] = Static(0f, BuildingModels.SoulAltar()),

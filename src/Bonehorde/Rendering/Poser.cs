@@ -12,6 +12,8 @@ public enum PoseKind
     Hit,
     Die,
     Rise,
+    /// <summary>Bones rattling and collapsing into a heap instead of falling like a body.</summary>
+    Crumble,
     /// <summary>A body that stays down.</summary>
     Dead,
     /// <summary>Hopping on the one leg left: a layer over the others.</summary>
@@ -80,13 +82,16 @@ public static class Poser
             {
                 bool run = kind == PoseKind.Run;
                 float swing = run ? 50f : 32f;
+                float lean = run ? 12f : 4f;
                 float cycle = MathF.Sin((t + phase) * MathF.PI * 2f);
                 float bob = MathF.Abs(MathF.Cos((t + phase) * MathF.PI * 2f));
-                j[(int)Joint.LegLeft] = Pitch(cycle * swing);
-                j[(int)Joint.LegRight] = Pitch(-cycle * swing);
-                j[(int)Joint.ArmLeft] = Pitch(-cycle * swing * 0.8f);
-                j[(int)Joint.ArmRight] = Pitch(cycle * swing * 0.8f);
-                j[(int)Joint.Body] = Pitch(run ? 10f : 3f);
+                // Legs reach further forward than back, and running arms swing out a little from the body.
+                j[(int)Joint.LegLeft] = Pitch(cycle * swing - 6f);
+                j[(int)Joint.LegRight] = Pitch(-cycle * swing - 6f);
+                j[(int)Joint.ArmLeft] = Pitch(-cycle * swing * 0.8f) * Roll(run ? -10f : -3f);
+                j[(int)Joint.ArmRight] = Pitch(cycle * swing * 0.8f) * Roll(run ? 10f : 3f);
+                j[(int)Joint.Body] = Pitch(lean) * Roll(cycle * (run ? 3f : 2f));
+                j[(int)Joint.Head] = Pitch(-lean * 0.6f);
                 // A gallop: the front pair and the hind pair swing against each other.
                 float gallop = MathF.Sin((t + phase) * MathF.PI * 2f);
                 float lag = MathF.Sin((t + phase) * MathF.PI * 2f + 0.6f);
@@ -101,22 +106,27 @@ public static class Poser
             }
             case PoseKind.Attack:
             {
-                // Raise the weapon, then cut down and across.
-                float wind = Smooth(Math.Clamp(t / 0.35f, 0f, 1f));
-                float cut = Smooth(Math.Clamp((t - 0.35f) / 0.3f, 0f, 1f));
-                float angle = -150f * wind + 190f * cut;
-                j[(int)Joint.ArmRight] = Pitch(angle) * Roll(10f * cut);
-                j[(int)Joint.ArmLeft] = Pitch(-20f * wind);
-                j[(int)Joint.Body] = Yaw(-20f * wind + 35f * cut) * Pitch(12f * cut);
-                j[(int)Joint.Saddle] = Yaw(-15f * wind + 25f * cut);
-                j[(int)Joint.FrontLeft] = Pitch(-30f * wind);
-                j[(int)Joint.FrontRight] = Pitch(-25f * wind);
+                // Raise the weapon, cut down and across with a lunge, then settle back for the next blow.
+                float wind = Smooth(Math.Clamp(t / 0.3f, 0f, 1f));
+                float cut = Smooth(Math.Clamp((t - 0.3f) / 0.2f, 0f, 1f));
+                float hold = 1f - Smooth(Math.Clamp((t - 0.65f) / 0.35f, 0f, 1f));
+                float angle = (-150f * wind + 190f * cut) * hold;
+                j[(int)Joint.ArmRight] = Pitch(angle) * Roll(10f * cut * hold);
+                j[(int)Joint.ArmLeft] = Pitch((-20f * wind * (1f - cut) + 25f * cut) * hold);
+                j[(int)Joint.Body] = Yaw((-20f * wind + 35f * cut) * hold) * Pitch((12f * cut - 6f * wind * (1f - cut)) * hold);
+                j[(int)Joint.Head] = Pitch(8f * cut * hold);
+                j[(int)Joint.Saddle] = Yaw((-15f * wind + 25f * cut) * hold);
+                j[(int)Joint.FrontLeft] = Pitch(-30f * wind * (1f - cut));
+                j[(int)Joint.FrontRight] = Pitch(-25f * wind * (1f - cut));
+                pose.RootOffset = new Vector3(0f, 0f, 0.08f * height * cut * hold);
                 break;
             }
             case PoseKind.Hit:
             {
-                float recoil = MathF.Sin(Math.Clamp(t, 0f, 1f) * MathF.PI);
-                j[(int)Joint.Body] = Pitch(-18f * recoil);
+                float u = Math.Clamp(t, 0f, 1f);
+                float recoil = MathF.Sin(u * MathF.PI);
+                float shudder = MathF.Sin(u * 40f) * (1f - u);
+                j[(int)Joint.Body] = Pitch(-18f * recoil) * Roll(5f * shudder);
                 j[(int)Joint.Head] = Pitch(-20f * recoil);
                 j[(int)Joint.ArmLeft] = Roll(-35f * recoil);
                 j[(int)Joint.ArmRight] = Roll(35f * recoil);
@@ -127,14 +137,36 @@ public static class Poser
             case PoseKind.Die:
             case PoseKind.Dead:
             {
-                float fall = kind == PoseKind.Dead ? 1f : Smooth(Math.Clamp(t / 0.7f, 0f, 1f));
-                pose.RootTurn = Pitch(-88f * fall) * Roll(8f * fall);
-                pose.RootOffset = new Vector3(0f, 0.12f * fall * height, 0f);
-                j[(int)Joint.ArmLeft] = Roll(-70f * fall);
-                j[(int)Joint.ArmRight] = Roll(70f * fall);
-                j[(int)Joint.LegLeft] = Roll(-12f * fall);
-                j[(int)Joint.LegRight] = Roll(12f * fall);
-                j[(int)Joint.Head] = Yaw(25f * fall);
+                // Buckle at the knees, topple over backwards ever faster with the arms flung up, and bounce once on landing.
+                float u = kind == PoseKind.Dead ? 1f : Math.Clamp(t, 0f, 1f);
+                float buckle = Smooth(Math.Clamp(u / 0.2f, 0f, 1f));
+                float topple = Math.Clamp((u - 0.15f) / 0.45f, 0f, 1f);
+                topple *= topple;
+                float fling = MathF.Sin(topple * MathF.PI);
+                float bounce = MathF.Sin(Math.Clamp((u - 0.6f) / 0.25f, 0f, 1f) * MathF.PI);
+                pose.RootTurn = Pitch(10f * buckle * (1f - topple) - 88f * topple + 6f * bounce) * Roll(8f * topple);
+                pose.RootOffset = new Vector3(0f, (-0.06f * buckle * (1f - topple) + 0.12f * topple) * height, 0f);
+                j[(int)Joint.ArmLeft] = Pitch(-110f * fling) * Roll(-70f * topple);
+                j[(int)Joint.ArmRight] = Pitch(-90f * fling) * Roll(70f * topple);
+                j[(int)Joint.LegLeft] = Pitch(25f * fling) * Roll(-12f * topple);
+                j[(int)Joint.LegRight] = Pitch(-10f * fling) * Roll(12f * topple);
+                j[(int)Joint.Head] = Pitch(-25f * fling) * Yaw(25f * topple);
+                break;
+            }
+            case PoseKind.Crumble:
+            {
+                // Rattle where it stands, then fold down into a heap: legs splayed flat, spine and skull slumped.
+                float u = Math.Clamp(t, 0f, 1f);
+                float rattle = MathF.Sin(clock * 60f + phase * 10f) * (1f - Math.Clamp(u / 0.25f, 0f, 1f));
+                float fold = Smooth(Math.Clamp((u - 0.1f) / 0.5f, 0f, 1f));
+                pose.RootOffset = new Vector3(rattle * 0.03f * height, -0.42f * fold * height, 0f);
+                pose.RootTurn = Pitch(15f * fold) * Roll(rattle * 4f);
+                j[(int)Joint.LegLeft] = Roll(-80f * fold);
+                j[(int)Joint.LegRight] = Roll(80f * fold);
+                j[(int)Joint.Body] = Pitch(35f * fold);
+                j[(int)Joint.Head] = Pitch(30f * fold) * Roll(15f * fold);
+                j[(int)Joint.ArmLeft] = Roll(-50f * fold) * Pitch(-20f * fold);
+                j[(int)Joint.ArmRight] = Roll(50f * fold);
                 break;
             }
             case PoseKind.Rise:
