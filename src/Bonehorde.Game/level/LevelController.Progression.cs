@@ -93,6 +93,7 @@ public partial class LevelController
         {
             if (levelDoor.GetComponent<NavObstacle>() is { } obstacle) obstacle.Enabled = false;
             if (levelDoor.GetComponent<BoxCollider>() is { } door) door.Enabled = true;
+            if (levelDoor.GetComponent<MeshRenderer>() is { } look) look.ModelId = ModelIds.DoorOpen;
         }
         allPeopleLevelPassDead();
         showLevelDoorPath();

@@ -7,6 +7,8 @@ public static class ModelIds
     /// <summary>The meadows, paths, woods and hills around the walled floor: drawn only.</summary>
     public const string Landscape = "landscape";
     public const string Door = "door";
+    /// <summary>The door with its leaves swung open, once the level is won.</summary>
+    public const string DoorOpen = "door_open";
     public const string Wall = "wall";
     public const string Tree = "tree";
     public const string Rock = "rock";

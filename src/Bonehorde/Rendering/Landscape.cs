@@ -5,7 +5,7 @@ namespace Bonehorde.Rendering;
 
 /// <summary>
 /// What lies around the walled floor, in the level's own units: a wide meadow level with the floor, dirt paths from
-/// the start to the door and out to the buildings, woods and fields beyond the walls and low hills further off.
+/// the start through the door and out to the buildings, woods and fields beyond the walls and low hills further off.
 /// The camera looks north and down, so nothing is put far behind it.
 /// </summary>
 public static class Landscape
@@ -27,6 +27,7 @@ public static class Landscape
             Part(Primitive.Box, new(-126f, -0.1f, 0f), new(188f, 0.1f, 64f), Meadow),
             Part(Primitive.Box, new(126f, -0.1f, 0f), new(188f, 0.1f, 64f), Meadow),
             Path(new(0, -29f), new(0, 29f), 2.6f),
+            Path(new(0, 31f), new(0, 80f), 2.6f),
             Path(new(-20f, -20f), new(20f, -20f), 2f),
             Path(new(-20f, 20f), new(20f, 20f), 2f),
         };
@@ -39,7 +40,7 @@ public static class Landscape
             float distance = MathF.Max(MathF.Abs(at.X) - FloorHalf, at.Z - FloorHalf);
             // Thick woods close to the walls, thinning out towards the open fields.
             if (nearWalls || distance > 30f || random.Next() > 0.7f - distance * 0.02f) continue;
-            if (InField(at)) continue;
+            if (InField(at) || MathF.Abs(at.X) < 4f) continue;
             parts.AddRange(Tree(at, random));
         }
         Field(parts, new(-46f, 0f, 8f), 9, 14f);

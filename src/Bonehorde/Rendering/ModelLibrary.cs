@@ -41,11 +41,12 @@ public static class ModelLibrary
         [ModelIds.House] = Static(0f,
             Box(new(0, -0.2f, 0), new(1, 0.6f, 1), Rgb(0xD9C7A0), tinted: true),
             Part(Primitive.Wedge, new(0, 0.3f, 0), new(1.1f, 0.4f, 1.1f), Roof, tilt: new(0, 90, 0)),
-            Box(new(0, -0.32f, -0.5f), new(0.22f, 0.36f, 0.04f), DarkWood)),
-        [ModelIds.Door] = Static(0f,
-            Box(new(-2.6f, 2f, 0), new(0.8f, 4f, 1f), Stone), Box(new(2.6f, 2f, 0), new(0.8f, 4f, 1f), Stone),
-            Box(new(0, 4.2f, 0), new(6f, 0.6f, 1.1f), Rgb(0x74747C)),
-            Box(new(0, 1.8f, 0), new(4.4f, 3.6f, 0.3f), DarkWood, tinted: true)),
+            Box(new(0, -0.32f, -0.5f), new(0.22f, 0.36f, 0.04f), DarkWood),
+            Box(new(-0.3f, -0.14f, -0.5f), new(0.16f, 0.14f, 0.03f), Rgb(0x3A4A5E)), Box(new(0.3f, -0.14f, -0.5f), new(0.16f, 0.14f, 0.03f), Rgb(0x3A4A5E)),
+            Box(new(0, 0.07f, -0.5f), new(1.02f, 0.05f, 0.04f), DarkWood),
+            Box(new(0.28f, 0.42f, 0.18f), new(0.1f, 0.32f, 0.1f), Stone)),
+        [ModelIds.Door] = Static(0f, Door(open: false)),
+        [ModelIds.DoorOpen] = Static(0f, Door(open: true)),
         [ModelIds.Rider] = Creature(0f, RiderOnHorse()) with { Height = 2.4f },
         [ModelIds.Horse] = Creature(1.1f, Horse()) with { Height = 2.4f },
         [ModelIds.Sword] = Static(0f, FigureModels.Sword(new(0, 0, 0), Joint.None, Vector3.Zero)),
@@ -151,6 +152,39 @@ public static class ModelLibrary
         ];
     }
 
+
+    /// <summary>
+    /// The gate between two stone towers under a lintel with battlements; its two iron-banded wooden leaves are shut, or
+    /// swung outwards on their hinges once the level is won.
+    /// </summary>
+    private static ModelPart[] Door(bool open)
+    {
+        var iron = Rgb(0x3A3A40);
+        var parts = new List<ModelPart>
+        {
+            Box(new(-2.6f, 2f, 0), new(0.8f, 4f, 1f), Stone), Box(new(2.6f, 2f, 0), new(0.8f, 4f, 1f), Stone),
+            Box(new(-2.6f, 4.1f, 0), new(1f, 0.3f, 1.2f), Rgb(0x74747C)), Box(new(2.6f, 4.1f, 0), new(1f, 0.3f, 1.2f), Rgb(0x74747C)),
+            Box(new(0, 4.2f, 0), new(6f, 0.6f, 1.1f), Rgb(0x74747C)),
+        };
+        for (int i = 0; i < 5; i++) parts.Add(Box(new(-2.6f + i * 1.3f, 4.7f, 0), new(0.6f, 0.4f, 1.1f), Stone));
+        foreach (float side in new[] { -1f, 1f })
+        {
+            var hinge = new Vector3(2.2f * side, 1.8f, 0);
+            // Each leaf is laid out from its hinge and turned about it, outwards away from the play area.
+            var turn = Quaternion.CreateFromYawPitchRoll(open ? 80f * side * MathF.PI / 180f : 0f, 0f, 0f);
+            foreach (var (offset, size, colour) in new[]
+            {
+                (new Vector3(-1.1f * side, 0, 0), new Vector3(2.2f, 3.6f, 0.3f), DarkWood),
+                (new Vector3(-1.1f * side, 0.9f, -0.17f), new Vector3(2.2f, 0.16f, 0.05f), iron),
+                (new Vector3(-1.1f * side, -0.9f, -0.17f), new Vector3(2.2f, 0.16f, 0.05f), iron),
+            })
+            {
+                var center = hinge + Vector3.Transform(offset, turn) + (open ? new Vector3(0, 0, 0.15f) : Vector3.Zero);
+                parts.Add(new ModelPart(Primitive.Box, Joint.None, center, size, colour, center, turn, colour == DarkWood));
+            }
+        }
+        return [.. parts];
+    }
 
     /// <summary>
     /// A straw man on the dummy's bones, arms spread like a scarecrow's: a sack torso tied with rope, a sack head with

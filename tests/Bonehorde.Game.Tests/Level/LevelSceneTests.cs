@@ -25,6 +25,7 @@ public class LevelSceneTests
         Assert.Equal("levelDoor", door.Tag);
         Assert.True(door.GetComponent<NavObstacle>()!.Enabled);
         Assert.False(door.GetComponent<BoxCollider>()!.Enabled);
+        Assert.Equal(ModelIds.Door, door.GetComponent<MeshRenderer>()!.ModelId);
 
         Assert.Contains(built.GetComponentsInChildren<MeshRenderer>(), r => r.GameObject.CompareTag("hidenWall"));
         for (int type = 0; type < 4; type++)

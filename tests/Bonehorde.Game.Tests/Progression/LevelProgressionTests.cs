@@ -62,7 +62,8 @@ public class LevelProgressionTests
         var boss = game.ShowBoss();
         game.Do(() => boss.getHit(boss.currMonsterAttrib.MaxLife));
         var door = game.Level.levelDoor!;
-        Assert.Equal((false, true), (door.GetComponent<NavObstacle>()!.Enabled, door.GetComponent<BoxCollider>()!.Enabled));
+        Assert.Equal((false, true, ModelIds.DoorOpen),
+            (door.GetComponent<NavObstacle>()!.Enabled, door.GetComponent<BoxCollider>()!.Enabled, door.GetComponent<MeshRenderer>()!.ModelId));
         Assert.Empty(game.Level.peopleGrps);
         Assert.All(villagers, villager => Assert.True(villager.GetComponent<PeopleController>()!.isLevelPassDead));
         Assert.Same(door.Transform, game.Level.pathController!.Destination);
