@@ -13,15 +13,15 @@ public static class HeroTemplates
     /// <summary>Radius of the hero's reach.</summary>
     public const float ReachRadius = 2.2f;
 
-    /// <summary>Pool item names of the hero skins, with each skin's rider colour.</summary>
-    public static readonly (string name, UiColor colour)[] Skins =
+    /// <summary>Pool item names of the hero skins, with each skin's rider colour and model.</summary>
+    public static readonly (string name, UiColor colour, string model)[] Skins =
     [
-        ("Hero_Rider", new UiColor(0.2f, 0.35f, 0.75f)),
-        ("Hero_Demon", new UiColor(0.7f, 0.12f, 0.12f)),
-        ("Hero_Orc", new UiColor(0.3f, 0.6f, 0.25f)),
-        ("Hero_LichKing", new UiColor(0.55f, 0.75f, 0.9f)),
-        ("Hero_Slayer", new UiColor(0.25f, 0.25f, 0.28f)),
-        ("Hero_Chainsaw", new UiColor(0.9f, 0.6f, 0.1f)),
+        ("Hero_Rider", new UiColor(0.2f, 0.35f, 0.75f), ModelIds.Rider),
+        ("Hero_Demon", new UiColor(0.7f, 0.12f, 0.12f), ModelIds.RiderDemon),
+        ("Hero_Orc", new UiColor(0.3f, 0.6f, 0.25f), ModelIds.RiderOrc),
+        ("Hero_LichKing", new UiColor(0.55f, 0.75f, 0.9f), ModelIds.RiderLichKing),
+        ("Hero_Slayer", new UiColor(0.25f, 0.25f, 0.28f), ModelIds.RiderSlayer),
+        ("Hero_Chainsaw", new UiColor(0.9f, 0.6f, 0.1f), ModelIds.RiderChainsaw),
     ];
 
     public static Template[] Build(CreatureAnimators animators)
@@ -29,13 +29,13 @@ public static class HeroTemplates
         var templates = new Template[Skins.Length];
         for (int i = 0; i < Skins.Length; i++)
         {
-            var (name, colour) = Skins[i];
-            templates[i] = new Template(name, root => buildHero(root, colour, animators));
+            var (name, colour, model) = Skins[i];
+            templates[i] = new Template(name, root => buildHero(root, colour, model, animators));
         }
         return templates;
     }
 
-    private static void buildHero(GameObject root, UiColor colour, CreatureAnimators animators)
+    private static void buildHero(GameObject root, UiColor colour, string model, CreatureAnimators animators)
     {
         var world = root.World;
         root.Tag = "hero";
@@ -52,7 +52,7 @@ public static class HeroTemplates
 
         var rider = world.CreateObject("rider", root.Transform);
         var riderRenderer = rider.AddComponent<MeshRenderer>();
-        riderRenderer.ModelId = ModelIds.Rider;
+        riderRenderer.ModelId = model;
         riderRenderer.Color = colour;
 
         var horse = world.CreateObject("horse", root.Transform);

@@ -15,6 +15,11 @@ public static class ModelIds
     public const string House = "house";
     public const string Fence = "fence";
     public const string Rider = "rider";
+    public const string RiderDemon = "rider_demon";
+    public const string RiderOrc = "rider_orc";
+    public const string RiderLichKing = "rider_lich_king";
+    public const string RiderSlayer = "rider_slayer";
+    public const string RiderChainsaw = "rider_chainsaw";
     public const string Horse = "horse";
     public const string Sword = "sword";
     public const string Farmer = "villager_farmer";

@@ -162,7 +162,7 @@ public partial class UIController
     private static UiColor skinColour(heroSkinAttrib skin)
     {
         if (!GameController.Instance.levelController.characterDic.TryGetValue(skin.heroID, out var character)) return UiColor.White;
-        foreach (var (name, colour) in HeroTemplates.Skins)
+        foreach (var (name, colour, _) in HeroTemplates.Skins)
             if (name == character.prefabName) return colour;
         return UiColor.White;
     }

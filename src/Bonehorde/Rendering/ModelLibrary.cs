@@ -47,7 +47,12 @@ public static class ModelLibrary
             Box(new(0.28f, 0.42f, 0.18f), new(0.1f, 0.32f, 0.1f), Stone)),
         [ModelIds.Door] = Static(0f, Door(open: false)),
         [ModelIds.DoorOpen] = Static(0f, Door(open: true)),
-        [ModelIds.Rider] = Creature(0f, RiderOnHorse()) with { Height = 2.4f },
+        [ModelIds.Rider] = Creature(0f, RiderModels.Rider()) with { Height = 2.4f },
+        [ModelIds.RiderDemon] = Creature(0f, RiderModels.Demon()) with { Height = 2.4f },
+        [ModelIds.RiderOrc] = Creature(0f, RiderModels.Orc()) with { Height = 2.4f },
+        [ModelIds.RiderLichKing] = Creature(0f, RiderModels.LichKing()) with { Height = 2.4f },
+        [ModelIds.RiderSlayer] = Creature(0f, RiderModels.Slayer()) with { Height = 2.4f },
+        [ModelIds.RiderChainsaw] = Creature(0f, RiderModels.Chainsaw()) with { Height = 2.4f },
         [ModelIds.Horse] = Creature(1.1f, Horse()) with { Height = 2.4f },
         [ModelIds.Sword] = Static(0f, FigureModels.Sword(new(0, 0, 0), Joint.None, Vector3.Zero)),
         [ModelIds.Farmer] = Creature(0.45f, FigureModels.Farmer()),
@@ -126,32 +131,6 @@ public static class ModelLibrary
         }
         return [.. parts];
     }
-
-    /// <summary>The rider: a torso in the saddle, a helmet, a cape, and a sword arm; torso, crest and cape take the skin's colour.</summary>
-    private static ModelPart[] RiderOnHorse()
-    {
-        var armour = Rgb(0x2B2B3A);
-        var cape = Rgb(0xB02020);
-        var seat = new Vector3(0, 1.45f, 0);
-        var shoulder = new Vector3(0.3f, 2.15f, 0.05f);
-        return
-        [
-            Part(Primitive.Box, new(0, 1.85f, 0), new(0.46f, 0.7f, 0.3f), armour, Joint.Saddle, seat, tinted: true),
-            Part(Primitive.Ball, new(0, 2.38f, 0.02f), new(0.36f, 0.38f, 0.36f), Steel, Joint.Saddle, seat),
-            Part(Primitive.Cone, new(0, 2.62f, 0.02f), new(0.3f, 0.24f, 0.3f), cape, Joint.Saddle, seat, tinted: true),
-            Part(Primitive.Box, new(0, 2.4f, 0.19f), new(0.24f, 0.05f, 0.03f), Rgb(0x1E1A1A), Joint.Saddle, seat),
-            Part(Primitive.Ball, new(-0.3f, 2.14f, 0.03f), new(0.24f, 0.18f, 0.26f), Steel, Joint.Saddle, seat),
-            Part(Primitive.Ball, new(0.3f, 2.14f, 0.03f), new(0.24f, 0.18f, 0.26f), Steel, Joint.Saddle, seat),
-            Part(Primitive.Box, new(0, 1.8f, -0.2f), new(0.5f, 0.85f, 0.05f), cape, Joint.Saddle, seat, tinted: true, tilt: new(12, 0, 0)),
-            Part(Primitive.Box, new(-0.34f, 1.35f, 0.05f), new(0.14f, 0.5f, 0.16f), armour, Joint.Saddle, seat, tilt: new(0, 0, -12)),
-            Part(Primitive.Box, new(0.34f, 1.35f, 0.05f), new(0.14f, 0.5f, 0.16f), armour, Joint.Saddle, seat, tilt: new(0, 0, 12)),
-            Part(Primitive.Box, new(-0.3f, 1.9f, 0.12f), new(0.13f, 0.5f, 0.13f), armour, Joint.ArmLeft, new(-0.3f, 2.15f, 0.05f), tilt: new(-40, 0, 0)),
-            Part(Primitive.Box, new(0.3f, 1.9f, 0.05f), new(0.13f, 0.5f, 0.13f), armour, Joint.ArmRight, shoulder),
-            Part(Primitive.Box, new(0.3f, 1.68f, 0.62f), new(0.07f, 0.05f, 1.1f), Steel, Joint.ArmRight, shoulder),
-            Part(Primitive.Box, new(0.3f, 1.68f, 0.1f), new(0.28f, 0.07f, 0.07f), Rgb(0xD4A42A), Joint.ArmRight, shoulder),
-        ];
-    }
-
 
     /// <summary>
     /// The gate between two stone towers under a lintel with battlements; its two iron-banded wooden leaves are shut, or
