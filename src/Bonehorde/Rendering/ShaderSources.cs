@@ -55,7 +55,8 @@ public static class ShaderSources
             vec3 toLight = -normalize(lightDir);
             float diffuse = max(dot(n, toLight), 0.0);
             float lit = 1.0;
-            if (shadowsOn == 1)
+            // A face turned from the sun gets no direct light, so whether it is in shadow does not matter.
+            if (shadowsOn == 1 && diffuse > 0.0)
             {
                 vec3 p = fragLightPos.xyz / fragLightPos.w * 0.5 + 0.5;
                 if (p.x > 0.0 && p.x < 1.0 && p.y > 0.0 && p.y < 1.0 && p.z < 1.0)
