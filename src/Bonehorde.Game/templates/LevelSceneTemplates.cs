@@ -52,7 +52,7 @@ public static class LevelSceneTemplates
         ground.Transform.LocalPosition = new Vector3(0f, -0.5f, 0f);
         ground.AddComponent<BoxCollider>().Size = new Vector3(PlacementSize, 1f, PlacementSize);
 
-        world.CreateObject("landscape", root.Transform).AddComponent<MeshRenderer>().ModelId = ModelIds.Landscape;
+        buildSurroundings(world.CreateObject("landscape", root.Transform));
         buildDoor(world.CreateObject("k_door", root.Transform));
 
         var sceneryRoot = world.CreateObject("scenery", root.Transform);
@@ -76,6 +76,35 @@ public static class LevelSceneTemplates
         trigger.Center = obstacle.Center;
         trigger.Enabled = false;
         door.AddComponent<MeshRenderer>().ModelId = ModelIds.Door;
+    }
+
+    /// <summary>
+    /// The woods and hills beyond the walls, a meadow ringing the floor (around it, not under it, so no ground is drawn
+    /// twice) and dirt paths from the start through the door and out to the buildings. All of it is only drawn.
+    /// </summary>
+    private static void buildSurroundings(GameObject landscape)
+    {
+        landscape.AddComponent<MeshRenderer>().ModelId = ModelIds.Landscape;
+        var meadow = new UiColor(0.33f, 0.5f, 0.23f);
+        surface(landscape, "meadowNorth", new Vector3(0f, -0.1f, 126f), new Vector3(420f, 0.1f, 188f), meadow);
+        surface(landscape, "meadowSouth", new Vector3(0f, -0.1f, -83f), new Vector3(420f, 0.1f, 102f), meadow);
+        surface(landscape, "meadowWest", new Vector3(-126f, -0.1f, 0f), new Vector3(188f, 0.1f, GroundSize), meadow);
+        surface(landscape, "meadowEast", new Vector3(126f, -0.1f, 0f), new Vector3(188f, 0.1f, GroundSize), meadow);
+        var dirt = new UiColor(0.54f, 0.46f, 0.33f);
+        surface(landscape, "pathToDoor", Vector3.Zero, new Vector3(2.6f, 0.03f, 60.6f), dirt);
+        surface(landscape, "pathBeyondDoor", new Vector3(0f, 0f, 55.5f), new Vector3(2.6f, 0.03f, 51.6f), dirt);
+        surface(landscape, "pathSouth", new Vector3(0f, 0f, -20f), new Vector3(42f, 0.03f, 2f), dirt);
+        surface(landscape, "pathNorth", new Vector3(0f, 0f, 20f), new Vector3(42f, 0.03f, 2f), dirt);
+    }
+
+    private static void surface(GameObject parent, string name, Vector3 center, Vector3 size, UiColor colour)
+    {
+        var piece = parent.World.CreateObject(name, parent.Transform);
+        piece.Transform.LocalPosition = center;
+        var renderer = piece.AddComponent<MeshRenderer>();
+        renderer.ModelId = ModelIds.Ground;
+        renderer.MeshScale = size;
+        renderer.Color = colour;
     }
 
     /// <summary>Two rows of walls on the near side, between the usual camera positions and the play area.</summary>

@@ -4,33 +4,19 @@ using static Bonehorde.Rendering.ModelLibrary;
 namespace Bonehorde.Rendering;
 
 /// <summary>
-/// What lies around the walled floor, in the level's own units: a wide meadow level with the floor, dirt paths from
-/// the start through the door and out to the buildings, woods and fields beyond the walls and low hills further off.
-/// The camera looks north and down, so nothing is put far behind it.
+/// What stands around the walled floor, in the level's own units: woods and fields beyond the walls, a few boulders
+/// and low hills further off. The camera looks north and down, so nothing is put far behind it.
 /// </summary>
 public static class Landscape
 {
     private const float FloorHalf = 32f;
-    private static readonly Vector3 Meadow = Rgb(0x557F3A);
-    private static readonly Vector3 Dirt = Rgb(0x8A7654);
     private static readonly Vector3 Trunk = Rgb(0x6B4A2C);
     private static readonly Vector3[] Leaves = [Rgb(0x3E7A36), Rgb(0x4C8A3C), Rgb(0x35693A), Rgb(0x5E8F3A)];
     private static readonly Vector3[] Crops = [Rgb(0x86883F), Rgb(0x665234)];
 
     public static ModelPart[] Build()
     {
-        var parts = new List<ModelPart>
-        {
-            // The meadow rings the floor instead of lying under it, so no pixel is shaded twice.
-            Part(Primitive.Box, new(0, -0.1f, 126f), new(420f, 0.1f, 188f), Meadow),
-            Part(Primitive.Box, new(0, -0.1f, -83f), new(420f, 0.1f, 102f), Meadow),
-            Part(Primitive.Box, new(-126f, -0.1f, 0f), new(188f, 0.1f, 64f), Meadow),
-            Part(Primitive.Box, new(126f, -0.1f, 0f), new(188f, 0.1f, 64f), Meadow),
-            Path(new(0, -29f), new(0, 29f), 2.6f),
-            Path(new(0, 31f), new(0, 80f), 2.6f),
-            Path(new(-20f, -20f), new(20f, -20f), 2f),
-            Path(new(-20f, 20f), new(20f, 20f), 2f),
-        };
+        var parts = new List<ModelPart>();
         var random = new Scatter(7);
         for (float x = -74f; x <= 74f; x += 8f)
         for (float z = -40f; z <= 100f; z += 8f)
@@ -50,15 +36,6 @@ public static class Landscape
         foreach (var (x, z) in new[] { (-38f, -20f), (40f, 14f), (-20f, 40f), (24f, 46f), (-52f, 34f) })
             parts.Add(Part(Primitive.Ball, new(x, 0.3f, z), new(1.8f, 1.2f, 1.5f), Rgb(0x8C8C94), tilt: new(10, x * 7f, 6)));
         return [.. parts];
-    }
-
-    private static ModelPart Path(Vector2 from, Vector2 to, float width)
-    {
-        var mid = (from + to) / 2f;
-        var along = to - from;
-        bool northward = MathF.Abs(along.Y) > MathF.Abs(along.X);
-        var size = northward ? new Vector3(width, 0.03f, along.Length() + width) : new Vector3(along.Length() + width, 0.03f, width);
-        return Part(Primitive.Box, new(mid.X, 0f, mid.Y), size, Dirt);
     }
 
     private static bool InField(Vector3 at) =>
