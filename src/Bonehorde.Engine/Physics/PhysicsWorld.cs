@@ -246,6 +246,7 @@ public sealed class PhysicsWorld
         for (int i = 0; i < components.Count; i++)
         {
             var component = components[i];
+            if (kind == TriggerEventKind.Stay && !component.HearsTriggerStay) continue;
             if (!component.IsActiveAndEnabled) continue;
             switch (kind)
             {

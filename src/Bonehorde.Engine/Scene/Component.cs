@@ -1,3 +1,6 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+
 namespace Bonehorde.Engine;
 
 /// <summary>
@@ -10,8 +13,12 @@ namespace Bonehorde.Engine;
 /// </summary>
 public abstract class Component
 {
+    private static readonly ConcurrentDictionary<Type, bool> StayListeners = new();
+
     private bool enabled = true;
     private GameObject? gameObject;
+
+    protected Component() => HearsTriggerStay = StayListeners.GetOrAdd(GetType(), OverridesTriggerStay);
 
     public GameObject GameObject => gameObject ?? throw new InvalidOperationException($"{GetType().Name} is not attached to an object.");
     public Transform Transform => GameObject.Transform;
@@ -22,6 +29,8 @@ public abstract class Component
     internal bool Started { get; set; }
     internal bool EnableCalled { get; set; }
     internal int CreationIndex { get; set; }
+    /// <summary>Whether the class overrides <see cref="OnTriggerStay"/>; the physics sends stays only to those that do.</summary>
+    internal bool HearsTriggerStay { get; }
 
     /// <summary>Whether this component runs; switching it raises OnEnable or OnDisable while its object is active.</summary>
     public bool Enabled
@@ -74,6 +83,9 @@ public abstract class Component
     protected internal virtual void OnTriggerEnter(Collider other) { }
     protected internal virtual void OnTriggerStay(Collider other) { }
     protected internal virtual void OnTriggerExit(Collider other) { }
+
+    private static bool OverridesTriggerStay(Type type) =>
+        type.GetMethod(nameof(OnTriggerStay), BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, [typeof(Collider)])!.DeclaringType != typeof(Component);
     /// <summary>The application was paused (true) or resumed (false).</summary>
     protected internal virtual void OnApplicationPause(bool paused) { }
     protected internal virtual void OnApplicationQuit() { }

@@ -43,6 +43,19 @@ public class TriggerTests
         Assert.Empty(StepAndTake());
     }
 
+    [Fact]
+    public void A_component_hears_stays_through_an_override_it_inherits()
+    {
+        var zone = Body("zone", Vector3.Zero, trigger: true);
+        var counter = zone.AddComponent<InheritedCounter>();
+        Body("hero", new Vector3(0.8f, 0, 0), trigger: false);
+
+        world.Step(Dt);
+        world.Step(Dt);
+        world.Step(Dt);
+        Assert.Equal(3, counter.Calls);
+    }
+
     [Theory]
     [InlineData(false, false, new string[0])]
     [InlineData(true, true, new[] { "Enter a>b", "Enter b>a" })]
@@ -241,7 +254,9 @@ public class TriggerTests
         protected internal override void OnTriggerEnter(Collider other) => Target?.SetActive(false);
     }
 
-    private sealed class ContactCounter : Component
+    private sealed class InheritedCounter : ContactCounter;
+
+    private class ContactCounter : Component
     {
         public int Calls { get; private set; }
         protected internal override void OnTriggerEnter(Collider other) => Calls++;
