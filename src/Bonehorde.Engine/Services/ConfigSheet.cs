@@ -33,19 +33,7 @@ public sealed class ConfigSheet
 
     public int ColumnCount { get; }
 
-    public static ConfigSheet Load(string path)
-    {
-        string text;
-        try
-        {
-            text = File.ReadAllText(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new ContentException(path, $"cannot read the sheet: {e.Message}", e);
-        }
-        return Parse(path, text);
-    }
+    public static ConfigSheet Load(string path) => Parse(path, ContentFile.ReadAllText(path, "sheet"));
 
     /// <summary>Reads a sheet from <paramref name="text"/>; <paramref name="fileName"/> names it in errors.</summary>
     public static ConfigSheet Parse(string fileName, string text)

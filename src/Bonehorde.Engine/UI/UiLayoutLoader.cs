@@ -20,19 +20,7 @@ public static class UiLayoutLoader
     private static readonly string[] ArrangementKeys = ["direction", "spacing", "padding", "cellSize", "columns", "fitContent"];
     private static readonly string[] ScrollKeys = ["viewport", "content", "vertical", "horizontal"];
 
-    public static UiLayout Load(string path)
-    {
-        string text;
-        try
-        {
-            text = File.ReadAllText(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new ContentException(path, $"cannot read the layout: {e.Message}", e);
-        }
-        return Parse(text, path);
-    }
+    public static UiLayout Load(string path) => Parse(ContentFile.ReadAllText(path, "layout"), path);
 
     /// <summary>Parses layout JSON; <paramref name="file"/> names the source in errors.</summary>
     public static UiLayout Parse(string json, string file)

@@ -44,7 +44,7 @@ public sealed class GameContent
         var levels = ConfigSheet.Load(PathOf(directory, LevelSheetFile));
         var heroUpdates = ConfigSheet.Load(PathOf(directory, HeroUpdateSheetFile));
         var json = new Dictionary<string, byte[]>();
-        foreach (string file in JsonFiles) json[file] = ReadBytes(PathOf(directory, file));
+        foreach (string file in JsonFiles) json[file] = ContentFile.ReadAllBytes(PathOf(directory, file), "file");
         var content = new GameContent(directory, characters, levels, heroUpdates, json);
         ContentValidator.Check(content);
         return content;
@@ -85,16 +85,4 @@ public sealed class GameContent
     }
 
     private static string PathOf(string directory, string file) => Path.Combine(directory, file.Replace('/', Path.DirectorySeparatorChar));
-
-    private static byte[] ReadBytes(string path)
-    {
-        try
-        {
-            return File.ReadAllBytes(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new ContentException(path, $"cannot read the file: {e.Message}", e);
-        }
-    }
 }
