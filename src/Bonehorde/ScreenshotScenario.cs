@@ -8,13 +8,14 @@ namespace Bonehorde;
 /// Brings a windowed run into a situation worth a screenshot, through the game's own operations and the
 /// joystick a player uses: riding into the villagers, cashing the army in at the collection point, the
 /// boss coming out, the result panels, the lock information of a building, buff pick-ups, the skill
-/// buttons cooling down after a press, the army-full notice, a full army against the boss, the pause menu, the daily rewards opened from
+/// buttons cooling down after a press, the army-full notice, a full army against the boss, the busiest level with a
+/// great army following the rider or fighting the boss, the pause menu, the daily rewards opened from
 /// their HUD button, the panel of an unlocked shop, the hero upgrade panel with its tips, the skin panel,
 /// and the training dummy cut by clicks of the pointer or by riding into it.
 /// </summary>
 public sealed class ScreenshotScenario
 {
-    public static readonly string[] Names = ["start", "fight", "cash", "boss", "win", "fail", "locked", "buff", "skills", "full", "pause", "days", "shop", "upgrade", "upgradeTip", "upgradeSkeletonTip", "skin", "skinPick", "skinLocked", "skinUse", "dummyCut", "dummyRide", "bossArmy"];
+    public static readonly string[] Names = ["start", "fight", "cash", "boss", "win", "fail", "locked", "buff", "skills", "full", "pause", "days", "shop", "upgrade", "upgradeTip", "upgradeSkeletonTip", "skin", "skinPick", "skinLocked", "skinUse", "dummyCut", "dummyRide", "bossArmy", "busiest", "busiestBoss"];
 
     /// <summary>The level chain has built the hero and the villagers by then.</summary>
     private const int SetUpFrame = 40;
@@ -33,6 +34,9 @@ public sealed class ScreenshotScenario
 
     /// <summary>The army the "cash" scene raises before it rides to the collection point.</summary>
     private const int CashArmySize = 5;
+
+    /// <summary>The army of the "busiest" scenes.</summary>
+    private const int BusiestArmySize = 300;
 
     private readonly string name;
     private long skinPanelOpenedAt = -1;
@@ -64,6 +68,10 @@ public sealed class ScreenshotScenario
                 // Every villager falls at once, which fills the army and brings the boss out; riding into the boss sends the army at it.
                 if (frame == SetUpFrame) FellVillagers(game);
                 SteerTowards(world, game, game.currBoss?.Transform);
+                break;
+            case "busiest":
+            case "busiestBoss":
+                Busiest(world, game, frame);
                 break;
             case "boss":
                 if (frame == SetUpFrame)
@@ -160,6 +168,20 @@ public sealed class ScreenshotScenario
         if (name != "skinUse") return;
         Click(game, panel, "getBtn");
         Click(game, panel, "closeBtn");
+    }
+
+    /// <summary>
+    /// The last level with the boss out and a great army risen in front of the rider, which then rides circles
+    /// round the field with the army behind it ("busiest") or rides into the boss and stays by it while the army
+    /// fights ("busiestBoss").
+    /// </summary>
+    private void Busiest(World world, GameController game, long frame)
+    {
+        if (frame == 0) BusiestFight.StartAtLevel(game.dataController.prefs);
+        if (frame == SetUpFrame) BusiestFight.Muster(game, BusiestArmySize);
+        if (frame <= SetUpFrame) return;
+        if (name == "busiest") world.Joystick.SetInput(BusiestFight.CircleRide(world.Time.Time));
+        else SteerTowards(world, game, game.currBoss?.Transform, stopAt: game.currHero?.isAllSkeletonToFightBoss == true ? 6f : 0.5f);
     }
 
     /// <summary>Hands the hero charges of every skill, then presses the storm button, darkening all of them for the cooldown.</summary>
