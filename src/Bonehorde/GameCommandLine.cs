@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.Globalization;
 using System.CommandLine.Parsing;
+using Bonehorde.Game;
 
 namespace Bonehorde;
 
@@ -43,9 +44,35 @@ public sealed class GameCommandLine
 
     private readonly Option<int?> levels = new("--levels")
     {
-        Description = "With --autopilot, stop after winning N levels",
+        Description = "With --autopilot, stop after winning N levels; with --balance, the levels each campaign plays (default: every level once)",
         HelpName = "N",
         CustomParser = result => WholeNumber(result, "--levels needs a number of levels above 0", 1),
+    };
+
+    private readonly Option<string?> style = new("--style")
+    {
+        Description = "With --autopilot: how it plays: fighter (fights, never spends) or player (also cashes in, upgrades, shops and claims rewards)",
+        HelpName = "NAME",
+    };
+
+    private readonly Option<string?> balance = new("--balance")
+    {
+        Description = "Balance lab: play whole campaigns headless for many seeds and both autopilot styles on every core, and write a report to DIR",
+        HelpName = "DIR",
+    };
+
+    private readonly Option<int?> seeds = new("--seeds")
+    {
+        Description = "With --balance: campaigns per style, with seeds from --seed on (default 8, from seed 1)",
+        HelpName = "N",
+        CustomParser = result => WholeNumber(result, "--seeds needs a number of seeds above 0", 1),
+    };
+
+    private readonly Option<int?> jobs = new("--jobs")
+    {
+        Description = "With --balance: campaigns played at once (default: the machine's cores)",
+        HelpName = "J",
+        CustomParser = result => WholeNumber(result, "--jobs needs a number of jobs above 0", 1),
     };
 
     private readonly Option<string?> screenshot = new("--screenshot")
@@ -84,6 +111,12 @@ public sealed class GameCommandLine
         {
             if (ParseSize(result.GetValueOrDefault<string>()) == null) result.AddError("--size needs a width and height such as 1920x1080.");
         });
+        style.Validators.Add(result =>
+        {
+            if (result.GetValueOrDefault<string?>() is { } name && Array.IndexOf(Enum.GetNames<AutopilotStyle>(), name) < 0)
+                result.AddError($"--style must be one of: {string.Join(", ", Enum.GetNames<AutopilotStyle>())}.");
+        });
+        balance.Validators.Add(result => RequireText(result, "--balance needs the path of a folder for the report."));
         scene.Validators.Add(result =>
         {
             if (result.GetValueOrDefault<string?>() is { } name && Array.IndexOf(ScreenshotScenario.Names, name) < 0)
@@ -91,7 +124,7 @@ public sealed class GameCommandLine
         });
         root = new RootCommand("Bonehorde: ride through the village and raise an army of the dead.")
         {
-            content, prefs, seed, headless, frames, autopilot, levels, screenshot, stats, windowed, fullscreen, size, scene, blobShadows, msaa,
+            content, prefs, seed, headless, frames, autopilot, style, levels, balance, seeds, jobs, screenshot, stats, windowed, fullscreen, size, scene, blobShadows, msaa,
         };
         root.Validators.Add(RejectConflicts);
     }
@@ -121,6 +154,11 @@ public sealed class GameCommandLine
             Frames = result.GetValue(frames),
             Autopilot = result.GetValue(autopilot),
             Levels = result.GetValue(levels),
+            Style = result.GetValue(style) is { } name ? Enum.Parse<AutopilotStyle>(name) : AutopilotStyle.fighter,
+            BalanceDirectory = result.GetValue(balance),
+            Seeds = result.GetValue(seeds),
+            Jobs = result.GetValue(jobs),
+            FirstSeed = result.GetValue(seed),
             ScreenshotPath = result.GetValue(screenshot),
             Stats = result.GetValue(stats),
             Windowed = result.GetValue(windowed),
@@ -141,7 +179,13 @@ public sealed class GameCommandLine
         if (Given(headless) && Given(screenshot)) result.AddError("--screenshot needs a window and cannot be used with --headless.");
         if (Given(headless) && Given(stats)) result.AddError("--stats needs a window and cannot be used with --headless.");
         if (Given(screenshot) && !Given(frames)) result.AddError("--screenshot needs --frames N: the last of the N frames is saved.");
-        if (Given(levels) && !Given(autopilot)) result.AddError("--levels needs --autopilot: it counts the levels the autopilot wins.");
+        if (Given(levels) && !Given(autopilot) && !Given(balance)) result.AddError("--levels needs --autopilot or --balance: it counts the levels played.");
+        if (Given(style) && !Given(autopilot)) result.AddError("--style needs --autopilot; the balance lab plays every style.");
+        if (Given(seeds) && !Given(balance)) result.AddError("--seeds needs --balance.");
+        if (Given(jobs) && !Given(balance)) result.AddError("--jobs needs --balance.");
+        if (Given(balance))
+            foreach (var other in (Option[])[autopilot, prefs, frames, screenshot, scene, stats, windowed, fullscreen])
+                if (Given(other)) result.AddError($"--balance plays headless from new saves and cannot be used with {other.Name}.");
     }
 
     /// <summary>The option's number; text that is not a whole number of at least <paramref name="least"/> is a usage error.</summary>

@@ -1,3 +1,5 @@
+using Bonehorde.Game;
+
 namespace Bonehorde;
 
 /// <summary>What the command line asked for.</summary>
@@ -13,6 +15,16 @@ public sealed record GameOptions
     public bool Autopilot { get; init; }
     /// <summary>Levels the autopilot wins before quitting; null plays on.</summary>
     public int? Levels { get; init; }
+    /// <summary>How the autopilot plays.</summary>
+    public AutopilotStyle Style { get; init; }
+    /// <summary>The balance lab writes its report here; null runs the game.</summary>
+    public string? BalanceDirectory { get; init; }
+    /// <summary>With the balance lab: campaigns per style.</summary>
+    public int? Seeds { get; init; }
+    /// <summary>With the balance lab: campaigns played at once.</summary>
+    public int? Jobs { get; init; }
+    /// <summary>The seed given on the command line, if any; the balance lab starts its seeds there.</summary>
+    public int? FirstSeed { get; init; }
     /// <summary>With a window: save the last frame here as PNG.</summary>
     public string? ScreenshotPath { get; init; }
     /// <summary>With a window: print the frame-time median and 99th percentile at the end (vsync off, no frame cap).</summary>

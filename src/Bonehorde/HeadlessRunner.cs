@@ -12,7 +12,7 @@ public static class HeadlessRunner
         using (session)
         {
             long frames = options.Frames ?? long.MaxValue;
-            var pilot = options.Autopilot ? new Autopilot(session.Scene, output, options.Levels ?? int.MaxValue) : null;
+            var pilot = options.Autopilot ? new Autopilot(session.Scene, output, options.Levels ?? int.MaxValue, options.Style) : null;
             try
             {
                 for (long frame = 0; frame < frames && !session.World.QuitRequested && !cancel.IsCancellationRequested && pilot?.IsFinished != true; frame++)

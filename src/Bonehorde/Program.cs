@@ -6,6 +6,7 @@ public static class Program
     {
         var (options, exitCode) = new GameCommandLine().Parse(args, Console.Out, Console.Error);
         if (options == null) return exitCode;
+        if (options.BalanceDirectory != null) return BalanceRunner.Run(options, Console.Out, Console.Error, !Console.IsOutputRedirected);
         using var cancel = new CancellationTokenSource();
         Console.CancelKeyPress += (_, e) =>
         {

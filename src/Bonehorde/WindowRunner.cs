@@ -62,7 +62,7 @@ public static class WindowRunner
         var keys = new FrameKeys();
         var stats = new FrameStats(warmUpFrames: 30);
         var scenario = ScreenshotScenario.For(options.Scene);
-        var pilot = options.Autopilot ? new Autopilot(session.Scene, output, options.Levels ?? int.MaxValue) : null;
+        var pilot = options.Autopilot ? new Autopilot(session.Scene, output, options.Levels ?? int.MaxValue, options.Style) : null;
         var clock = Stopwatch.StartNew();
         bool focused = true;
         bool everFocused = false;

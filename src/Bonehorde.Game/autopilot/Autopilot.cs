@@ -5,12 +5,12 @@ using Bonehorde.Engine;
 namespace Bonehorde.Game;
 
 /// <summary>
-/// Plays the game through the joystick and the panels' buttons, as a person would: hunts villagers until the
-/// army is strong, rides at the boss to release the army and keeps within fighting distance while it works,
-/// then rides to the door, casting a skill whenever it holds one and an enemy is in reach, spending its souls
-/// on upgrades whenever it rides through the war totem and putting on its newest skin at the skin point. Call
-/// <see cref="BeforeStep"/> before every world step; one line is written per
-/// level played.
+/// Plays the game through the joystick and the panels' buttons, as a person would, in one of the
+/// <see cref="AutopilotStyle"/>s: hunts villagers until the army is strong, rides at the boss to release the army and
+/// keeps within fighting distance while it works, then rides to the door, casting a skill whenever it holds one and an
+/// enemy is in reach. The player style also spends: see <see cref="AutopilotStyle.player"/>. Call
+/// <see cref="BeforeStep"/> before every world step; one line is written per level played and
+/// <see cref="LevelFinished"/> hears each attempt.
 /// </summary>
 public sealed class Autopilot
 {
@@ -23,22 +23,31 @@ public sealed class Autopilot
     private readonly GameScene scene;
     private readonly TextWriter output;
     private readonly AutopilotSteering steering;
+    private readonly LevelTally tally = new();
     private readonly int levelsToWin;
-    private double levelStartTime;
+    private readonly float maxLevelSeconds;
     private bool levelIsRestart;
     private bool resultHandled;
 
-    public Autopilot(GameScene scene, TextWriter output, int levelsToWin)
+    /// <param name="maxLevelSeconds">Game time after which an attempt at a level is stuck and <see cref="BeforeStep"/> throws.</param>
+    public Autopilot(GameScene scene, TextWriter output, int levelsToWin, AutopilotStyle style = AutopilotStyle.fighter, float maxLevelSeconds = MaxLevelSeconds)
     {
+        this.maxLevelSeconds = maxLevelSeconds;
         this.scene = scene;
         this.output = output;
         this.levelsToWin = levelsToWin;
-        steering = new AutopilotSteering(scene.World);
+        Style = style;
+        steering = new AutopilotSteering(scene.World, style);
+        tally.Begin(scene.World.Time.Time);
     }
 
+    public AutopilotStyle Style { get; }
     public int LevelsWon { get; private set; }
     public int LevelsLost { get; private set; }
     public bool IsFinished => LevelsWon >= levelsToWin;
+
+    /// <summary>Raised once for each attempt at a level, as its result panel shows.</summary>
+    public event Action<LevelReport>? LevelFinished;
 
     private World World => scene.World;
     private GameController Game => scene.Game;
@@ -57,22 +66,55 @@ public sealed class Autopilot
     public void BeforeStep()
     {
         using var _ = World.MakeCurrent();
-        if (World.Time.Time - levelStartTime > MaxLevelSeconds)
-            throw new TimeoutException($"Level {scene.Data.currGameLevel} is still running after {MaxLevelSeconds} s of game time.");
+        if (World.Time.Time - tally.StartTime > maxLevelSeconds)
+            throw new TimeoutException(string.Create(CultureInfo.InvariantCulture,
+                $"Level {scene.Data.currGameLevel} is still running after {maxLevelSeconds} s of game time."));
         var ui = Game.uiController;
         if (ui.levelWinInfor is { ActiveSelf: true } won) { finishLevel(true, won); return; }
         if (ui.levelFailInfor is { ActiveSelf: true } lost) { finishLevel(false, lost); return; }
         resultHandled = false;
+        tally.Observe(Game, World.Time.Time);
         World.Joystick.SetInput(steering.Decide(Game));
         castSkillInFight(ui);
-        useUpgradePanel(ui);
-        useSkinPanel(ui);
+        if (Style == AutopilotStyle.player && Game.isGameStarted) usePanels(ui);
+    }
+
+    /// <summary>The player's use of whichever panel is open, and of the daily rewards when one can be claimed.</summary>
+    private void usePanels(UIController ui)
+    {
+        if (ui.heroUpdateInfor is { ActiveSelf: true } upgrades) { useUpgradePanel(ui, upgrades); return; }
+        if (ui.heroAssetUpdateInfor is { ActiveSelf: true } skins) { useSkinPanel(ui, skins); return; }
+        if (ui.shopInfor is { ActiveSelf: true } shop)
+        {
+            steering.shopVisited = true;
+            AutopilotShopping.UsePanel(Game, shop);
+            return;
+        }
+        claimDailyReward(ui);
+    }
+
+    /// <summary>Opens the daily rewards from the HUD while a day can be claimed, claims it and closes the panel.</summary>
+    private void claimDailyReward(UIController ui)
+    {
+        var data = scene.Data;
+        if (ui.sevenDaysRewardInfor is { ActiveSelf: true } rewards)
+        {
+            if (data.getLoginDayReward < data.playGameDays)
+                for (int day = 1; day <= data.maxRewardDay; day++)
+                {
+                    var claim = rewards.Transform.Find(UIController.RewardRowPath + day.ToString(CultureInfo.InvariantCulture) + "/getBtn");
+                    if (claim is { GameObject.ActiveSelf: true } && AutopilotButtons.Press(ui, claim.GameObject.GetComponent<UiButton>())) return;
+                }
+            AutopilotButtons.Press(ui, rewards.Transform.Find("closeBtn")?.GameObject.GetComponent<UiButton>());
+            return;
+        }
+        if (data.getLoginDayReward < data.playGameDays && data.getLoginDayReward < data.maxRewardDay && ui.sevenDaysNotice is { ActiveSelf: true } notice)
+            AutopilotButtons.Press(ui, notice.GetComponent<UiButton>());
     }
 
     /// <summary>While the skin panel is open, puts on the last unlocked skin unless it is worn, then closes the panel.</summary>
-    private void useSkinPanel(UIController ui)
+    private void useSkinPanel(UIController ui, GameObject panel)
     {
-        if (ui.heroAssetUpdateInfor is not { ActiveSelf: true } panel) return;
         var skins = scene.Data.heroSkinConfig;
         int newest = skins.Length - 1;
         while (newest >= 0 && !skins[newest].isUnlocked) newest--;
@@ -90,9 +132,8 @@ public sealed class Autopilot
     /// While the upgrade panel is open, buys the cheapest affordable attribute level, else pours souls into the
     /// skeletons, one press a frame, and closes the panel once nothing is affordable.
     /// </summary>
-    private void useUpgradePanel(UIController ui)
+    private void useUpgradePanel(UIController ui, GameObject panel)
     {
-        if (ui.heroUpdateInfor is not { ActiveSelf: true } panel) return;
         steering.upgradePointVisited = true;
         UiButton? cheapest = null;
         int cheapestPrice = int.MaxValue;
@@ -115,7 +156,7 @@ public sealed class Autopilot
     private void castSkillInFight(UIController ui)
     {
         if (Game.currHero is not { } hero || hero.skillDic.Count == 0 || hero.currAtkEnemyList.Count == 0) return;
-        if (ui.skillBtnInfor is { } buttons) AutopilotButtons.PressFirstButton(ui, buttons);
+        if (ui.skillBtnInfor is { } buttons && AutopilotButtons.PressFirstButton(ui, buttons)) tally.SkillCast();
     }
 
     private void finishLevel(bool won, GameObject panel)
@@ -128,9 +169,9 @@ public sealed class Autopilot
         }
         if (IsFinished) return;
         if (!AutopilotButtons.PressFirstButton(Game.uiController, panel)) return;
-        levelStartTime = World.Time.Time;
         levelIsRestart = !won;
         steering.Reset();
+        tally.Begin(World.Time.Time);
     }
 
     private void report(bool won)
@@ -140,10 +181,12 @@ public sealed class Autopilot
         var level = scene.Level;
         int kills = level.currGameSummonProgressNum;
         if (levelIsRestart) kills -= level.currBossShowNum;
-        var hero = Game.currHero;
-        int army = hero?.currSkeletonList.Count ?? 0;
-        double seconds = World.Time.Time - levelStartTime;
+        kills = Math.Max(kills, 0);
+        double now = World.Time.Time;
+        var result = tally.Finish(Game, now, won, kills);
+        int army = Game.currHero?.currSkeletonList.Count ?? 0;
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"level {scene.Data.currGameLevel} {(won ? "won" : "lost")} {seconds:F1}s kills {Math.Max(kills, 0)} souls {scene.Data.currSoulNum} army {army}"));
+            $"level {scene.Data.currGameLevel} {(won ? "won" : "lost")} {result.Seconds:F1}s kills {kills} souls {scene.Data.currSoulNum} army {army}"));
+        LevelFinished?.Invoke(result);
     }
 }

@@ -4,8 +4,9 @@ using Bonehorde.Engine;
 namespace Bonehorde.Game;
 
 /// <summary>
-/// Chooses where the autopilot rides each frame (skill pick-ups close by, the war totem with souls to spend and the
-/// skin point with a new skin are worth a detour) and turns it into a joystick value along a navigation path.
+/// Chooses where the autopilot rides each frame and turns it into a joystick value along a navigation path. Skill
+/// pick-ups close by are worth a detour to either style; the player also rides to the buildings it has a use for and
+/// to buffs close by, and steers round buckets while its life runs low.
 /// </summary>
 public sealed class AutopilotSteering
 {
@@ -20,8 +21,12 @@ public sealed class AutopilotSteering
     private const float DodgeSeconds = 0.8f;
     /// <summary>How far the hero turns aside for a skill pick-up.</summary>
     private const float SkillDetour = 12f;
+    /// <summary>Below this share of its life the player keeps away from buckets.</summary>
+    public const float LowLifeShare = 0.5f;
+    private const float BucketClearance = 4f;
 
     private readonly World world;
+    private readonly AutopilotStyle style;
     private readonly List<Vector3> corners = [];
     private Vector3 pathTarget = new(float.NaN);
     private float sinceRepath;
@@ -30,10 +35,17 @@ public sealed class AutopilotSteering
     private float dodgeFor;
     private Vector2 dodge;
 
-    public AutopilotSteering(World world) => this.world = world;
+    public AutopilotSteering(World world, AutopilotStyle style)
+    {
+        this.world = world;
+        this.style = style;
+    }
 
     /// <summary>Set once the upgrade panel has opened this level; the war totem is visited once a level.</summary>
     public bool upgradePointVisited { get; set; }
+
+    /// <summary>Set once the shop panel has opened this level; the market is visited once a level.</summary>
+    public bool shopVisited { get; set; }
 
     public void Reset()
     {
@@ -42,6 +54,7 @@ public sealed class AutopilotSteering
         stillFor = 0;
         dodgeFor = 0;
         upgradePointVisited = false;
+        shopVisited = false;
     }
 
     public Vector2 Decide(GameController game)
@@ -51,6 +64,8 @@ public sealed class AutopilotSteering
         var position = hero.Transform.Position;
         var goal = chooseGoal(game, hero, position);
         var input = goal is { } target ? steerTo(position, target) : Vector2.Zero;
+        if (style == AutopilotStyle.player && input != Vector2.Zero && hero.currHeroAttrib.CurrLife < LowLifeShare * hero.currHeroAttrib.MaxLife)
+            input = steerClearOfBuckets(game.levelController, position, input);
         return unstick(position, input);
     }
 
@@ -70,14 +85,25 @@ public sealed class AutopilotSteering
             return null;
         }
         if (hero.currAtkEnemyList.Count > 0) return null;
-        if (boss == null && shouldCashIn(level, hero)) return level.collectObj.Transform.Position;
-        if (boss == null && !upgradePointVisited && canBuyUpgrade(game)) return level.heroUpdateObj.Transform.Position;
-        if (boss == null && newestSkinUnworn(game.dataController)) return level.heroAssetUpdateObj.Transform.Position;
-        if (nearbySkillPickUp(level, position) is { } pickUp) return pickUp.Transform.Position;
+        bool player = style == AutopilotStyle.player;
+        if (player && boss == null && buildingWorthAVisit(game, hero) is { } building) return building.Transform.Position;
+        if (nearbyPickUp(level, position, isSkill) is { } pickUp) return pickUp.Transform.Position;
+        if (player && nearbyBuff(level, position) is { } buff) return buff.Transform.Position;
         var villager = nearestVillager(level, position);
         if (boss != null && (villager == null || hero.currSkeletonList.Count >= ArmyShareForBoss * hero.currHeroAttrib.MaxSummonNum))
             return boss.Transform.Position;
         return villager?.Transform.Position;
+    }
+
+    /// <summary>The building the player has a use for now, if any.</summary>
+    private GameObject? buildingWorthAVisit(GameController game, HeroController hero)
+    {
+        var level = game.levelController;
+        if (shouldCashIn(level, hero)) return level.collectObj;
+        if (!upgradePointVisited && canBuyUpgrade(game)) return level.heroUpdateObj;
+        if (newestSkinUnworn(game.dataController)) return level.heroAssetUpdateObj;
+        if (!shopVisited && AutopilotShopping.CanBuySomething(game)) return level.shopObj;
+        return null;
     }
 
     /// <summary>A full army is cashed in at the collection point while enough kills remain before the boss to raise it again.</summary>
@@ -92,14 +118,8 @@ public sealed class AutopilotSteering
     {
         var data = game.dataController;
         if (data.currGameLevel < data.buildingAttribs[(int)BUILDING_TYPE.HERO_UPDATE_POINT].unlockLevel) return false;
-        var table = game.levelController.heroUpdateDic;
-        for (int attribute = 1; attribute <= 5; attribute++)
-        {
-            int next = attributeLevel(data, attribute) + 1;
-            if (next > data.maxHeroUpdateLvl) continue;
-            if (table.TryGetValue(upgradeKey(data.currHeroID, attribute, next), out var price) && price.soulNum <= data.currSoulNum) return true;
-        }
-        return false;
+        int price = LevelTally.NextUpgradePrice(game);
+        return price > 0 && price <= data.currSoulNum;
     }
 
     /// <summary>The skin point is open to the hero and the last unlocked skin is not the one worn.</summary>
@@ -112,23 +132,6 @@ public sealed class AutopilotSteering
         return false;
     }
 
-    private static int attributeLevel(DataController data, int attribute) => attribute switch
-    {
-        1 => data.currHeroLifeLevel,
-        2 => data.currHeroAtkLevel,
-        3 => data.currHeroAtkSpeedLevel,
-        4 => data.currHeroRunSpeedLevel,
-        _ => data.currHeroSummonLevel,
-    };
-
-    /// <summary>The upgrade table's key (hero id, attribute and level written one after the other) without building its text.</summary>
-    private static int upgradeKey(int heroID, int attribute, int level)
-    {
-        int shift = 10;
-        while (shift <= level) shift *= 10;
-        return (heroID * 10 + attribute) * shift + level;
-    }
-
     /// <summary>A point away from the boss, bent towards the middle of the level so the hero is not cornered.</summary>
     private static Vector3 retreatFrom(Vector3 bossPosition, Vector3 position)
     {
@@ -139,8 +142,8 @@ public sealed class AutopilotSteering
         return position + new Vector3(away.X, 0, away.Y) * 4f;
     }
 
-    /// <summary>The nearest skill pick-up within a short ride, worth a detour.</summary>
-    private static GameObject? nearbySkillPickUp(LevelController level, Vector3 position)
+    /// <summary>The nearest pick-up of a <paramref name="wanted"/> type within a short ride, worth a detour.</summary>
+    private static GameObject? nearbyPickUp(LevelController level, Vector3 position, Func<PROP_TYPE, bool> wanted)
     {
         GameObject? nearest = null;
         float best = SkillDetour * SkillDetour;
@@ -149,13 +152,40 @@ public sealed class AutopilotSteering
         {
             var child = props.GetChild(i);
             if (!child.GameObject.ActiveSelf || child.GameObject.GetComponent<propController>() is not { } prop) continue;
-            if (prop.type is < PROP_TYPE.SKILL_THUNDER or > PROP_TYPE.SKILL_STRONG) continue;
+            if (!wanted(prop.type)) continue;
             float distance = Flat(child.Position - position).LengthSquared();
             if (distance >= best) continue;
             best = distance;
             nearest = child.GameObject;
         }
         return nearest;
+    }
+
+    private static GameObject? nearbyBuff(LevelController level, Vector3 position) => nearbyPickUp(level, position, isBuff);
+
+    private static bool isSkill(PROP_TYPE type) => type is >= PROP_TYPE.SKILL_THUNDER and <= PROP_TYPE.SKILL_STRONG;
+
+    private static bool isBuff(PROP_TYPE type) =>
+        type is PROP_TYPE.BUFF_SPUTTER or PROP_TYPE.BUFF_DOUBLE_ATK or PROP_TYPE.BUFF_HIGH_SPEED or PROP_TYPE.BUFF_ADD_SUMMON;
+
+    /// <summary>Turns the ride aside from a standing bucket close ahead, to the side it already leans to.</summary>
+    private static Vector2 steerClearOfBuckets(LevelController level, Vector3 position, Vector2 input)
+    {
+        var props = level.levelSceneGrp.Transform;
+        for (int i = 0; i < props.ChildCount; i++)
+        {
+            var child = props.GetChild(i);
+            if (!child.GameObject.ActiveSelf || child.GameObject.GetComponent<propController>() is not { type: PROP_TYPE.BUCKET }) continue;
+            var toBucket = Flat(child.Position - position);
+            float distance = toBucket.Length();
+            if (distance > BucketClearance || distance < 1e-3f) continue;
+            var direction = toBucket / distance;
+            if (Vector2.Dot(direction, input) < 0.3f) continue;
+            var side = new Vector2(-direction.Y, direction.X);
+            if (Vector2.Dot(side, input) < 0) side = -side;
+            return Vector2.Normalize(side + input * 0.2f);
+        }
+        return input;
     }
 
     private static GameObject? nearestVillager(LevelController level, Vector3 position)

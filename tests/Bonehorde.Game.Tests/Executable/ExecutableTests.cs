@@ -27,6 +27,11 @@ public sealed class ExecutableTests : IDisposable
         { ["--screenshot", "shot.png"], "--screenshot needs --frames N" },
         { ["--headless", "--stats"], "--stats needs a window" },
         { ["--size", "10x10"], "--size needs a width and height" },
+        { ["--headless", "--autopilot", "--style", "lazy"], "--style must be one of: fighter, player" },
+        { ["--headless", "--style", "player"], "--style needs --autopilot" },
+        { ["--headless", "--seeds", "2"], "--seeds needs --balance" },
+        { ["--headless", "--jobs", "4"], "--jobs needs --balance" },
+        { ["--balance", "report", "--autopilot"], "--balance plays headless from new saves and cannot be used with --autopilot" },
     };
 
     [Theory]

@@ -6,13 +6,13 @@ namespace Bonehorde.Game.Tests.Ui;
 public class HeroUpdateAutopilotTests
 {
     [Fact]
-    public void The_autopilot_rides_to_the_totem_spends_its_souls_on_upgrades_and_closes_the_panel()
+    public void The_player_autopilot_rides_to_the_totem_spends_its_souls_on_upgrades_and_closes_the_panel()
     {
         var prefs = new PreferenceStore();
         prefs.SetInt("currGameLevel", 2);
         prefs.SetInt("currSoulNum", 120);
         var game = new TestGame(prefs: prefs);
-        var pilot = new Autopilot(game.Scene, new StringWriter(), levelsToWin: 1);
+        var pilot = new Autopilot(game.Scene, new StringWriter(), levelsToWin: 1, AutopilotStyle.player);
         var panel = game.Game.uiController.heroUpdateInfor!;
         bool opened = false;
         for (int frame = 0; frame < 60 * 60 && !(opened && !panel.ActiveSelf); frame++)
