@@ -22,4 +22,18 @@ public static class AutopilotButtons
         canvas.PointerDown(point);
         return canvas.PointerUp(point);
     }
+
+    /// <summary>
+    /// Scrolls the scroll area of <paramref name="viewport"/> as a mouse wheel would, until <paramref name="button"/>'s centre
+    /// lies inside it; false when it already does or cannot be reached.
+    /// </summary>
+    public static bool ScrollIntoView(UIController ui, UiButton button, Transform? viewport)
+    {
+        var canvas = ui.GetComponent<UiCanvas>() ?? ui.GetComponentInParent<UiCanvas>();
+        if (canvas == null || viewport?.GameObject.GetComponent<UiRect>() is not { } view || button.GetComponent<UiRect>() is not { } rect) return false;
+        var centre = rect.ScreenRect.Center;
+        var area = view.ScreenRect;
+        if (area.Contains(centre)) return false;
+        return canvas.Scroll(area.Center, new System.Numerics.Vector2(0f, area.Center.Y - centre.Y));
+    }
 }

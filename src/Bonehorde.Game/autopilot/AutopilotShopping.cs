@@ -30,15 +30,20 @@ public static class AutopilotShopping
         };
     }
 
-    /// <summary>While the shop panel is open, buys one offer worth buying a frame, then closes the panel.</summary>
+    /// <summary>
+    /// While the shop panel is open, buys one offer worth buying a frame, scrolling the list to it first when it lies out
+    /// of view, then closes the panel.
+    /// </summary>
     public static void UsePanel(GameController game, GameObject panel)
     {
         var ui = game.uiController;
         var stock = game.shopController.shopItemList;
+        var viewport = panel.Transform.Find(UIController.ShopContentPath)?.Parent;
         for (int i = 0; i < stock.Count && i < ui.shopItemList.Count; i++)
         {
             if (!IsWorthBuying(game, stock[i])) continue;
-            if (AutopilotButtons.Press(ui, ui.shopItemList[i].Find("buyBtn")?.GameObject.GetComponent<UiButton>())) return;
+            if (ui.shopItemList[i].Find("buyBtn")?.GameObject.GetComponent<UiButton>() is not { } buy) continue;
+            if (AutopilotButtons.Press(ui, buy) || AutopilotButtons.ScrollIntoView(ui, buy, viewport)) return;
         }
         AutopilotButtons.Press(ui, panel.Transform.Find("closeBtn")?.GameObject.GetComponent<UiButton>());
     }
