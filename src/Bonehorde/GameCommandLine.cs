@@ -82,6 +82,13 @@ public sealed class GameCommandLine
     };
 
     private readonly Option<bool> stats = new("--stats") { Description = "With a window: run uncapped and print the frame-time median and 99th percentile" };
+    private readonly Option<int?> fps = new("--fps")
+    {
+        Description = "With a window: aim for N frames a second instead of the game's 60",
+        HelpName = "N",
+        CustomParser = result => WholeNumber(result, "--fps needs a number of frames a second above 0", 1),
+    };
+
     private readonly Option<bool> windowed = new("--windowed") { Description = "Open in a window, whatever was saved" };
     private readonly Option<bool> fullscreen = new("--fullscreen") { Description = "Open fullscreen" };
 
@@ -124,7 +131,7 @@ public sealed class GameCommandLine
         });
         root = new RootCommand("Bonehorde: ride through the village and raise an army of the dead.")
         {
-            content, prefs, seed, headless, frames, autopilot, style, levels, balance, seeds, jobs, screenshot, stats, windowed, fullscreen, size, scene, blobShadows, msaa,
+            content, prefs, seed, headless, frames, autopilot, style, levels, balance, seeds, jobs, screenshot, stats, fps, windowed, fullscreen, size, scene, blobShadows, msaa,
         };
         root.Validators.Add(RejectConflicts);
     }
@@ -161,6 +168,7 @@ public sealed class GameCommandLine
             FirstSeed = result.GetValue(seed),
             ScreenshotPath = result.GetValue(screenshot),
             Stats = result.GetValue(stats),
+            FrameRate = result.GetValue(fps),
             Windowed = result.GetValue(windowed),
             Fullscreen = result.GetValue(fullscreen),
             Width = ParseSize(result.GetValue(size)!)!.Value.Width,
@@ -178,6 +186,8 @@ public sealed class GameCommandLine
         if (Given(windowed) && Given(fullscreen)) result.AddError("--windowed and --fullscreen cannot be used together.");
         if (Given(headless) && Given(screenshot)) result.AddError("--screenshot needs a window and cannot be used with --headless.");
         if (Given(headless) && Given(stats)) result.AddError("--stats needs a window and cannot be used with --headless.");
+        if (Given(headless) && Given(fps)) result.AddError("--fps needs a window and cannot be used with --headless.");
+        if (Given(stats) && Given(fps)) result.AddError("--fps and --stats cannot be used together: --stats runs uncapped.");
         if (Given(screenshot) && !Given(frames)) result.AddError("--screenshot needs --frames N: the last of the N frames is saved.");
         if (Given(levels) && !Given(autopilot) && !Given(balance)) result.AddError("--levels needs --autopilot or --balance: it counts the levels played.");
         if (Given(style) && !Given(autopilot)) result.AddError("--style needs --autopilot; the balance lab plays every style.");

@@ -29,6 +29,8 @@ public sealed record GameOptions
     public string? ScreenshotPath { get; init; }
     /// <summary>With a window: print the frame-time median and 99th percentile at the end (vsync off, no frame cap).</summary>
     public bool Stats { get; init; }
+    /// <summary>With a window: frames per second to aim for instead of the game's own rate.</summary>
+    public int? FrameRate { get; init; }
     public bool Windowed { get; init; }
     public bool Fullscreen { get; init; }
     public int Width { get; init; } = 1280;

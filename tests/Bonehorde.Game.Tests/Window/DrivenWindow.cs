@@ -19,6 +19,7 @@ public sealed class NeedsDrivenWindowFactAttribute : FactAttribute
 public sealed class DrivenWindow : IDisposable
 {
     private const string Screen = "1280x720x24";
+    private const int ScreenWidth = 1280, ScreenHeight = 720;
     private static readonly TimeSpan Patience = TimeSpan.FromMinutes(1);
 
     private readonly Process server;
@@ -44,6 +45,20 @@ public sealed class DrivenWindow : IDisposable
     /// <summary>Presses and releases the left button at a window pixel, then gives the game a moment.</summary>
     public void Click(int x, int y) =>
         Xdotool("mousemove", x.ToString(), y.ToString(), "sleep", "0.2", "mousedown", "1", "sleep", "0.3", "mouseup", "1", "sleep", "0.8");
+
+    /// <summary>Presses and releases the left button at a window pixel within <paramref name="milliseconds"/>, quicker than a slow frame.</summary>
+    public void QuickClick(int x, int y, int milliseconds) =>
+        Xdotool("mousemove", x.ToString(), y.ToString(), "sleep", "0.3", "mousedown", "1", "sleep", (milliseconds / 1000.0).ToString("0.###", System.Globalization.CultureInfo.InvariantCulture), "mouseup", "1", "sleep", "0.8");
+
+    /// <summary>Holds a key down for <paramref name="seconds"/>, then gives the game a moment.</summary>
+    public void Hold(string key, double seconds) =>
+        Xdotool("keydown", key, "sleep", seconds.ToString("0.###", System.Globalization.CultureInfo.InvariantCulture), "keyup", key, "sleep", "0.5");
+
+    /// <summary>Waits while the game plays on by itself.</summary>
+    public static void Wait(double seconds) => Thread.Sleep(TimeSpan.FromSeconds(seconds));
+
+    /// <summary>What the screen shows now.</summary>
+    public PngImage Grab() => ScreenGrab.Of(display, ScreenWidth, ScreenHeight);
 
     /// <summary>Taps a key as quickly as xdotool can, press and release most often within one frame.</summary>
     public void Tap(string key) => Xdotool("key", key, "sleep", "0.8");

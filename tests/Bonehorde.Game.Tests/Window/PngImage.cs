@@ -30,6 +30,9 @@ public sealed class PngImage
         return sum / (size * size * 3);
     }
 
+    /// <summary>An image of packed 0xRRGGBB pixels, rows from the top.</summary>
+    public static PngImage FromPixels(int width, int height, int[] pixels) => new(width, height, pixels);
+
     public static PngImage Read(string path)
     {
         using var file = File.OpenRead(path);

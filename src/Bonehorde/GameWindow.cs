@@ -1,0 +1,159 @@
+using System.Diagnostics;
+using Bonehorde.Game;
+using Bonehorde.Input;
+using Bonehorde.Rendering;
+using Bonehorde.Ui;
+using Raylib_cs;
+
+namespace Bonehorde;
+
+/// <summary>
+/// One frame of the open window, in its phases: read the input, step the world (by the real frame time, or a fixed
+/// 1/60 s when a set number of frames is drawn), collect the scene, draw the world, its overlays and the UI, present
+/// the picture, and handle what the window itself asks for. The world does not step while the game is paused.
+/// </summary>
+public sealed class GameWindow : IDisposable
+{
+    private readonly GameSession session;
+    private readonly GameOptions options;
+    private readonly TextWriter output;
+    private readonly TextWriter error;
+    private readonly RaylibInputReader reader = new();
+    private readonly SessionInput input;
+    private readonly RaylibAudio audio = new();
+    private readonly FontSet fonts;
+    private readonly IconFactory icons = new();
+    private readonly SceneRenderer scene;
+    private readonly SceneCollector collector = new();
+    private readonly UiRenderer ui;
+    private readonly WorldOverlay overlay;
+    private readonly PausedOverlay paused;
+    private readonly FrameStats stats = new(warmUpFrames: 30);
+    private readonly ScreenshotScenario? scenario;
+    private readonly Autopilot? pilot;
+    private readonly Stopwatch clock = Stopwatch.StartNew();
+    private readonly long frameLimit;
+    private Engine.Camera? camera;
+    private long frame;
+    private bool closing;
+    private int exitCode;
+
+    public GameWindow(GameSession session, GameOptions options, TextWriter output, TextWriter error)
+    {
+        this.session = session;
+        this.options = options;
+        this.output = output;
+        this.error = error;
+        session.World.Audio = audio;
+        fonts = new FontSet(Path.Combine(options.ContentDirectory, "fonts", "DejaVuSans-Bold.ttf"));
+        scene = new SceneRenderer(!options.BlobShadows);
+        ui = new UiRenderer(fonts, icons);
+        overlay = new WorldOverlay(fonts);
+        paused = new PausedOverlay(fonts);
+        input = new SessionInput(session, KeyBindings.Default, followFocus: options.Frames == null);
+        scenario = ScreenshotScenario.For(options.Scene);
+        pilot = options.Autopilot ? new Autopilot(session.Scene, output, options.Levels ?? int.MaxValue, options.Style) : null;
+        frameLimit = options.Frames ?? long.MaxValue;
+    }
+
+    /// <summary>Plays frames until the run ends; the exit status.</summary>
+    public int Run(CancellationToken cancel)
+    {
+        while (!closing && frame < frameLimit && !session.World.QuitRequested && !cancel.IsCancellationRequested && pilot?.IsFinished != true)
+            RunFrame();
+        session.Quit();
+        if (session.Prefs.LastSaveError is { } failure)
+        {
+            error.WriteLine($"The progress could not be saved to {Path.GetFullPath(options.PrefsPath)}: {failure}");
+            exitCode = 1;
+        }
+        if (options.Stats) output.WriteLine(stats.Summary() + $", {scene.InstanceCount} instances in the last frame, shadows {(scene.ShadowsEnabled ? "mapped" : "blob")}");
+        return exitCode;
+    }
+
+    private void RunFrame()
+    {
+        double start = clock.Elapsed.TotalMilliseconds;
+        var frameInput = ReadInput();
+        if (frameInput.CloseRequested)
+        {
+            closing = true;
+            return;
+        }
+        bool stepping = input.Apply(frameInput);
+        if (stepping) StepWorld(frameInput.DeltaTime);
+        audio.Update();
+        CollectScene();
+        Raylib.BeginDrawing();
+        DrawWorld();
+        DrawOverlays();
+        DrawUi(frameInput);
+        Present();
+        HandleWindowEvents();
+        stats.Add(clock.Elapsed.TotalMilliseconds - start);
+    }
+
+    private InputFrame ReadInput() => reader.Read(options.Frames != null ? GameSession.FrameTime : null);
+
+    /// <summary>The autopilot and a screenshot scene steer after the player, then the world steps.</summary>
+    private void StepWorld(float deltaTime)
+    {
+        pilot?.BeforeStep();
+        scenario?.BeforeStep(session, frame);
+        session.Step(deltaTime);
+    }
+
+    private void CollectScene()
+    {
+        collector.Collect(session.World);
+        camera = Engine.Camera.FindMain(session.World);
+    }
+
+    private void DrawWorld()
+    {
+        Raylib.ClearBackground(camera != null ? UiRenderer.ToColor(camera.BackgroundColor) : new Color(115, 153, 191, 255));
+        if (camera != null) scene.Draw(collector, camera, (float)session.World.Time.Time);
+    }
+
+    /// <summary>Bars, numbers and labels over the world, under the HUD.</summary>
+    private void DrawOverlays()
+    {
+        if (camera != null) overlay.Draw(collector, camera, CanvasOf()?.ScaleFactor ?? 1f);
+    }
+
+    /// <summary>The HUD and panels, the on-screen stick, and over everything the pause while the window has no focus.</summary>
+    private void DrawUi(InputFrame frameInput)
+    {
+        int width = (int)frameInput.WindowSize.X, height = (int)frameInput.WindowSize.Y;
+        foreach (var canvas in collector.Canvases) ui.Draw(canvas, height);
+        StickDrawer.Draw(input.Mapper.Stick, CanvasOf(), input.Steering, height);
+        if (input.Focus.Unfocused) paused.Draw(width, height);
+    }
+
+    /// <summary>Shows the picture, saving it first when it is the last of a screenshot run.</summary>
+    private void Present()
+    {
+        frame++;
+        if (frame == frameLimit && options.ScreenshotPath != null && !Screenshot.Save(options.ScreenshotPath, output, error)) exitCode = 1;
+        Raylib.EndDrawing();
+    }
+
+    /// <summary>Follows the fullscreen choice and lets the scene renderer forget figures that are gone.</summary>
+    private void HandleWindowEvents()
+    {
+        if (input.Settings is { } settings && settings.fullscreen != Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode))
+            Raylib.ToggleBorderlessWindowed();
+        if (frame % 600 == 0) scene.Prune();
+    }
+
+    private Engine.UiCanvas? CanvasOf() => session.Scene.Game.uiController?.GetComponent<Engine.UiCanvas>();
+
+    public void Dispose()
+    {
+        reader.Dispose();
+        audio.Dispose();
+        scene.Dispose();
+        icons.Dispose();
+        fonts.Dispose();
+    }
+}

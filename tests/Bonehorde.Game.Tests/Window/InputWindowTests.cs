@@ -1,0 +1,108 @@
+using Bonehorde.Game.Tests.Fixtures;
+
+namespace Bonehorde.Game.Tests.Window;
+
+/// <summary>The input of a played window, read back from what the screen shows: quick clicks, steering under a panel, the pause on focus loss.</summary>
+public class InputWindowTests
+{
+    // Places in a 1280x720 window: the HUD's rewards button, the daily rewards' close button, and the margin of that panel.
+    private const int RewardsX = 118, RewardsY = 111, CloseX = 993, CloseY = 46;
+    private static readonly (int X, int Y)[] PanelMargin = [(258, 300), (258, 500), (1020, 400), (640, 694)];
+
+    [NeedsDrivenWindowFact]
+    public void Clicks_of_ten_milliseconds_at_a_low_frame_rate_open_and_close_the_daily_rewards() => Play(["--fps", "25"], window =>
+    {
+        Assert.False(PanelShown(window.Grab()), "the daily rewards were open before any click");
+        // A press this short falls between two frames now and then, where a slow frame would see it anyway; a few in a row do not.
+        for (int round = 1; round <= 3; round++)
+        {
+            window.QuickClick(RewardsX, RewardsY, milliseconds: 10);
+            Assert.True(PanelShown(window.Grab()), $"10 ms click {round} on the rewards button did not open the daily rewards");
+            window.QuickClick(CloseX, CloseY, milliseconds: 10);
+            Assert.False(PanelShown(window.Grab()), $"10 ms click {round} on the close button did not close the daily rewards");
+        }
+    });
+
+    [NeedsDrivenWindowFact]
+    public void Holding_w_with_a_panel_open_leaves_the_rider_where_it_was() => Play([], window =>
+    {
+        var before = window.Grab();
+        window.Click(RewardsX, RewardsY);
+        Assert.True(PanelShown(window.Grab()), "the click on the rewards button did not open the daily rewards");
+        window.Hold("w", seconds: 1.5);
+        window.Click(CloseX, CloseY);
+        var after = window.Grab();
+        window.Hold("w", seconds: 1.5);
+        var ridden = window.Grab();
+
+        float still = Difference(before, after), moved = Difference(after, ridden);
+        Assert.True(moved > 3 * still, $"the field changed by {still} while W was held under the panel, and by {moved} when it was held on the field");
+    });
+
+    [NeedsDrivenWindowFact]
+    public void Losing_the_focus_shows_the_pause_and_getting_it_back_hides_it() => Play([], window =>
+    {
+        var playing = window.Grab();
+        window.FocusAway();
+        var away = window.Grab();
+        window.FocusBack();
+        var back = window.Grab();
+
+        Assert.True(Darkening(playing, away) > 0.3f, $"the picture darkened by only {Darkening(playing, away):P0} without the focus");
+        Assert.True(CentreWhite(away) > 300, $"only {CentreWhite(away)} white pixels of \"Paused\" in the middle without the focus");
+        Assert.True(Math.Abs(Darkening(playing, back)) < 0.1f, $"the picture is still {Darkening(playing, back):P0} darker with the focus back");
+        Assert.True(CentreWhite(back) < CentreWhite(away) / 4, "the pause still shows with the focus back");
+    });
+
+    /// <summary>Starts a fresh game with <paramref name="arguments"/>, lets the level build, plays, then closes the window.</summary>
+    private static void Play(string[] arguments, Action<DrivenWindow> play)
+    {
+        string dir = Directory.CreateTempSubdirectory("bonehorde-input-").FullName;
+        try
+        {
+            using var window = new DrivenWindow(["--content", TestGame.ContentDirectory, "--prefs", Path.Combine(dir, "prefs.json"), "--seed", "1", "--windowed", .. arguments]);
+            DrivenWindow.Wait(2);
+            play(window);
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    /// <summary>The daily rewards' dark violet margin shows where the field would be.</summary>
+    private static bool PanelShown(PngImage screen) => PanelMargin.All(p =>
+    {
+        int pixel = screen.Pixels[p.Y * screen.Width + p.X];
+        int r = (pixel >> 16) & 0xFF, g = (pixel >> 8) & 0xFF, b = pixel & 0xFF;
+        return b > g && r + g + b < 240;
+    });
+
+    /// <summary>The mean change of the colour channels between two pictures, 0 to 255.</summary>
+    private static float Difference(PngImage a, PngImage b)
+    {
+        long sum = 0;
+        for (int i = 0; i < a.Pixels.Length; i++)
+            for (int shift = 0; shift <= 16; shift += 8)
+                sum += Math.Abs(((a.Pixels[i] >> shift) & 0xFF) - ((b.Pixels[i] >> shift) & 0xFF));
+        return sum / (a.Pixels.Length * 3f);
+    }
+
+    /// <summary>How much darker <paramref name="b"/> is than <paramref name="a"/> on the whole, as a share.</summary>
+    private static float Darkening(PngImage a, PngImage b) => 1f - Mean(b) / Mean(a);
+
+    private static float Mean(PngImage image) => image.Brightness(0, 0, Math.Min(image.Width, image.Height));
+
+    /// <summary>Near-white pixels in the middle of the screen, where "Paused" is written.</summary>
+    private static int CentreWhite(PngImage screen)
+    {
+        int count = 0;
+        for (int y = screen.Height / 2 - 40; y < screen.Height / 2 + 40; y++)
+        for (int x = screen.Width / 2 - 200; x < screen.Width / 2 + 200; x++)
+        {
+            int pixel = screen.Pixels[y * screen.Width + x];
+            if (((pixel >> 16) & 0xFF) > 235 && ((pixel >> 8) & 0xFF) > 235 && (pixel & 0xFF) > 235) count++;
+        }
+        return count;
+    }
+}
