@@ -2,7 +2,7 @@ using System.Numerics;
 using Bonehorde.Engine;
 using Bonehorde.Game;
 
-namespace Bonehorde.Bench;
+namespace Bonehorde.Bench.Army;
 
 /// <summary>A started level 1 cleared of villagers, with helpers to raise an army of any size.</summary>
 internal sealed class ArmyBenchWorld
@@ -27,8 +27,16 @@ internal sealed class ArmyBenchWorld
         for (float t = 0; t < seconds; t += FrameTime) World.Step(FrameTime);
     }
 
-    /// <summary>Raises <paramref name="count"/> skeletons around the hero that join its army at once; they outlive any fight.</summary>
+    /// <summary>Raises <paramref name="count"/> skeletons around the hero that join its army once risen; they outlive any fight.</summary>
     public List<SkeletonController> RaiseArmy(int count, float life)
+    {
+        var army = Raise(count, life);
+        StepSeconds(ArmyAnimators.SkeletonReviveClip + 0.2f);
+        if (Hero.currSkeletonList.Count != count) throw new InvalidOperationException($"{Hero.currSkeletonList.Count} skeletons joined an army of {count}.");
+        return army;
+    }
+
+    private List<SkeletonController> Raise(int count, float life)
     {
         using var _ = World.MakeCurrent();
         Hero.currHeroAttrib.MaxSummonNum = count;
@@ -42,7 +50,6 @@ internal sealed class ArmyBenchWorld
             Hero.currHeroAttrib.CurrSummonNum++;
             skeleton.setOriAttrib(0, Vector2.Zero);
             skeleton.currMonsterAttrib.MaxLife = skeleton.currMonsterAttrib.CurrLife = life;
-            skeleton.startToFollowHeroFight();
             army.Add(skeleton);
         }
         return army;

@@ -2,7 +2,7 @@ using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Bonehorde.Engine;
 
-namespace Bonehorde.Bench;
+namespace Bonehorde.Bench.Army;
 
 /// <summary>One frame of the whole game with an army released against a boss that cannot fall, the hero waiting close by.</summary>
 [MemoryDiagnoser]
