@@ -84,7 +84,7 @@ public static class HeroTemplates
         bar.Shown = false;
 
         var tree = root.AddComponent<BehaviorTree>();
-        tree.Root = new heroLeaderFollow { leader = new SharedGameObject(heroEnd.GameObject) };
+        tree.Root = new heroLeaderFollow { leader = new SharedGameObject(heroEnd.GameObject), leaderMotion = new SharedGameObject(root) };
 
         var hero = root.AddComponent<HeroController>();
         hero.heroAnimatior = riderAnimator;

@@ -23,13 +23,12 @@ internal sealed class ArmyGame
     public HeroController Hero => Game.currHero!;
     public heroLeaderFollow Follow => Hero.leaderFollowTask()!;
 
-    /// <summary>Raises a skeleton at <paramref name="at"/> the way a fallen villager does, and lets it join at once.</summary>
+    /// <summary>Raises a skeleton at <paramref name="at"/> the way a fallen villager does, and lets it join at once, without the rising that would join it again.</summary>
     public SkeletonController Raise(Vector3 at)
     {
         using var _ = World.MakeCurrent();
         string prefab = Level.characterDic[Data.skeletonUpdateConfig[Data.currSkeletonLevel - 1].id].prefabName;
         var skeleton = World.Pool.Spawn(prefab, at, Quaternion.Identity, Game.monsterGrp.Transform).GetComponent<SkeletonController>()!;
-        skeleton.startToSkeleton();
         Hero.currHeroAttrib.CurrSummonNum++;
         skeleton.setOriAttrib(0, Vector2.Zero);
         skeleton.startToFollowHeroFight();

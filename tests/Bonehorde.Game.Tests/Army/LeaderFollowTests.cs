@@ -33,6 +33,13 @@ public class LeaderFollowTests
 
     private static Vector3 DestinationOf(SharedGameObject holder) => holder.Value!.GetComponent<NavAgent>()!.Destination;
 
+    /// <summary>Where agent <paramref name="index"/> stands in the group's block, from the behind position.</summary>
+    private Vector3 PlaceOf(int index)
+    {
+        using var _ = world.MakeCurrent();
+        return task.FormationPlace(index);
+    }
+
     private TaskStatus Tick()
     {
         using var _ = world.MakeCurrent();
@@ -65,8 +72,8 @@ public class LeaderFollowTests
         Start();
         Tick();
         var behind = leader.Transform.Position;
-        AssertNear(behind + new Vector3(-push, 0, 0), DestinationOf(left));
-        AssertNear(behind + new Vector3(push, 0, 0), DestinationOf(right));
+        AssertNear(behind + PlaceOf(0) + new Vector3(-push, 0, 0), DestinationOf(left));
+        AssertNear(behind + PlaceOf(1) + new Vector3(push, 0, 0), DestinationOf(right));
     }
 
     [Fact]
@@ -77,7 +84,7 @@ public class LeaderFollowTests
         task.addObj(only);
         Start();
         Tick();
-        Assert.Equal(leader.Transform.Position, DestinationOf(only));
+        Assert.Equal(leader.Transform.Position + PlaceOf(0), DestinationOf(only));
     }
 
     [Fact]
@@ -90,7 +97,7 @@ public class LeaderFollowTests
         leader.Transform.Position += new Vector3(0.1f, 0, 0);
         world.Step(1f / 60);
         Tick();
-        AssertNear(leader.Transform.Position - new Vector3(2, 0, 0), DestinationOf(only));
+        AssertNear(leader.Transform.Position - new Vector3(2, 0, 0) + PlaceOf(0), DestinationOf(only));
     }
 
     [Fact]
@@ -105,7 +112,7 @@ public class LeaderFollowTests
         Start();
         Tick();
         AssertNear(new Vector3(0, 0, 3.5f), DestinationOf(facing));
-        AssertNear(Vector3.Normalize(new Vector3(1.5f, 0, -1.5f)) * 2f, DestinationOf(sameWay));
+        AssertNear(PlaceOf(1) + Vector3.Normalize(new Vector3(1.5f, 0, -1.5f)) * 2f, DestinationOf(sameWay));
     }
 
     [Fact]
@@ -123,7 +130,7 @@ public class LeaderFollowTests
         Start();
         Tick();
         for (int i = 0; i < holders.Count; i++)
-            AssertNear(leader.Transform.Position + BruteForceSeparation(holders, i), DestinationOf(holders[i]));
+            AssertNear(leader.Transform.Position + PlaceOf(i) + BruteForceSeparation(holders, i), DestinationOf(holders[i]));
     }
 
     private static Vector3 BruteForceSeparation(List<SharedGameObject> holders, int i)
@@ -158,7 +165,7 @@ public class LeaderFollowTests
         var before = DestinationOf(first);
         Tick();
         Assert.Equal(before, DestinationOf(first));
-        Assert.Equal(leader.Transform.Position, DestinationOf(second));
+        Assert.Equal(leader.Transform.Position + PlaceOf(0), DestinationOf(second));
         Assert.Same(second, Assert.Single(task.agents));
     }
 
