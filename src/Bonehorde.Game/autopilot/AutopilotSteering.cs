@@ -23,6 +23,8 @@ public sealed class AutopilotSteering
     private const float SkillDetour = 12f;
     /// <summary>Below this share of its life the player keeps away from buckets.</summary>
     public const float LowLifeShare = 0.5f;
+    /// <summary>Above this share of its life the player fights the boss beside its army; below it, it keeps its distance.</summary>
+    public const float MeleeLifeShare = 0.3f;
     private const float BucketClearance = 4f;
 
     private readonly World world;
@@ -79,6 +81,8 @@ public sealed class AutopilotSteering
         if (boss != null && hero.isAllSkeletonToFightBoss)
         {
             var bossPosition = boss.Transform.Position;
+            if (style == AutopilotStyle.player && hero.currHeroAttrib.CurrLife >= MeleeLifeShare * hero.currHeroAttrib.MaxLife)
+                return hero.currAtkEnemyList.Contains(boss.GameObject) ? null : bossPosition;
             float distance = Flat(bossPosition - position).Length();
             if (distance > HoverFar) return bossPosition;
             if (distance < HoverNear) return retreatFrom(bossPosition, position);
