@@ -6,7 +6,8 @@ namespace Bonehorde.Engine;
 /// Colliders of one world: trigger contacts, ray casts and overlap queries. Every step the colliders that moved
 /// are re-synced, a uniform grid finds the pairs in which at least one collider is a trigger, and enter, stay and
 /// exit go to the components of both objects. A collider that is switched off, or whose object is deactivated or
-/// destroyed, leaves its contacts without an exit; when it comes back inside it gets a fresh enter.
+/// destroyed, leaves its contacts without an exit; when it comes back inside it gets a fresh enter. Colliders on
+/// two layers set to ignore each other never touch.
 /// </summary>
 public sealed class PhysicsWorld
 {
@@ -24,6 +25,7 @@ public sealed class PhysicsWorld
     private readonly List<TriggerPair> pairs = [];
     private readonly Stack<TriggerPair> sparePairs = new();
     private readonly List<TriggerEvent> events = [];
+    private readonly int[] layersTouched = CreateLayerMatrix();
     private bool hasDestroyed;
     private int stepIndex;
     private int queryStamp;
@@ -85,6 +87,42 @@ public sealed class PhysicsWorld
             found++;
         }
         return found;
+    }
+
+    /// <summary>Keeps colliders on <paramref name="layerA"/> and <paramref name="layerB"/> from touching (or lets them touch again); contacts between them end.</summary>
+    public void IgnoreLayerCollision(int layerA, int layerB, bool ignore = true)
+    {
+        CheckLayer(layerA);
+        CheckLayer(layerB);
+        if (ignore)
+        {
+            layersTouched[layerA] &= ~(1 << layerB);
+            layersTouched[layerB] &= ~(1 << layerA);
+        }
+        else
+        {
+            layersTouched[layerA] |= 1 << layerB;
+            layersTouched[layerB] |= 1 << layerA;
+        }
+    }
+
+    public bool GetIgnoreLayerCollision(int layerA, int layerB)
+    {
+        CheckLayer(layerA);
+        CheckLayer(layerB);
+        return (layersTouched[layerA] & (1 << layerB)) == 0;
+    }
+
+    private static void CheckLayer(int layer)
+    {
+        if (layer is < 0 or > 31) throw new ArgumentOutOfRangeException(nameof(layer), layer, "A layer runs from 0 to 31.");
+    }
+
+    private static int[] CreateLayerMatrix()
+    {
+        var matrix = new int[32];
+        Array.Fill(matrix, AllLayers);
+        return matrix;
     }
 
     internal void Register(Collider collider) => colliders.Add(collider);
@@ -178,6 +216,7 @@ public sealed class PhysicsWorld
     {
         if (other.GameObject == trigger.GameObject) return;
         if (other.IsTrigger && other.CreationIndex < trigger.CreationIndex) return;
+        if ((layersTouched[trigger.GameObject.Layer] & (1 << other.GameObject.Layer)) == 0) return;
         if (!ShapeTests.Overlap(trigger.Shape, other.Shape)) return;
 
         var (older, newer) = trigger.CreationIndex < other.CreationIndex ? (trigger, other) : (other, trigger);

@@ -16,11 +16,17 @@ public sealed class GameObject
         ActiveInHierarchy = true;
     }
 
+    private int layer;
+
     public World World { get; }
     public string Name { get; set; }
     public string Tag { get; set; } = "Untagged";
     /// <summary>Layer number 0–31 used by ray casts and physics masks.</summary>
-    public int Layer { get; set; }
+    public int Layer
+    {
+        get => layer;
+        set => layer = value is >= 0 and <= 31 ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "A layer runs from 0 to 31.");
+    }
     public Transform Transform { get; }
     public bool ActiveSelf => activeSelf;
     public bool ActiveInHierarchy { get; private set; }

@@ -31,6 +31,7 @@ public sealed class GameScene
     public static GameScene Build(World world, GameContent content, PreferenceStore prefs, Func<string, Template?>? templates = null)
     {
         using var _ = world.MakeCurrent();
+        GameLayers.apply(world.Physics);
         var catalogue = new GameTemplates();
         catalogue.register(world.Pool);
         content.CheckNames(world.Pool.HasTemplate, id => Array.Exists(catalogue.levelScenes, scene => scene.sceneID == id));
@@ -69,6 +70,7 @@ public sealed class GameScene
         level.bossPos.Position = LevelSceneTemplates.BossPlace;
         level.pathController = world.CreateObject("pathGuide").AddComponent<PathGuide>();
         level.pathController.IsStopped = true;
+        levelObject.Layer = GameLayers.IgnoreRaycast;
         var battleArea = levelObject.AddComponent<BoxCollider>();
         battleArea.IsTrigger = true;
         battleArea.Size = LevelController.BattleAreaSize;

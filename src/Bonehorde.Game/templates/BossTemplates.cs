@@ -12,6 +12,7 @@ public static class BossTemplates
     public static Template Create(string prefabName, ArmyAnimators animators) => new(prefabName, root =>
     {
         root.Tag = "skeleton";
+        root.Layer = GameLayers.Boss;
         var collider = root.AddComponent<CapsuleCollider>();
         collider.Radius = 1f;
         collider.Height = 2.4f;
@@ -39,5 +40,6 @@ public static class BossTemplates
         boss.aliveModle = alive;
         boss.deadModle = dead;
         boss.Enabled = false;
+        root.AddComponent<BossBody>();
     });
 }

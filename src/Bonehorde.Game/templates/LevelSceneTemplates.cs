@@ -44,11 +44,13 @@ public static class LevelSceneTemplates
     {
         var world = root.World;
         var floor = world.CreateObject(WalkableArea, root.Transform);
+        floor.Layer = GameLayers.LevelGround;
         floor.Transform.LocalPosition = new Vector3(0f, -0.5f, 0f);
         floor.AddComponent<BoxCollider>().Size = new Vector3(GroundSize, 1f, GroundSize);
         floor.AddComponent<MeshRenderer>().ModelId = ModelIds.Ground;
         floor.GetComponent<MeshRenderer>()!.MeshScale = new Vector3(GroundSize, 1f, GroundSize);
         var ground = world.CreateObject("k_baseGround", root.Transform);
+        ground.Layer = GameLayers.LevelGround;
         ground.Transform.LocalPosition = new Vector3(0f, -0.5f, 0f);
         ground.AddComponent<BoxCollider>().Size = new Vector3(PlacementSize, 1f, PlacementSize);
 
@@ -115,6 +117,7 @@ public static class LevelSceneTemplates
             float x = -Half + 8f + i * 16f;
             var wall = solid(walls, "wall" + i, ModelIds.Wall, new Vector3(x, 0f, -Half + 1.5f), new Vector3(14f, 3f, 1f));
             wall.Tag = "hidenWall";
+            wall.Layer = GameLayers.LevelGround;
             // The camera rig finds the walls that hide the hero with a ray.
             var body = wall.AddComponent<BoxCollider>();
             body.Size = new Vector3(14f, 3f, 1f);

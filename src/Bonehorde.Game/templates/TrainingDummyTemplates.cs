@@ -98,6 +98,7 @@ public sealed class TrainingDummyTemplates
     public static void addStrawCutter(GameObject hero)
     {
         var cutter = hero.World.CreateObject(CutterName, hero.Transform);
+        cutter.Layer = GameLayers.StrawCutter;
         cutter.Transform.LocalPosition = new Vector3(0f, 0.9f, 1.2f);
         var volume = cutter.AddComponent<SphereCollider>();
         volume.IsTrigger = true;

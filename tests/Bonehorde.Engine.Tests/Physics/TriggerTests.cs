@@ -44,6 +44,25 @@ public class TriggerTests
     }
 
     [Fact]
+    public void Colliders_on_layers_that_ignore_each_other_never_touch_and_an_ignored_contact_ends()
+    {
+        var zone = Body("zone", Vector3.Zero, trigger: true);
+        zone.Layer = 3;
+        var floor = Body("floor", new Vector3(0.8f, 0, 0), trigger: false);
+        Assert.Equal(["Enter zone>floor", "Enter floor>zone"], StepAndTake());
+
+        world.Physics.IgnoreLayerCollision(3, 0);
+        Assert.Equal(["Exit zone>floor", "Exit floor>zone"], StepAndTake());
+        Body("hero", new Vector3(-0.8f, 0, 0), trigger: false).Layer = 4;
+        Assert.Equal(["Enter zone>hero", "Enter hero>zone"], StepAndTake());
+        Assert.True(world.Physics.GetIgnoreLayerCollision(0, 3));
+
+        world.Physics.IgnoreLayerCollision(0, 3, ignore: false);
+        Assert.Equal(["Enter zone>floor", "Enter floor>zone"], StepAndTake().Where(line => !line.StartsWith("Stay")));
+        Assert.Throws<ArgumentOutOfRangeException>(() => floor.Layer = 32);
+    }
+
+    [Fact]
     public void A_component_hears_stays_through_an_override_it_inherits()
     {
         var zone = Body("zone", Vector3.Zero, trigger: true);

@@ -5,12 +5,12 @@ using Bonehorde.Game.Tests.Fixtures;
 
 namespace Bonehorde.Game.Tests.Army;
 
-/// <summary>A started game at level 1 with its hero and villagers out, and helpers to raise skeletons and show the boss.</summary>
+/// <summary>A started game (level 1 unless told) with its hero and villagers out, and helpers to raise skeletons and show the boss.</summary>
 internal sealed class ArmyGame
 {
-    public ArmyGame(int seed = 1)
+    public ArmyGame(int seed = 1, int level = 1)
     {
-        Test = new TestGame(seed);
+        Test = new TestGame(seed, prefs: Bonehorde.Game.Tests.Level.BuiltLevel.LevelPrefs(level));
         Test.StepSeconds(0.5f);
         if (Game.currHero == null || Level.peopleGrps.Count == 0) throw new InvalidOperationException("The level did not start.");
     }
