@@ -11,11 +11,11 @@ namespace Bonehorde;
 /// buttons cooling down after a press, the army-full notice, a full army against the boss, the busiest level with a
 /// great army following the rider or fighting the boss, the pause menu, the daily rewards opened from
 /// their HUD button, the panel of an unlocked shop, the hero upgrade panel with its tips, the skin panel,
-/// and the training dummy cut by clicks of the pointer or by riding into it.
+/// the training dummy cut by clicks of the pointer or by riding into it, and the market's name where the title is.
 /// </summary>
 public sealed class ScreenshotScenario
 {
-    public static readonly string[] Names = ["start", "fight", "cash", "boss", "win", "fail", "locked", "buff", "skills", "full", "pause", "days", "shop", "upgrade", "upgradeTip", "upgradeSkeletonTip", "skin", "skinPick", "skinLocked", "skinUse", "dummyCut", "dummyRide", "bossArmy", "busiest", "busiestBoss"];
+    public static readonly string[] Names = ["start", "fight", "cash", "boss", "win", "fail", "locked", "buff", "skills", "full", "pause", "days", "shop", "upgrade", "upgradeTip", "upgradeSkeletonTip", "skin", "skinPick", "skinLocked", "skinUse", "dummyCut", "dummyRide", "bossArmy", "busiest", "busiestBoss", "market"];
 
     /// <summary>The level chain has built the hero and the villagers by then.</summary>
     private const int SetUpFrame = 40;
@@ -37,6 +37,10 @@ public sealed class ScreenshotScenario
 
     /// <summary>The army of the "busiest" scenes.</summary>
     private const int BusiestArmySize = 300;
+
+    /// <summary>The level of the "market" scene, and how far south of the market its rider stops.</summary>
+    private const int MarketLevel = 5;
+    private const float MarketDistance = 18f;
 
     private readonly string name;
     private long skinPanelOpenedAt = -1;
@@ -76,7 +80,6 @@ public sealed class ScreenshotScenario
             case "boss":
                 if (frame == SetUpFrame)
                 {
-                    Console.WriteLine("TMPDEBUG boss at " + frame);
                     level.currGameSummonProgressNum = level.currBossShowNum;
                     level.checkBossShowCondication();
                     ui.refreshGameUI();
@@ -139,6 +142,11 @@ public sealed class ScreenshotScenario
                 long click = (frame - SetUpFrame) / DummyClickFrames;
                 if (frame >= SetUpFrame && (frame - SetUpFrame) % DummyClickFrames == 0 && click < DummyClicks.Length)
                     ClickBone(world, game, DummyClicks[click]);
+                break;
+            case "market":
+                // From a save at level 5 with every building open, the rider stands south of the market, whose name then lies where the title is.
+                if (frame == 0) OpenEverything(game, MarketLevel);
+                SteerTowards(world, game, frame < SetUpFrame ? null : level.shopObj.Transform, offsetZ: -MarketDistance);
                 break;
             case "dummyRide":
                 SteerTowards(world, game, frame < SetUpFrame ? null : Dummy(game), stopAt: 0.3f);
@@ -228,6 +236,13 @@ public sealed class ScreenshotScenario
         if (prefs.GetInt("currGameLevel", 1) < level) prefs.SetInt("currGameLevel", level);
     }
 
+    private static void OpenEverything(GameController game, int level)
+    {
+        var prefs = game.dataController.prefs;
+        prefs.SetInt("currGameLevel", level);
+        foreach (var key in new[] { "isHeroUpdatePointUnLocked", "isHeroAssetUpdatePointUnLocked", "isShopPointUnLocked" }) prefs.SetInt(key, 1);
+    }
+
     private static Transform? LockedBuilding(GameController game)
     {
         var data = game.dataController;
@@ -257,7 +272,8 @@ public sealed class ScreenshotScenario
         return best;
     }
 
-    private static void SteerTowards(World world, GameController game, Transform? target, float stopAt = 0.5f)
+    /// <summary>Rides towards the target, or towards a point <paramref name="offsetZ"/> from it along the level's depth, and stops near it.</summary>
+    private static void SteerTowards(World world, GameController game, Transform? target, float stopAt = 0.5f, float offsetZ = 0f)
     {
         var hero = game.currHero?.Transform;
         if (hero == null || target == null)
@@ -265,7 +281,7 @@ public sealed class ScreenshotScenario
             world.Joystick.SetInput(Vector2.Zero);
             return;
         }
-        var to = target.Position - hero.Position;
+        var to = target.Position + new Vector3(0f, 0f, offsetZ) - hero.Position;
         var flat = new Vector2(to.X, to.Z);
         world.Joystick.SetInput(flat.Length() <= stopAt ? Vector2.Zero : Vector2.Normalize(flat));
     }

@@ -12,10 +12,13 @@ public static class GameCanvas
     public const string Folder = "ui";
     public static readonly Vector2 ReferenceResolution = new(1920f, 1080f);
 
-    /// <summary>Drawn in this order, later ones on top.</summary>
+    /// <summary>
+    /// Drawn in this order, later ones on top: first what follows things in the world (building names, hit numbers,
+    /// the buff strip, the lock information), then the HUD over them, the notices, the panels and the pause menu.
+    /// </summary>
     private static readonly string[] Layouts =
     [
-        "nameLabels", "hud", "hitTxtGrp", "buffIcons", "unlockInfor", "unlockBuildingTip", "bossWarning",
+        "nameLabels", "hitTxtGrp", "buffIcons", "unlockInfor", "hud", "unlockBuildingTip", "bossWarning",
         "summonFull", "buffNotice", "heroUpdate", "shop", sevenDayPanel.PanelLayout, "heroSkin", "levelWin", "levelFail", "pauseMenu",
     ];
 
@@ -85,6 +88,12 @@ public static class GameCanvas
         if (!world.Pool.HasTemplate(UIController.ShopItemItem)) world.Pool.Register(shopItem.ToTemplate(UIController.ShopItemItem));
         ui.heroAssetUpdateInfor = Find(t, "heroSkin");
 
+        var names = Find(t, "nameLabels")?.AddComponent<nameLabelKeeper>();
+        if (names != null)
+        {
+            names.canvas = canvas;
+            names.hud = Find(t, "hud");
+        }
         Find(t, "buffIcons/buffGrp")?.AddComponent<horizontalRow>();
         Find(t, "hud/fpsTxt")?.AddComponent<showGameFPS>();
         foreach (var notice in new[] { ui.unlockBuildingTip, ui.bossWarningInfor, ui.summonFullInfor, ui.buffNoticeInfor })

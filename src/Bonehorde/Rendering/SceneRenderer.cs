@@ -24,6 +24,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly InstanceList[] grounds;
     private readonly InstanceList blobs = new();
     private readonly FigurePoser poser = new();
+    private readonly List<GuideChevrons.Chevron> chevrons = [];
     private Material litMaterial;
     private Material depthMaterial;
     private Material blobMaterial;
@@ -229,7 +230,6 @@ public sealed unsafe class SceneRenderer : IDisposable
         var color = GuideColor(guide);
         var boxes = flat[(int)Primitive.Box];
         var corners = guide.Corners;
-        float travelled = 0f;
         for (int i = 0; i + 1 < corners.Count; i++)
         {
             var a = corners[i];
@@ -238,21 +238,15 @@ public sealed unsafe class SceneRenderer : IDisposable
             along.Y = 0f;
             float length = along.Length();
             if (length < 1e-3f) continue;
-            var dir = along / length;
-            float yaw = MathF.Atan2(dir.X, dir.Z);
-            var turn = Matrix4x4.CreateRotationY(yaw);
             var mid = (a + b) * 0.5f;
-            boxes.Add(Matrix4x4.CreateScale(guide.Width * 0.35f, 0.04f, length) * turn * Matrix4x4.CreateTranslation(mid), color * 0.75f);
-            const float spacing = 1.6f;
-            float offset = (clock * 3f + travelled) % spacing;
-            for (float s = spacing - offset; s < length; s += spacing)
-            {
-                var at = a + dir * s;
-                var chevron = Matrix4x4.CreateScale(guide.Width, 0.05f, guide.Width * 0.35f);
-                boxes.Add(chevron * Matrix4x4.CreateRotationY(0.6f) * Matrix4x4.CreateTranslation(-guide.Width * 0.25f, 0, -guide.Width * 0.1f) * turn * Matrix4x4.CreateTranslation(at), color);
-                boxes.Add(chevron * Matrix4x4.CreateRotationY(-0.6f) * Matrix4x4.CreateTranslation(guide.Width * 0.25f, 0, -guide.Width * 0.1f) * turn * Matrix4x4.CreateTranslation(at), color);
-            }
-            travelled += length;
+            boxes.Add(Matrix4x4.CreateScale(guide.Width * 0.35f, 0.04f, length) * GuideChevrons.Turn(along / length) * Matrix4x4.CreateTranslation(mid), color * 0.75f);
+        }
+        GuideChevrons.Place(corners, clock, chevrons);
+        foreach (var chevron in chevrons)
+        {
+            var (left, right) = GuideChevrons.Arms(chevron, guide.Width);
+            boxes.Add(left, color);
+            boxes.Add(right, color);
         }
     }
 
