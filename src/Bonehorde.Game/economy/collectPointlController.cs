@@ -15,7 +15,10 @@ public class collectPointlController : BuildingController
     public const float SoulAddMinRise = 4.0f;
     public const float SoulAddMaxRise = 5.0f;
 
+    private const float SlantedLineHeight = 1.5f;
+
     private string addSouldTxt = "+1";
+    private readonly overlaySpread soulTxtSpread = new();
 
     protected override void Update()
     {
@@ -61,8 +64,24 @@ public class collectPointlController : BuildingController
         item.Transform.Position = position + new Vector3(0f, World.CosmeticRandom.Range(SoulAddMinRise, SoulAddMaxRise), 0f);
         item.Transform.Rotation = Quaternion.Identity;
         addSouldTxt = "+" + souls.ToString(CultureInfo.InvariantCulture);
-        if (item.Transform.Find(SoulAddLabel)?.GameObject.GetComponent<TextLabel3D>() is { } label) label.Text = addSouldTxt;
+        if (item.Transform.Find(SoulAddLabel)?.GameObject.GetComponent<TextLabel3D>() is { } label)
+        {
+            label.Text = addSouldTxt;
+            spreadSoulTxt(item, label);
+        }
         item.GetComponent<TweenPreset>()?.Restart();
+    }
+
+    /// <summary>Moves a new soul number aside from the live ones it would cover as they rise together.</summary>
+    private void spreadSoulTxt(GameObject item, TextLabel3D label)
+    {
+        var rise = item.GetComponent<TweenPreset>();
+        float life = item.GetComponent<stgEffectCommonTimerPool>()?.moveTime ?? 0f;
+        var at = label.Transform.Position;
+        // Seen from above at a slant, a label covers more height in the world than its line.
+        var size = overlaySpread.textSize(label.Text, label.WorldSize) * new Vector2(1f, SlantedLineHeight);
+        var offset = soulTxtSpread.place(item, new Vector2(at.X, at.Y), size, life, rise?.Target.Y ?? 0f, rise?.Ease ?? Ease.OutQuad, World.Time.Time);
+        label.Offset = new Vector3(offset, 0f);
     }
 
     /// <summary>A skeleton that joined the army after the hero arrived is still in it; souls do not follow the hero.</summary>

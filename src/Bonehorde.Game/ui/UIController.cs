@@ -51,6 +51,7 @@ public partial class UIController : Component
     public int uiHeroSkinChooseIndex;
 
     private readonly List<Transform> despawnScratch = [];
+    private readonly overlaySpread hitTxtSpread = new();
 
     /// <summary>Screen pixels per canvas unit of the canvas on this object.</summary>
     public float CanvasScale => GetComponent<UiCanvas>()?.ScaleFactor ?? 1f;
@@ -84,7 +85,20 @@ public partial class UIController : Component
         item.Transform.LocalScale = Vector3.One * (isBoss ? BossHitTxtScale : 1f);
         item.Transform.LocalRotation = Quaternion.Identity;
         var label = item.GetComponent<UiText>();
-        if (label != null) label.Text = hitNumberText.of(dmg);
+        if (label == null) return;
+        label.Text = hitNumberText.of(dmg);
+        spreadHitTxt(item, label);
+    }
+
+    /// <summary>Moves a new hit number aside from the live ones it would cover as they rise together.</summary>
+    private void spreadHitTxt(GameObject item, UiText label)
+    {
+        if (item.GetComponent<stgNormaHitEffect>() is not { } effect) return;
+        var position = item.Transform.Position;
+        var size = overlaySpread.textSize(label.Text, label.FontSize * MathF.Abs(item.Transform.LossyScale.Y));
+        float rise = effect.isUseScriptGlide ? effect.moveHeight : 0f;
+        var offset = hitTxtSpread.place(item, new Vector2(position.X, position.Y), size, effect.moveTime, rise, effect.glideEaseType, World.Time.Time);
+        item.Transform.Position = position + new Vector3(offset, 0f);
     }
 
     public void showLevelResultUI(bool isSucess)
