@@ -6,8 +6,8 @@ namespace Bonehorde.Game;
 /// <summary>
 /// Late every frame, after the buildings have placed their name labels over themselves, keeps each shown label whole
 /// on the screen and off the HUD: a label that would cross an edge is pushed back inside, one that would lie on a
-/// HUD element is moved beside it, and one whose building is far off screen, or that finds no free place, is hidden
-/// until its building places it again.
+/// HUD element is moved beside it, and one whose building is far off screen, or that finds no free place, is not
+/// drawn in that frame.
 /// </summary>
 public class nameLabelKeeper : Component
 {
@@ -31,8 +31,17 @@ public class nameLabelKeeper : Component
         {
             var label = children[i].GameObject;
             if (!label.ActiveSelf || label.GetComponent<UiRect>() is not { } rect) continue;
-            if (!keep(label.Transform, rect)) label.SetActive(false);
+            show(label.Transform, keep(label.Transform, rect));
         }
+    }
+
+    /// <summary>Draws or leaves out the label's panel and text; the label itself stays shown, as its building left it.</summary>
+    private static void show(Transform node, bool shown)
+    {
+        if (node.GameObject.GetComponent<UiImage>() is { } image) image.Enabled = shown;
+        if (node.GameObject.GetComponent<UiText>() is { } text) text.Enabled = shown;
+        var children = node.Children;
+        for (int i = 0; i < children.Count; i++) show(children[i], shown);
     }
 
     /// <summary>Moves the label to a whole, free place on the screen; false when it has none and is to be hidden.</summary>

@@ -28,6 +28,9 @@ public class NameLabelPlacementTests
         return items.Where(item => item.Rect.Transform.IsChildOf(hud) && item.Rect.Transform != hud).Select(item => item.ScreenRect).ToList();
     }
 
+    private static bool Drawn(Transform label) =>
+        label.GameObject.ActiveSelf && label.GameObject.GetComponent<UiImage>()!.Enabled && label.GameObject.GetComponentInChildren<UiText>()!.Enabled;
+
     [Theory]
     // South of the market: its name would lie on the title and the progress bar.
     [InlineData(24f, 2f, "shopName", true)]
@@ -42,10 +45,10 @@ public class NameLabelPlacementTests
         game.Test.Step(60);
 
         var labels = game.Ui.GameObject.Transform.Find("nameLabels")!;
-        Assert.Equal(shown, labels.Find(label)!.GameObject.ActiveSelf);
+        Assert.Equal(shown, Drawn(labels.Find(label)!));
         var hud = HudRects(game.Ui);
         Assert.NotEmpty(hud);
-        foreach (var child in labels.Children.Where(c => c.GameObject.ActiveSelf))
+        foreach (var child in labels.Children.Where(Drawn))
         {
             var rect = child.GameObject.GetComponent<UiRect>()!.ScreenRect;
             Assert.True(rect.Min.X >= 0f && rect.Min.Y >= 0f && rect.Max.X <= Screen.X && rect.Max.Y <= Screen.Y, $"{child.GameObject.Name} at {rect} leaves the screen");
