@@ -103,7 +103,8 @@ public sealed class GameScene
         camera.Tag = Camera.MainCameraTag;
         camera.AddComponent<Camera>();
         camera.AddComponent<PlayerFollow>();
-        camera.AddComponent<ThirdPersonCameraControl>();
+        // The rig's ray reaches past the hero from the follow camera's distance.
+        camera.AddComponent<ThirdPersonCameraControl>().rayLength = Vector3.Distance(CameraPosition, LevelSceneTemplates.HeroStart) + 4f;
         camera.AddComponent<clickToDismember>().layerM = TrainingDummyTemplates.LimbMask;
         camera.Transform.Position = CameraPosition;
         camera.Transform.EulerAngles = CameraAngles;

@@ -12,11 +12,11 @@ public partial class LevelController
     /// <summary>Line look of the guides to buildings and the door.</summary>
     public string pathBlue = "pathBlue";
     /// <summary>
-    /// The battle area covers the whole ground: outside it the hero's agent would yield to its own army and
-    /// could be pinned against a wall by it.
+    /// The battle area is the field where the villagers stand and the boss comes out; the start yard, the buildings
+    /// and the door lie outside it.
     /// </summary>
-    public static readonly Vector3 BattleAreaSize = new(LevelSceneTemplates.GroundSize, 6f, LevelSceneTemplates.GroundSize);
-    public static readonly Vector3 BattleAreaCenter = Vector3.Zero;
+    public static readonly Vector3 BattleAreaSize = new(40f, 6f, 44f);
+    public static readonly Vector3 BattleAreaCenter = new(0f, 0f, 4f);
 
     protected override void Update()
     {

@@ -10,7 +10,6 @@ namespace Bonehorde.Game;
 public class ThirdPersonCameraControl : Component
 {
     public const string HiddenWallTag = "hidenWall";
-    private const float RayLength = 10f;
     private const float MinWallDistance = 3f;
     private const float MinTargetDistance = 1.5f;
     private const float NormalDistance = 4.5f;
@@ -18,6 +17,8 @@ public class ThirdPersonCameraControl : Component
     public Transform? Target;
     public Transform? Obstruction;
     public float zoomSpeed = 2f;
+    /// <summary>How far the ray reaches; it must reach the hero from where the follow camera holds it.</summary>
+    public float rayLength = 10f;
 
     public void setTarget(Transform target)
     {
@@ -30,7 +31,7 @@ public class ThirdPersonCameraControl : Component
         if (Target == null) return;
         var from = Transform.Position;
         // Triggers take part, as they do in a default ray cast.
-        if (!World.Physics.Raycast(from, Target.Position - from, RayLength, PhysicsWorld.AllLayers, out var hit, includeTriggers: true)) return;
+        if (!World.Physics.Raycast(from, Target.Position - from, rayLength, GameLayers.Raycast, out var hit, includeTriggers: true)) return;
         var hitObject = hit.Collider.GameObject;
         if (hitObject.CompareTag(HiddenWallTag))
         {

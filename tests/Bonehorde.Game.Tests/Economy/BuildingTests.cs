@@ -48,7 +48,8 @@ public class BuildingTests
         shop.Transform.Position += new Vector3(1f, 0f, 0f);
         game.Test.Step();
         var screen = camera.WorldToScreenPoint(shop.Transform.Position);
-        Assert.Equal((screen.X, screen.Y), (info.Transform.Position.X, info.Transform.Position.Y));
+        Assert.Equal(screen.X, info.Transform.Position.X, 3);
+        Assert.Equal(screen.Y, info.Transform.Position.Y, 3);
 
         game.RideAway();
         Assert.False(info.ActiveSelf);

@@ -164,18 +164,18 @@ public class LevelProgressionTests
     {
         var agent = game.Hero.GetComponent<NavAgent>()!;
         var follow = game.Game.mainCamera.GetComponent<PlayerFollow>()!;
-        Assert.Equal(ObstacleAvoidance.None, agent.ObstacleAvoidance);
-        var inBattle = follow.CameraOffset;
-        var inside = game.Hero.Transform.Position;
+        Assert.Equal(ObstacleAvoidance.LowQuality, agent.ObstacleAvoidance);
+        var outOfBattle = follow.CameraOffset;
+        var outside = game.Hero.Transform.Position;
 
-        game.Hero.Transform.Position = new Vector3(0, 0, LevelSceneTemplates.GroundSize);
+        game.Hero.Transform.Position = Vector3.Zero;
+        game.Test.Step(2);
+        Assert.Equal(ObstacleAvoidance.None, agent.ObstacleAvoidance);
+        Assert.NotEqual(outOfBattle, follow.CameraOffset);
+
+        game.Hero.Transform.Position = outside;
         game.Test.Step(2);
         Assert.Equal(ObstacleAvoidance.LowQuality, agent.ObstacleAvoidance);
-        Assert.NotEqual(inBattle, follow.CameraOffset);
-
-        game.Hero.Transform.Position = inside;
-        game.Test.Step(2);
-        Assert.Equal(ObstacleAvoidance.None, agent.ObstacleAvoidance);
-        Assert.Equal(inBattle, follow.CameraOffset);
+        Assert.Equal(outOfBattle, follow.CameraOffset);
     }
 }
