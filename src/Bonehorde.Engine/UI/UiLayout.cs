@@ -5,9 +5,32 @@ namespace Bonehorde.Engine;
 /// <summary>A parsed UI layout: a tree of element descriptions that can be built any number of times.</summary>
 public sealed class UiLayout
 {
-    internal UiLayout(UiLayoutElement root) => Root = root;
+    private readonly string file;
+    private readonly byte[] source;
+    private readonly IReadOnlyDictionary<string, string> jsonPaths;
+
+    internal UiLayout(UiLayoutElement root, string file, byte[] source, IReadOnlyDictionary<string, string> jsonPaths)
+    {
+        Root = root;
+        this.file = file;
+        this.source = source;
+        this.jsonPaths = jsonPaths;
+    }
 
     public UiLayoutElement Root { get; }
+
+    /// <summary>
+    /// The fault of a layout that lacks the element at <paramref name="path"/> (below the root): it names the line
+    /// of the nearest element above it that the layout has.
+    /// </summary>
+    public ContentException Missing(string path, string why)
+    {
+        string full = $"{Root.Name}/{path}";
+        string parent = full;
+        while (!jsonPaths.ContainsKey(parent) && parent.Contains('/')) parent = parent[..parent.LastIndexOf('/')];
+        var (line, column) = JsonLocator.LocateNearest(source, jsonPaths.GetValueOrDefault(parent, "$"));
+        return new ContentException(file, line, $"{column} ({full})", $"an element here, {why}");
+    }
 
     /// <summary>Builds the tree as a new object under <paramref name="parent"/> (a root when null).</summary>
     public GameObject Build(World world, Transform? parent = null)

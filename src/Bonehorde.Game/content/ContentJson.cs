@@ -6,9 +6,14 @@ using Bonehorde.Engine;
 
 namespace Bonehorde.Game;
 
-/// <summary>Reads the editor values from JSON into the data model's records; a fault names the file, line, column and what was expected.</summary>
+/// <summary>
+/// Reads the editor values from JSON into the data model's records. Every field of a record must be written, so a
+/// deleted key is not silently 0; a fault names the file, the line and the column of the value and its path.
+/// </summary>
 internal static partial class ContentJson
 {
+    private static readonly JsonDocumentOptions DocumentOptions = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
+
     public static T Read<T>(string file, byte[] utf8, Func<string, Template?>? templates = null)
     {
         var options = new JsonSerializerOptions
@@ -20,32 +25,72 @@ internal static partial class ContentJson
             RespectNullableAnnotations = true,
             Converters = { new JsonStringEnumConverter(allowIntegerValues: false), new TemplateNameConverter(templates) },
         };
+        T value;
         try
         {
-            return JsonSerializer.Deserialize<T>(utf8, options) ?? throw new ContentException(file, 1, 1, Describe(typeof(T)), "null");
+            value = JsonSerializer.Deserialize<T>(utf8, options) ?? throw new ContentException(file, 1, 1, Describe(typeof(T)), "null");
         }
         catch (JsonException e)
         {
             int line = (int)(e.LineNumber ?? 0) + 1;
             int column = (int)(e.BytePositionInLine ?? 0) + 1;
-            throw new ContentException(file, line, column, Expectation(typeof(T), e), inner: e);
+            bool syntax = e.InnerException?.GetType().Name == "JsonReaderException" || e.Path == null;
+            string where = syntax ? Text(column) : $"{Text(column)} ({e.Path})";
+            throw new ContentException(file, line, where, Expectation(typeof(T), e, syntax), inner: e);
+        }
+        using var document = JsonDocument.Parse(utf8, DocumentOptions);
+        RequireFields(file, utf8, document.RootElement, typeof(T), "$");
+        return value;
+    }
+
+    /// <summary>A content fault at the value found under <paramref name="path"/>, or at the nearest value above it that the file has.</summary>
+    public static ContentException Fault(string file, byte[] utf8, string path, string expected, string? found = null)
+    {
+        var (line, column) = JsonLocator.LocateNearest(utf8, path);
+        return new ContentException(file, line, $"{Text(column)} ({path})", expected, found);
+    }
+
+    /// <summary>The file as read, without the byte-order mark that editors on Windows put before UTF-8 text.</summary>
+    public static byte[] WithoutByteOrderMark(byte[] utf8) => utf8.AsSpan().StartsWith("\uFEFF"u8) ? utf8[3..] : utf8;
+
+    private static void RequireFields(string file, byte[] utf8, JsonElement element, Type type, string path)
+    {
+        if (type.IsArray)
+        {
+            if (element.ValueKind != JsonValueKind.Array) return;
+            int index = 0;
+            foreach (var item in element.EnumerateArray()) RequireFields(file, utf8, item, type.GetElementType()!, $"{path}[{index++}]");
+            return;
+        }
+        if (!IsRecord(type) || element.ValueKind != JsonValueKind.Object) return;
+        foreach (var field in ContentFields(type))
+        {
+            string fieldPath = $"{path}.{field.Name}";
+            if (!element.TryGetProperty(field.Name, out var value))
+            {
+                if (field.GetCustomAttribute<ContentOptionalAttribute>() != null) continue;
+                throw Fault(file, utf8, fieldPath, $"the field \"{field.Name}\" ({Describe(field.FieldType)})");
+            }
+            RequireFields(file, utf8, value, field.FieldType, fieldPath);
         }
     }
 
-    /// <summary>A content fault at the value found under <paramref name="path"/>.</summary>
-    public static ContentException Fault(string file, byte[] utf8, string path, string expected, string? found = null)
+    private static bool IsRecord(Type type) => type.IsClass && type.Namespace == typeof(ContentJson).Namespace;
+
+    /// <summary>The fields a content file writes: state the game keeps, such as a skin's unlock flag, is not content.</summary>
+    private static IEnumerable<FieldInfo> ContentFields(Type type)
     {
-        var (line, column) = JsonLocator.Locate(utf8, path);
-        return new ContentException(file, line, column, expected, found);
+        foreach (var field in type.GetFields(BindingFlags.Public | BindingFlags.Instance))
+            if (field.GetCustomAttribute<JsonIgnoreAttribute>() == null) yield return field;
     }
 
-    private static string Expectation(Type root, JsonException e)
+    private static string Expectation(Type root, JsonException e, bool syntax)
     {
-        if (e.InnerException?.GetType().Name == "JsonReaderException" || e.Path == null)
-            return "well-formed JSON (" + e.Message.Split(" Path:")[0] + ")";
-        if (e.Message.StartsWith("no template", StringComparison.Ordinal)) return "a known template name (" + e.Message.Split(" Path:")[0] + ")";
+        string message = JsonMessages.WithoutPosition(e.Message);
+        if (syntax) return "well-formed JSON (" + message + ")";
+        if (e.Message.StartsWith("no template", StringComparison.Ordinal)) return "a known template name (" + message + ")";
         var type = root;
-        foreach (Match step in PathStep().Matches(e.Path))
+        foreach (Match step in PathStep().Matches(e.Path!))
         {
             if (step.Groups[2].Success)
             {
@@ -54,10 +99,10 @@ internal static partial class ContentJson
             }
             string name = step.Groups[1].Success ? step.Groups[1].Value : step.Groups[3].Value;
             var field = type.GetField(name, BindingFlags.Public | BindingFlags.Instance);
-            if (field == null) return "one of the fields " + string.Join(", ", FieldNames(type)) + $" at {e.Path}";
+            if (field == null || field.GetCustomAttribute<JsonIgnoreAttribute>() != null) return "one of the fields " + string.Join(", ", FieldNames(type));
             type = field.FieldType;
         }
-        return Describe(type) + $" at {e.Path}";
+        return Describe(type);
     }
 
     private static string Describe(Type type)
@@ -77,8 +122,10 @@ internal static partial class ContentJson
 
     private static IEnumerable<string> FieldNames(Type type)
     {
-        foreach (var field in type.GetFields(BindingFlags.Public | BindingFlags.Instance)) yield return field.Name;
+        foreach (var field in ContentFields(type)) yield return field.Name;
     }
+
+    private static string Text(int value) => value.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     [GeneratedRegex(@"\.(\w+)|\[(\d+)\]|\['([^']*)'\]")]
     private static partial Regex PathStep();

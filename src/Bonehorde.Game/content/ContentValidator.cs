@@ -3,20 +3,18 @@ using Bonehorde.Engine;
 
 namespace Bonehorde.Game;
 
-/// <summary>Checks that the content holds together: every sheet parses, every id it names exists, every array has its expected length.</summary>
+/// <summary>
+/// Checks that the content holds together and that the game can play it: every sheet keeps its columns' rules,
+/// every record its own, every id named exists, and every list has the entries the game looks up in it.
+/// </summary>
 internal sealed class ContentValidator
 {
-    private static readonly string[] CharacterColumns = ["id", "prefabName", "maxLife", "atk", "atkSpeed", "moveSpeed", "maxSummonNum", "modleScale", "soulNum"];
-    private static readonly string[] LevelColumns =
-    [
-        "lvlID", "sceneID", "peopleID", "peoplePrefabName", "peopleMaxGrp", "peopleGrpReviveTime", "peopleGrpDis", "peopleNum", "peopleWalk",
-        "bossID", "bossPrefabName", "bossShowNum", "bucketNum", "skillNum", "levelRewardSoulNum", "levelRewardSoudVideoNum",
-    ];
-    private static readonly string[] HeroUpdateColumns = ["heroID", "attribute", "level", "soulNum", "effect"];
-    private const int HeroAttributeCount = 5;
+    private const int StartingHeroId = 1001;
+    private const int StartingSkeletonId = 3001;
 
     private readonly GameContent content;
     private readonly DataController tuning = new();
+    private readonly levelConfigSheet reader = new();
     private readonly Dictionary<int, characterAttrib> characters = [];
     private readonly Dictionary<int, heroUpdateAttrib> heroUpdates = [];
     private levelAttribi[] levels = [];
@@ -31,102 +29,74 @@ internal sealed class ContentValidator
         CheckLevels();
         CheckBuildings(content.Read<buildingAttrib[]>(GameContent.BuildingsFile));
         CheckSkeletonUpgrades(content.Read<skeletonUpdateAttrib[]>(GameContent.SkeletonUpgradesFile));
-        var skills = content.Read<propAttrib[]>(GameContent.SkillsFile);
-        CheckCount(GameContent.SkillsFile, skills.Length, "$", "five skills, in SKILL_TYPE order", 5);
-        CheckDropRates(GameContent.SkillsFile, "$", skills);
-        CheckBucket(content.Read<bucketAttrib>(GameContent.BucketFile));
+        CheckSkills(content.Read<propAttrib[]>(GameContent.SkillsFile));
+        content.Read<bucketAttrib>(GameContent.BucketFile).check(Record(GameContent.BucketFile));
         var skins = content.Read<heroSkinAttrib[]>(GameContent.SkinsFile);
         CheckSkins(skins);
         CheckRewards(content.Read<onlineRewardAttribGrp[]>(GameContent.SevenDayRewardsFile), skins.Length);
-        CheckShop(content.Read<shopAttrib>(GameContent.ShopFile));
+        content.Read<shopAttrib>(GameContent.ShopFile).check(Record(GameContent.ShopFile), tuning.maxShopItemNum);
     }
 
     /// <summary>Checks the names the sheets give against what the scene provides: pool items by name and level scenes by id.</summary>
     public static void CheckNames(GameContent content, Func<string, bool> isPoolItem, Func<int, bool> isLevelScene)
     {
         var characters = content.CharacterSheet;
+        int prefab = CharacterSheetColumns.Columns.IndexOf("prefabName");
         for (int row = 1; row < characters.RowCount; row++)
-            if (!isPoolItem(characters.GetCell(row, 1))) throw characters.Fault(row, 1, "the name of a pool item", characters.GetCell(row, 1));
+            if (!isPoolItem(characters.GetCell(row, prefab))) throw characters.Fault(row, prefab, "the name of a pool item", characters.GetCell(row, prefab));
         var levels = content.LevelSheet;
+        int scene = LevelSheetColumns.Columns.IndexOf("sceneID");
+        int people = LevelSheetColumns.Columns.IndexOf("peoplePrefabName");
         for (int row = 1; row < levels.RowCount; row++)
         {
-            if (!isLevelScene(levels.GetInt(row, 1))) throw levels.Fault(row, 1, "the id of a level scene", levels.GetCell(row, 1));
-            if (!isPoolItem(levels.GetCell(row, 3))) throw levels.Fault(row, 3, "the name of a pool item", levels.GetCell(row, 3));
+            if (!isLevelScene(levels.GetInt(row, scene))) throw levels.Fault(row, scene, "the id of a level scene", levels.GetCell(row, scene));
+            if (!isPoolItem(levels.GetCell(row, people))) throw levels.Fault(row, people, "the name of a pool item", levels.GetCell(row, people));
         }
     }
 
+    /// <summary>Each sheet is read as the game reads it, then every row is held to its columns' rules.</summary>
     private void ReadSheets()
     {
-        var reader = new levelConfigSheet();
-        RequireColumns(content.CharacterSheet, CharacterColumns);
-        RequireColumns(content.LevelSheet, LevelColumns);
-        RequireColumns(content.HeroUpdateSheet, HeroUpdateColumns);
+        CheckRows(content.CharacterSheet, CharacterSheetColumns.Columns);
+        CheckRows(content.LevelSheet, LevelSheetColumns.Columns);
+        CheckRows(content.HeroUpdateSheet, HeroUpdateSheetColumns.Columns);
         reader.ReadCharacters(content.CharacterSheet, characters);
         levels = reader.ReadLevels(content.LevelSheet);
+        CheckHeroUpdates();
         reader.ReadHeroUpdates(content.HeroUpdateSheet, heroUpdates);
-        CheckCharacters(content.CharacterSheet);
-        CheckHeroUpdates(content.HeroUpdateSheet);
     }
 
-    /// <summary>An empty hero or attribute cell repeats the one above, so the first row names both.</summary>
-    private void CheckHeroUpdates(ConfigSheet sheet)
+    private void CheckRows<T>(ConfigSheet sheet, SheetColumns<T> columns)
     {
-        for (int row = 1; row < sheet.RowCount; row++)
-        {
-            for (int column = 0; column <= 1 && row == 1; column++)
-                if (sheet.GetCell(row, column).Length == 0) throw sheet.Fault(row, column, "a value, as the first row has none above it to repeat", "");
-            if (sheet.GetCell(row, 0).Length > 0) RequireCharacter(sheet, row, 0, sheet.GetInt(row, 0));
-            string attribute = sheet.GetCell(row, 1);
-            if (attribute.Length > 0 && sheet.GetInt(row, 1) is < 1 or > HeroAttributeCount)
-                throw sheet.Fault(row, 1, $"an attribute number from 1 to {HeroAttributeCount}", attribute);
-            if (sheet.GetInt(row, 2) < 1) throw sheet.Fault(row, 2, "an upgrade level of 1 or more", sheet.GetCell(row, 2));
-            RequireNotNegative(sheet, row, 3, "a price");
-        }
-    }
-
-    private static void CheckCharacters(ConfigSheet sheet)
-    {
-        for (int row = 1; row < sheet.RowCount; row++)
-        {
-            // At speed 0 an attack never ends.
-            if (sheet.GetFloat(row, 4) <= 0) throw sheet.Fault(row, 4, "an attack speed above 0", sheet.GetCell(row, 4));
-            RequireNotNegative(sheet, row, 8, "a soul count");
-        }
-    }
-
-    private static void RequireNotNegative(ConfigSheet sheet, int row, int column, string what)
-    {
-        if (sheet.GetFloat(row, column) < 0) throw sheet.Fault(row, column, what + " of 0 or more", sheet.GetCell(row, column));
-    }
-
-    /// <summary>The header names the columns in the order they are read, and every row has one cell per column.</summary>
-    private static void RequireColumns(ConfigSheet sheet, string[] names)
-    {
-        for (int c = 0; c < names.Length; c++)
-            if (c >= sheet.CellCount(0) || sheet.GetCell(0, c).Trim() != names[c])
-                throw new ContentException(sheet.FileName, sheet.LineOf(0), c + 1, $"the header \"{names[c]}\"", c < sheet.CellCount(0) ? sheet.GetCell(0, c) : null);
-        for (int row = 0; row < sheet.RowCount; row++)
-            if (sheet.CellCount(row) != names.Length)
-                throw new ContentException(sheet.FileName, sheet.LineOf(row), null, $"{names.Length} cells, one for each column from {names[0]} to {names[^1]}", $"{sheet.CellCount(row)} cells");
+        columns.RequireHeader(sheet);
+        for (int row = 1; row < sheet.RowCount; row++) columns.Check(sheet, row, columns.Read(sheet, row, reader));
     }
 
     private void CheckLevels()
     {
         var sheet = content.LevelSheet;
+        var columns = LevelSheetColumns.Columns;
         if (levels.Length == 0) throw new ContentException(sheet.FileName, 2, 1, "at least one level row");
         for (int i = 0; i < levels.Length; i++)
         {
-            var level = levels[i];
-            int row = i + 1;
-            RequireCharacter(sheet, row, 2, level.peopleID);
-            RequireCharacter(sheet, row, 9, level.bossID);
-            if (level.peopleMaxGrp == 1 || level.peopleMaxGrp < 0)
-                throw sheet.Fault(row, 4, "0 villager groups, or 2 and more", sheet.GetCell(row, 4));
-            RequireOrdered(sheet, row, 7, level.peopleMinNum, level.peopleMaxNum);
-            RequireOrdered(sheet, row, 12, level.bucketMinNum, level.bucketMaxNum);
-            RequireOrdered(sheet, row, 13, level.skillMinNum, level.skillMaxNum);
-            if (level.bossShowNum < 1) throw sheet.Fault(row, 11, "a boss count of 1 or more", sheet.GetCell(row, 11));
-            RequireNotNegative(sheet, row, 14, "a soul reward");
+            RequireCharacter(sheet, i + 1, columns.IndexOf("peopleID"), levels[i].peopleID);
+            RequireCharacter(sheet, i + 1, columns.IndexOf("bossID"), levels[i].bossID);
+        }
+    }
+
+    /// <summary>An empty hero or attribute cell repeats the one above, so the first row names both.</summary>
+    private void CheckHeroUpdates()
+    {
+        var sheet = content.HeroUpdateSheet;
+        var columns = HeroUpdateSheetColumns.Columns;
+        int hero = columns.IndexOf("heroID"), attribute = columns.IndexOf("attribute"), level = columns.IndexOf("level");
+        for (int row = 1; row < sheet.RowCount; row++)
+        {
+            foreach (int column in new[] { hero, attribute })
+                if (row == 1 && sheet.GetCell(row, column).Length == 0) throw sheet.Fault(row, column, "a value, as the first row has none above it to repeat", "");
+            if (sheet.GetCell(row, hero).Length > 0) RequireCharacter(sheet, row, hero, sheet.GetInt(row, hero));
+            if (sheet.GetInt(row, level) is < 1 || sheet.GetInt(row, level) > tuning.maxHeroUpdateLvl)
+                throw sheet.Fault(row, level, $"an upgrade level from 1 to {tuning.maxHeroUpdateLvl}", sheet.GetCell(row, level));
         }
     }
 
@@ -136,141 +106,122 @@ internal sealed class ContentValidator
             throw sheet.Fault(row, column, $"a character id from {GameContent.CharacterSheetFile}", sheet.GetCell(row, column));
     }
 
-    private static void RequireOrdered(ConfigSheet sheet, int row, int column, int min, int max)
-    {
-        if (min < 0 || min > max) throw sheet.Fault(row, column, "a range [min,max] with 0 <= min <= max", sheet.GetCell(row, column));
-    }
-
     private void CheckBuildings(buildingAttrib[] buildings)
     {
         string file = GameContent.BuildingsFile;
         int count = Enum.GetValues<BUILDING_TYPE>().Length;
-        CheckCount(file, buildings.Length, "$", "one building per BUILDING_TYPE", count);
-        for (int i = 0; i < count; i++)
-        {
-            if ((int)buildings[i].type != i)
-                throw Fault(file, $"$[{i}].type", $"{(BUILDING_TYPE)i} (buildings go in BUILDING_TYPE order)", buildings[i].type.ToString());
-            if (buildings[i].unlockLevel < 1 || buildings[i].unlockLevel > levels.Length)
-                throw Fault(file, $"$[{i}].unlockLevel", $"a level number from 1 to {levels.Length}", Text(buildings[i].unlockLevel));
-        }
+        CheckCount(file, buildings.Length, "one building per BUILDING_TYPE", count);
+        for (int i = 0; i < count; i++) buildings[i].check(Record(file, i), i, levels.Length);
     }
 
     private void CheckSkeletonUpgrades(skeletonUpdateAttrib[] upgrades)
     {
         string file = GameContent.SkeletonUpgradesFile;
-        if (upgrades.Length == 0) throw Fault(file, "$", "at least one skeleton level");
-        RequireDefaultCharacter(3001, "the first skeleton's character id 3001");
-        for (int i = 0; i < upgrades.Length; i++)
-        {
-            if (!characters.ContainsKey(upgrades[i].id))
-                throw Fault(file, $"$[{i}].id", $"a character id from {GameContent.CharacterSheetFile}", Text(upgrades[i].id));
-            // Portions of 0 souls would never fill a level.
-            if (upgrades[i].soulUpdateOnceCost < 1)
-                throw Fault(file, $"$[{i}].soulUpdateOnceCost", "a portion of 1 soul or more", Text(upgrades[i].soulUpdateOnceCost));
-        }
+        if (upgrades.Length == 0) throw Record(file).Fault("", "at least one skeleton level");
+        RequireDefaultCharacter(StartingSkeletonId, "the first skeleton's character id");
+        for (int i = 0; i < upgrades.Length; i++) upgrades[i].check(Record(file, i), i, characters.ContainsKey);
     }
 
-    private void CheckBucket(bucketAttrib bucket)
+    private void CheckSkills(propAttrib[] skills)
     {
-        string file = GameContent.BucketFile;
-        CheckCount(file, bucket.drops.Length, "$.drops", "eight buff and debuff drops, in HERO_BUFF_STATE order", 8);
-        CheckDropRates(file, "$.drops", bucket.drops);
-        if (bucket.dropNumMin < 0 || bucket.dropNumMin > bucket.dropNmuMax)
-            throw Fault(file, "$.dropNmuMax", "a number of drops not below dropNumMin", Text(bucket.dropNmuMax));
-        if (bucket.exploreRate < 0 || bucket.exploreRate > 1)
-            throw Fault(file, "$.exploreRate", "a chance from 0 to 1", bucket.exploreRate.ToString(CultureInfo.InvariantCulture));
+        string file = GameContent.SkillsFile;
+        CheckCount(file, skills.Length, "five skills, in SKILL_TYPE order", (int)SKILL_TYPE.SKILL_STRONG);
+        for (int i = 0; i < skills.Length; i++) skills[i].check(Record(file, i), (PROP_TYPE)(i + (int)PROP_TYPE.SKILL_THUNDER));
     }
 
     private void CheckSkins(heroSkinAttrib[] skins)
     {
         string file = GameContent.SkinsFile;
-        if (skins.Length == 0) throw Fault(file, "$", "at least one skin, the starting skin first");
-        RequireDefaultCharacter(1001, "the starting hero's character id 1001");
-        var seen = new HashSet<HERO_TYPE>();
+        if (skins.Length == 0) throw Record(file).Fault("", "at least one skin, the starting skin first");
+        RequireDefaultCharacter(StartingHeroId, "the starting hero's character id");
         for (int i = 0; i < skins.Length; i++)
         {
-            var skin = skins[i];
-            if (!seen.Add(skin.type)) throw Fault(file, $"$[{i}].type", "a skin type not used by an earlier skin", skin.type.ToString());
-            if (!characters.ContainsKey(skin.heroID))
-                throw Fault(file, $"$[{i}].heroID", $"a character id from {GameContent.CharacterSheetFile}", Text(skin.heroID));
-            RequireHeroUpgrades(skin.heroID, file, $"$[{i}].heroID");
-            if (characters[skin.heroID].maxSummonNum < 1)
-            {
-                var sheet = content.CharacterSheet;
-                int row = CharacterRow(skin.heroID);
-                throw sheet.Fault(row, 6, $"an army size of 1 or more for the hero of skin {skin.type}", sheet.GetCell(row, 6));
-            }
+            var record = Record(file, i);
+            skins[i].check(record, i, characters.ContainsKey);
+            CheckHero(skins[i]);
+            RequireHeroUpgrades(skins[i].heroID, record);
         }
+    }
+
+    /// <summary>A skin's hero must be able to strike and to lead an army.</summary>
+    private void CheckHero(heroSkinAttrib skin)
+    {
+        var sheet = content.CharacterSheet;
+        var columns = CharacterSheetColumns.Columns;
+        var hero = characters[skin.heroID];
+        int row = CharacterRow(skin.heroID);
+        if (hero.atk <= 0) throw sheet.Fault(row, columns.IndexOf("atk"), $"an attack above 0 for the hero of skin {skin.type}", sheet.GetCell(row, columns.IndexOf("atk")));
+        if (hero.maxSummonNum < 1)
+            throw sheet.Fault(row, columns.IndexOf("maxSummonNum"), $"an army size of 1 or more for the hero of skin {skin.type}", sheet.GetCell(row, columns.IndexOf("maxSummonNum")));
     }
 
     private int CharacterRow(int id)
     {
         var sheet = content.CharacterSheet;
+        int column = CharacterSheetColumns.Columns.IndexOf("id");
         int row = 1;
-        while (sheet.GetInt(row, 0) != id) row++;
+        while (sheet.GetInt(row, column) != id) row++;
         return row;
     }
 
-    private void RequireHeroUpgrades(int heroId, string file, string path)
+    /// <summary>
+    /// Every level of every attribute of a skin's hero is priced. A hero without any row is the skin's fault; a gap in
+    /// the hero's rows is the sheet's, named at the row the missing level should follow.
+    /// </summary>
+    private void RequireHeroUpgrades(int heroId, RecordCheck skin)
     {
-        for (int attribute = 1; attribute <= HeroAttributeCount; attribute++)
+        var rows = RowsOf(heroId);
+        if (rows.Count == 0)
+            throw skin.Fault(nameof(heroSkinAttrib.heroID), $"a hero with upgrade rows in {GameContent.HeroUpdateSheetFile}", Text(heroId));
+        var sheet = content.HeroUpdateSheet;
+        int levelColumn = HeroUpdateSheetColumns.Columns.IndexOf("level");
+        for (int attribute = 1; attribute <= HeroUpdateSheetColumns.AttributeCount; attribute++)
         for (int level = 1; level <= tuning.maxHeroUpdateLvl; level++)
         {
-            string key = Text(heroId) + Text(attribute) + Text(level);
-            if (!heroUpdates.ContainsKey(int.Parse(key, CultureInfo.InvariantCulture)))
-                throw Fault(file, path, $"a hero with upgrade level {level} of attribute {attribute} in {GameContent.HeroUpdateSheetFile} (key {key})", Text(heroId));
+            if (rows.ContainsKey((attribute, level))) continue;
+            int row = rows.TryGetValue((attribute, level - 1), out int before) ? before
+                : rows.Where(r => r.Key.Attribute <= attribute).Select(r => r.Value).DefaultIfEmpty(rows.Values.Min()).Max();
+            throw sheet.Fault(row, levelColumn, $"a following row with upgrade level {level} of attribute {attribute} of hero {heroId}", sheet.GetCell(row, levelColumn));
         }
+    }
+
+    /// <summary>The rows of the hero by attribute and level, with the repetition of empty cells applied.</summary>
+    private Dictionary<(int Attribute, int Level), int> RowsOf(int heroId)
+    {
+        var sheet = content.HeroUpdateSheet;
+        var columns = HeroUpdateSheetColumns.Columns;
+        int heroColumn = columns.IndexOf("heroID"), attributeColumn = columns.IndexOf("attribute"), levelColumn = columns.IndexOf("level");
+        var rows = new Dictionary<(int, int), int>();
+        string hero = "", attribute = "";
+        for (int row = 1; row < sheet.RowCount; row++)
+        {
+            if (sheet.GetCell(row, heroColumn).Length > 0) hero = sheet.GetCell(row, heroColumn);
+            if (sheet.GetCell(row, attributeColumn).Length > 0) attribute = sheet.GetCell(row, attributeColumn);
+            if (hero == Text(heroId)) rows[(int.Parse(attribute, CultureInfo.InvariantCulture), sheet.GetInt(row, levelColumn))] = row;
+        }
+        return rows;
     }
 
     private void CheckRewards(onlineRewardAttribGrp[] days, int skinCount)
     {
         string file = GameContent.SevenDayRewardsFile;
-        CheckCount(file, days.Length, "$", $"{tuning.maxRewardDay} reward days", tuning.maxRewardDay);
-        for (int d = 0; d < days.Length; d++)
-        for (int r = 0; r < days[d].rewardsGrp.Length; r++)
-        {
-            var reward = days[d].rewardsGrp[r];
-            if (reward.num < 0) throw Fault(file, $"$[{d}].rewardsGrp[{r}].num", "a reward of 0 or more", Text(reward.num));
-            string path = $"$[{d}].rewardsGrp[{r}].index";
-            if (reward.type == REWARD_TYPE.SKILLS && (reward.index < 1 || reward.index > 5))
-                throw Fault(file, path, "a SKILL_TYPE value from 1 to 5", Text(reward.index));
-            if (reward.type == REWARD_TYPE.SKINS && (reward.index < 0 || reward.index >= skinCount))
-                throw Fault(file, path, $"a skin index from 0 to {skinCount - 1}", Text(reward.index));
-        }
-    }
-
-    private void CheckShop(shopAttrib shop)
-    {
-        string file = GameContent.ShopFile;
-        if (shop.shopItem.Length < tuning.maxShopItemNum)
-            throw Fault(file, "$.shopItem", $"at least {tuning.maxShopItemNum} shop items (one stock)", Text(shop.shopItem.Length));
-        if (shop.refreshTime <= 0)
-            throw Fault(file, "$.refreshTime", "a refresh time above 0 seconds", shop.refreshTime.ToString(CultureInfo.InvariantCulture));
-        if (shop.refreshPrice < 0) throw Fault(file, "$.refreshPrice", "a price of 0 or more", Text(shop.refreshPrice));
-        for (int i = 0; i < shop.shopItem.Length; i++)
-            if (shop.shopItem[i].price < 0) throw Fault(file, $"$.shopItem[{i}].price", "a price of 0 or more", Text(shop.shopItem[i].price));
-    }
-
-    private void CheckDropRates(string file, string path, propAttrib[] drops)
-    {
-        for (int i = 0; i < drops.Length; i++)
-            if (!(drops[i].dropRate >= 0))
-                throw Fault(file, $"{path}[{i}].dropRate", "a drop weight of 0 or more", drops[i].dropRate.ToString(CultureInfo.InvariantCulture));
+        CheckCount(file, days.Length, $"{tuning.maxRewardDay} reward days", tuning.maxRewardDay);
+        for (int d = 0; d < days.Length; d++) days[d].check(Record(file, d), skinCount);
     }
 
     private void RequireDefaultCharacter(int id, string what)
     {
         if (!characters.ContainsKey(id))
-            throw new ContentException(content.CharacterSheet.FileName, 0, 1, what);
+            throw new ContentException(content.CharacterSheet.FileName, content.CharacterSheet.LineOf(0), "1 (id)", $"a row for {what} {id}");
     }
 
-    private void CheckCount(string file, int count, string path, string expected, int wanted)
+    private void CheckCount(string file, int count, string expected, int wanted)
     {
-        if (count != wanted) throw Fault(file, path, expected, $"{count} entries");
+        if (count != wanted) throw ContentJson.Fault(content.FilePath(file), content.Json(file), "$", expected, $"{count} entries");
     }
 
-    private ContentException Fault(string file, string path, string expected, string? found = null) =>
-        ContentJson.Fault(content.FilePath(file), content.Json(file), path, expected, found);
+    private RecordCheck Record(string file, int? index = null) =>
+        new(content.FilePath(file), content.Json(file), index is { } i ? $"$[{i}]" : "$");
 
     private static string Text(int value) => value.ToString(CultureInfo.InvariantCulture);
 }

@@ -44,7 +44,7 @@ public sealed class GameContent
         var levels = ConfigSheet.Load(PathOf(directory, LevelSheetFile));
         var heroUpdates = ConfigSheet.Load(PathOf(directory, HeroUpdateSheetFile));
         var json = new Dictionary<string, byte[]>();
-        foreach (string file in JsonFiles) json[file] = ContentFile.ReadAllBytes(PathOf(directory, file), "file");
+        foreach (string file in JsonFiles) json[file] = ContentJson.WithoutByteOrderMark(ContentFile.ReadAllBytes(PathOf(directory, file), "file"));
         var content = new GameContent(directory, characters, levels, heroUpdates, json);
         ContentValidator.Check(content);
         return content;

@@ -38,21 +38,12 @@ public class levelConfigSheet : Component
     {
         rows = sheet.RowCount;
         columns = sheet.ColumnCount;
+        var declared = CharacterSheetColumns.Columns;
         for (int row = 1; row < rows; row++)
         {
-            var character = new characterAttrib
-            {
-                prefabName = sheet.GetCell(row, 1),
-                maxLife = sheet.GetFloat(row, 2),
-                atk = sheet.GetFloat(row, 3),
-                atkSpeed = sheet.GetFloat(row, 4),
-                moveSpeed = sheet.GetFloat(row, 5),
-                maxSummonNum = sheet.GetInt(row, 6),
-                modleScale = sheet.GetFloat(row, 7),
-                soulNum = sheet.GetInt(row, 8),
-            };
-            int id = sheet.GetInt(row, 0);
-            if (!characters.TryAdd(id, character)) throw sheet.Fault(row, 0, "a character id not used by an earlier row", sheet.GetCell(row, 0));
+            var character = declared.Read(sheet, row, this);
+            if (!characters.TryAdd(character.id, character.attrib))
+                throw sheet.Fault(row, declared.IndexOf("id"), "a character id not used by an earlier row", sheet.GetCell(row, declared.IndexOf("id")));
         }
     }
 
@@ -62,28 +53,7 @@ public class levelConfigSheet : Component
         rows = sheet.RowCount;
         columns = sheet.ColumnCount;
         var levels = new levelAttribi[rows - 1];
-        for (int i = 0; i < levels.Length; i++)
-        {
-            var record = new levelAttribi();
-            levels[i] = record;
-            int row = i + 1;
-            record.lvlID = sheet.GetInt(row, 0);
-            record.sceneID = sheet.GetInt(row, 1);
-            record.peopleID = sheet.GetInt(row, 2);
-            record.peoplePrefabName = sheet.GetCell(row, 3);
-            record.peopleMaxGrp = sheet.GetInt(row, 4);
-            record.peopleGrpReviveTime = sheet.GetFloat(row, 5);
-            record.peopleGrpDis = sheet.GetFloat(row, 6);
-            (record.peopleMinNum, record.peopleMaxNum) = IntRange(sheet, row, 7);
-            (record.peopleWalkTime, record.peopleWalkRadius) = FloatRange(sheet, row, 8);
-            record.bossID = sheet.GetInt(row, 9);
-            record.bossPrefabName = sheet.GetCell(row, 10);
-            record.bossShowNum = sheet.GetInt(row, 11);
-            (record.bucketMinNum, record.bucketMaxNum) = IntRange(sheet, row, 12);
-            (record.skillMinNum, record.skillMaxNum) = IntRange(sheet, row, 13);
-            record.levelRewardSoulNum = sheet.GetInt(row, 14);
-            record.levelRewardSoudVideoNum = sheet.GetInt(row, 15);
-        }
+        for (int i = 0; i < levels.Length; i++) levels[i] = LevelSheetColumns.Columns.Read(sheet, i + 1, this);
         return levels;
     }
 
@@ -95,28 +65,23 @@ public class levelConfigSheet : Component
     {
         rows = sheet.RowCount;
         columns = sheet.ColumnCount;
+        var declared = HeroUpdateSheetColumns.Columns;
+        int levelColumn = declared.IndexOf("level");
         string lastHeroId = "";
         string lastAttribute = "";
         for (int row = 1; row < rows; row++)
         {
-            string heroId = sheet.GetCell(row, 0);
-            string attribute = sheet.GetCell(row, 1);
-            string upgradeLevel = sheet.GetCell(row, 2);
-            var upgrade = new heroUpdateAttrib
-            {
-                soulNum = sheet.GetFloat(row, 3),
-                effect = sheet.GetFloat(row, 4),
-            };
-            if (heroId.Length > 0) lastHeroId = heroId;
-            if (attribute.Length > 0) lastAttribute = attribute;
-            string keyText = lastHeroId + lastAttribute + upgradeLevel;
+            var upgrade = declared.Read(sheet, row, this);
+            if (upgrade.heroID.Length > 0) lastHeroId = upgrade.heroID;
+            if (upgrade.attribute.Length > 0) lastAttribute = upgrade.attribute;
+            string keyText = lastHeroId + lastAttribute + upgrade.level;
             if (!int.TryParse(keyText, NumberStyles.None, CultureInfo.InvariantCulture, out int key))
-                throw sheet.Fault(row, 2, "hero id, attribute and level that join into a whole number", keyText);
-            if (!upgrades.TryAdd(key, upgrade)) throw sheet.Fault(row, 2, "an upgrade level not given by an earlier row", keyText);
+                throw sheet.Fault(row, levelColumn, "hero id, attribute and level that join into a whole number", keyText);
+            if (!upgrades.TryAdd(key, upgrade.attrib)) throw sheet.Fault(row, levelColumn, "an upgrade level not given by an earlier row", keyText);
         }
     }
 
-    private (int, int) IntRange(ConfigSheet sheet, int row, int column)
+    internal (int, int) IntRange(ConfigSheet sheet, int row, int column)
     {
         var (first, second) = SplitRange(sheet, row, column);
         if (int.TryParse(first, NumberStyles.Integer, CultureInfo.InvariantCulture, out int min)
@@ -125,7 +90,7 @@ public class levelConfigSheet : Component
         throw sheet.Fault(row, column, "a range of two integers such as [3,6]", sheet.GetCell(row, column));
     }
 
-    private (float, float) FloatRange(ConfigSheet sheet, int row, int column)
+    internal (float, float) FloatRange(ConfigSheet sheet, int row, int column)
     {
         var (first, second) = SplitRange(sheet, row, column);
         if (float.TryParse(first, NumberStyles.Float, CultureInfo.InvariantCulture, out float min) && float.IsFinite(min)

@@ -25,17 +25,50 @@ public static class GameCanvas
     /// <summary>The elements of each layout that the game binds or fills; a layout without one of them stops the start.</summary>
     private static readonly Dictionary<string, string[]> LookedUp = new()
     {
-        ["nameLabels"] = ["bloodPoolName", "totemName", "statueName", "shopName"],
-        ["hud"] = ["soulGrp/soulNumTxt", "levelTxt", "levelProgress", "skillBtns/" + UIController.SkillGrpPath, "pauseBtn", "sevenDaysNotice"],
+        ["nameLabels"] = ["bloodPoolName/label", "totemName/label", "statueName/label", "shopName/label"],
+        ["hud"] =
+        [
+            "soulGrp/soulNumTxt", "levelTxt", "levelProgress/progress", "pauseBtn", "fpsTxt", "sevenDaysNotice/iconNotice",
+            .. SkillButtonParts().Select(part => "skillBtns/" + part),
+        ],
         ["buffIcons"] = ["buffGrp"],
-        ["heroUpdate"] = [UIController.HeroUpdateCloseBtnPath, UIController.HeroUpdateTipPath, .. UIController.HeroUpdateGrpPaths.Select(group => group + "/updateBtn")],
-        ["shop"] = ["closeBtn", UIController.ShopContentPath],
+        ["unlockInfor"] = ["progressbar", "progressNum", "inforDes"],
+        ["unlockBuildingTip"] = ["icon", "titleText"],
+        ["buffNotice"] = ["fullTxt"],
+        ["heroUpdate"] =
+        [
+            UIController.HeroUpdateCloseBtnPath, UIController.HeroUpdateMaskPath, "soulNum", "headLeft", "headRight", "headbg",
+            "summonProgressBg/summonProgress", "summonProgressBg/summonLvl",
+            .. new[] { "", "/icon", "/iconBg", "/inforDes" }.Select(part => UIController.HeroUpdateTipPath + part),
+            .. UIController.HeroUpdateGrpPaths.SelectMany(group => new[] { "/icon", "/levelTxt", "/updateBtn/coinNum", "/updateBtn/arrow", "/updateBtn/coin", "/updateBtn/coinDisable" }
+                .Select(part => group + part)),
+        ],
+        ["shop"] =
+        [
+            "closeBtn", UIController.ShopContentPath, UIController.ShopMaskPath, "refreshBtn/priceText", "balance/soulNum", "balance/diamondNum", "inforDes",
+            UIController.ShopTipPath + "/closeBtn", UIController.ShopTipPath + "/inforDes", UIController.ShopTipPath + "/nameTxt", UIController.ShopBuyNoticePath + "/okBtn",
+        ],
         [sevenDayPanel.PanelLayout] = ["closeBtn", UIController.RewardContentPath],
-        ["heroSkin"] = ["closeBtn", "getBtn", UIController.HeroSkinContentPath],
-        ["levelWin"] = ["confirmBtn"],
+        ["heroSkin"] = ["closeBtn", "getBtn/label", UIController.HeroSkinContentPath, "heroNameText", "skinIcon", "desTxt", "unlockDesTxt"],
+        ["levelWin"] = ["confirmBtn", "rewardNum", "gameDurationTxt"],
         ["levelFail"] = ["confirmBtn"],
-        ["pauseMenu"] = ["panel/resumeBtn", "panel/quitBtn"],
+        ["pauseMenu"] =
+        [
+            "panel/resumeBtn", "panel/quitBtn", "panel/fullscreenBtn/label",
+            "panel/musicRow/downBtn", "panel/musicRow/upBtn", "panel/musicRow/value",
+            "panel/effectsRow/downBtn", "panel/effectsRow/upBtn", "panel/effectsRow/value",
+        ],
     };
+
+    /// <summary>Every skill button with the parts the game fills: its charge count, its cooldown mask and its flare.</summary>
+    private static IEnumerable<string> SkillButtonParts()
+    {
+        for (int skill = (int)SKILL_TYPE.SKILL_THUNDER; skill <= (int)SKILL_TYPE.SKILL_STRONG; skill++)
+        {
+            string button = UIController.SkillButtonPath + skill.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            foreach (string part in new[] { UIController.SkillNumPath, "mask", "flare" }) yield return button + "/" + part;
+        }
+    }
 
     private const string BuffIconLayout = "buffIcon";
     private const string ShopItemLayout = "shopItem";
@@ -49,9 +82,9 @@ public static class GameCanvas
         var layouts = new Dictionary<string, UiLayout>();
         foreach (var name in Layouts) layouts[name] = GameLayouts.Load(contentDirectory, name, LookedUp.GetValueOrDefault(name, []));
         var buffIcon = GameLayouts.Load(contentDirectory, BuffIconLayout, "buffAddIcon", "debuffSubIcon");
-        var shopItem = GameLayouts.Load(contentDirectory, ShopItemLayout, "buyBtn");
+        var shopItem = GameLayouts.Load(contentDirectory, ShopItemLayout, "buyBtn/label", "iconBtn", "nameTxt", "priceText", "moneyIcon");
         var sevenDay = sevenDayPanel.load(contentDirectory);
-        var heroSkinRow = GameLayouts.Load(contentDirectory, HeroSkinRowLayout, "icon");
+        var heroSkinRow = GameLayouts.Load(contentDirectory, HeroSkinRowLayout, "icon", "maskbg", "lockIcon", "selectIcon", "nameTxt", "stateTxt");
 
         var root = ui.GameObject;
         var world = root.World;

@@ -10,8 +10,7 @@ internal static class GameLayouts
         string file = Path.Combine(contentDirectory, GameCanvas.Folder, name + ".json");
         var layout = UiLayoutLoader.Load(file);
         foreach (var path in lookedUp)
-            if (layout.Root.Find(path) == null)
-                throw new ContentException(file, $"{layout.Root.Name}/{path}: expected an element here, which the game looks up");
+            if (layout.Root.Find(path) == null) throw layout.Missing(path, "which the game looks up");
         return layout;
     }
 }

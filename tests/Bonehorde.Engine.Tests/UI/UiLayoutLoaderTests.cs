@@ -68,16 +68,18 @@ public class UiLayoutLoaderTests
     }
 
     [Theory]
-    [InlineData("""{ "name": "a", """, "line")]
+    [InlineData("""{ "name": "a", """, "row 1, column 16: expected well-formed JSON")]
     [InlineData("""[]""", "expected an element object")]
-    [InlineData("""{ "size": [1, 2] }""", "the root element: expected a non-empty string 'name'")]
-    [InlineData("""{ "name": "a", "children": [ { "name": "b", "colour": "#FFFFFF" } ] }""", "a/b: unknown key 'colour'")]
-    [InlineData("""{ "name": "a", "size": [1] }""", "a: 'size' must be an array of two numbers")]
-    [InlineData("""{ "name": "a", "image": { "color": "red" } }""", "a: 'color' must be")]
-    [InlineData("""{ "name": "a", "image": { "fillMethod": "spiral" } }""", "a: 'fillMethod' must be one of: Horizontal, Vertical, Radial")]
-    [InlineData("""{ "name": "a", "children": { } }""", "a: 'children' must be an array")]
-    [InlineData("""{ "name": "a", "canvas": { "referenceResolution": [0, 1920] } }""", "a: 'referenceResolution' must be two numbers above zero")]
-    [InlineData("""{ "name": "a", "scroll": { "viewport": "Viewport", "content": "Viewport/Content" }, "children": [ { "name": "Viewport" } ] }""", "a: 'scroll.content' names 'Viewport/Content', expected a path to a child element")]
+    [InlineData("""{ "size": [1, 2] }""", "(the root element.name): expected a non-empty string 'name'")]
+    [InlineData("""{ "name": "a", "children": [ { "name": "b", "colour": "#FFFFFF" } ] }""", "(a/b.colour): expected one of the keys name, active")]
+    [InlineData("""{ "name": "a", "size": [1] }""", "(a.size): expected an array of two numbers")]
+    [InlineData("""{ "name": "a", "size": [1e39, 1] }""", "(a.size): expected an array of two numbers, found \"[1e39, 1]\"")]
+    [InlineData("""{ "name": "a", "anchorMax": [1e11, 1] }""", "(a.anchorMax): expected two numbers from 0 to 1")]
+    [InlineData("""{ "name": "a", "image": { "color": "red" } }""", "(a.image.color): expected \"#RRGGBB\"")]
+    [InlineData("""{ "name": "a", "image": { "fillMethod": "spiral" } }""", "(a.image.fillMethod): expected one of Horizontal, Vertical, Radial")]
+    [InlineData("""{ "name": "a", "children": { } }""", "(a.children): expected an array of elements")]
+    [InlineData("""{ "name": "a", "canvas": { "referenceResolution": [0, 1920] } }""", "(a.canvas.referenceResolution): expected two numbers above zero")]
+    [InlineData("""{ "name": "a", "scroll": { "viewport": "Viewport", "content": "Viewport/Content" }, "children": [ { "name": "Viewport" } ] }""", "(a.scroll): expected a 'content' path to a child element, found \"Viewport/Content\"")]
     public void A_malformed_layout_names_the_file_and_what_was_expected(string json, string expected)
     {
         var error = Assert.Throws<ContentException>(() => UiLayoutLoader.Parse(json, "content/ui/shop.json"));
@@ -85,6 +87,27 @@ public class UiLayoutLoaderTests
         Assert.Equal("content/ui/shop.json", error.File);
         Assert.StartsWith("content/ui/shop.json: ", error.Message);
         Assert.Contains(expected, error.Message);
+    }
+
+    [Fact]
+    public void A_fault_names_the_line_and_column_of_the_value()
+    {
+        const string json = "{\n  \"name\": \"a\",\n  \"children\": [\n    { \"name\": \"b\", \"size\": [1] }\n  ]\n}";
+
+        var error = Assert.Throws<ContentException>(() => UiLayoutLoader.Parse(json, "shop.json"));
+
+        Assert.Equal((4, "28 (a/b.size)"), (error.Row, error.Column));
+    }
+
+    [Fact]
+    public void A_missing_element_is_named_at_the_element_above_it()
+    {
+        const string json = "{\n  \"name\": \"a\",\n  \"children\": [\n    { \"name\": \"b\" }\n  ]\n}";
+
+        var error = UiLayoutLoader.Parse(json, "shop.json").Missing("b/c", "which the game looks up");
+
+        Assert.Equal((4, "5 (a/b/c)"), (error.Row, error.Column));
+        Assert.Equal("shop.json: row 4, column 5 (a/b/c): expected an element here, which the game looks up", error.Message);
     }
 
     [Fact]

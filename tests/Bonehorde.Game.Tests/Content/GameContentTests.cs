@@ -51,7 +51,7 @@ public sealed class GameContentTests : IDisposable
     public static TheoryData<string, string, string, string, string> Faults => new()
     {
         // file, text replaced, replacement, a line that identifies the row, what the message expects
-        { "sheets/levels.csv", "1,1,2001,People_Farmer,3,", "1,1,2001,People_Farmer,1,", "1,1,2001,People_Farmer,1,", "0 villager groups, or 2 and more" },
+        { "sheets/levels.csv", "1,1,2001,People_Farmer,3,", "1,1,2001,People_Farmer,1,", "1,1,2001,People_Farmer,1,", "a number of villager groups of 2 or more" },
         { "sheets/levels.csv", "4003,Boss_3", "4999,Boss_3", "4999,Boss_3", "a character id from sheets/characters.csv" },
         { "sheets/characters.csv", "1003,Hero_Orc,160", "1003,Hero_Orc,lots", "1003,Hero_Orc", "a number" },
         { "sheets/characters.csv", "1002,Hero_Demon,120", "\n\n1002,Hero_Demon,lots", "1002,Hero_Demon", "a number" },
@@ -71,8 +71,8 @@ public sealed class GameContentTests : IDisposable
         { "sheets/heroUpgrades.csv", "1001,1,1,20,15", ",1,1,20,15", ",1,1,20,15", "a value, as the first row has none above it to repeat" },
         { "sheets/heroUpgrades.csv", "1001,1,1,20,15", "1001,9,1,20,15", "1001,9,1,20,15", "an attribute number from 1 to 5" },
         { "sheets/heroUpgrades.csv", ",,2,27,15", "1999,,2,27,15", "1999,,2,27,15", "a character id from sheets/characters.csv" },
-        { "sheets/heroUpgrades.csv", ",,2,27,15", ",,0,27,15", ",,0,27,15", "an upgrade level of 1 or more" },
-        { "skeletonUpgrades.json", "\"soulUpdateOnceCost\": 10,", "\"soulUpdateOnceCost\": 0,", "\"soulUpdateOnceCost\": 0,", "a portion of 1 soul or more" },
+        { "sheets/heroUpgrades.csv", ",,2,27,15", ",,0,27,15", ",,0,27,15", "an upgrade level from 1 to 10" },
+        { "skeletonUpgrades.json", "\"soulUpdateOnceCost\": 10,", "\"soulUpdateOnceCost\": 0,", "\"soulUpdateOnceCost\": 0,", "a portion of souls of 1 or more" },
         { "shop.json", "\"price\": 60,", "\"price\": -60,", "\"price\": -60,", "a price of 0 or more" },
         { "shop.json", "\"refreshPrice\": 50,", "\"refreshPrice\": -50,", "\"refreshPrice\": -50,", "a price of 0 or more" },
         { "sevenDayRewards.json", "\"num\": 100,", "\"num\": -100,", "\"num\": -100,", "a reward of 0 or more" },
@@ -119,14 +119,24 @@ public sealed class GameContentTests : IDisposable
     }
 
     [Fact]
-    public void A_missing_upgrade_level_of_a_skin_hero_is_refused()
+    public void A_missing_upgrade_level_of_a_skin_hero_is_refused_at_the_row_it_should_follow()
     {
         string path = Path.Combine(folder, GameContent.HeroUpdateSheetFile);
         var lines = File.ReadAllLines(path);
-        File.WriteAllLines(path, lines[..^1]);
+        File.WriteAllLines(path, [.. lines[..92], .. lines[93..]]);
         var fault = Assert.Throws<ContentException>(() => GameContent.Load(folder));
-        Assert.Equal((Path.Combine(folder, GameContent.SkinsFile), LineOf(GameContent.SkinsFile, "\"heroID\": 1006")), (fault.File, fault.Row));
-        Assert.Contains("upgrade level 10 of attribute 5", fault.Message);
+        Assert.Equal((path, 92, "3 (level)"), (fault.File, fault.Row, fault.Column));
+        Assert.Contains("upgrade level 2 of attribute 5 of hero 1002", fault.Message);
+    }
+
+    [Fact]
+    public void A_skin_whose_hero_has_no_upgrades_is_refused_at_the_skin()
+    {
+        Edit(GameContent.CharacterSheetFile, "1006,Hero_Chainsaw,180,20,1.4,62,16,1,0", "1006,Hero_Chainsaw,180,20,1.4,62,16,1,0\n1007,Hero_Chainsaw,180,20,1.4,62,16,1,0");
+        Edit(GameContent.SkinsFile, "\"heroID\": 1006", "\"heroID\": 1007");
+        var fault = Assert.Throws<ContentException>(() => GameContent.Load(folder));
+        Assert.Equal((Path.Combine(folder, GameContent.SkinsFile), LineOf(GameContent.SkinsFile, "\"heroID\": 1007")), (fault.File, fault.Row));
+        Assert.Contains("a hero with upgrade rows", fault.Message);
     }
 
     [Theory]
@@ -143,20 +153,22 @@ public sealed class GameContentTests : IDisposable
     }
 
     [Theory]
-    [InlineData("ui/hud.json", "\"name\": \"soulNumTxt\"", "\"name\": \"soulNumText\"", "hud/soulGrp/soulNumTxt: expected an element here, which the game looks up")]
-    [InlineData("ui/levelWin.json", "\"name\": \"confirmBtn\"", "\"name\": \"okBtn\"", "levelWin/confirmBtn: expected an element here")]
-    [InlineData("ui/pauseMenu.json", "\"name\": \"resumeBtn\"", "\"name\": \"resume\"", "pauseMenu/panel/resumeBtn: expected an element here")]
-    [InlineData("ui/sevenDayRow.json", "\"name\": \"getBtn\"", "\"name\": \"claimBtn\"", "rewardBarGrp/getBtn: expected an element here")]
-    [InlineData("ui/hud.json", "\"name\": \"hud\",", "\"name\": \"hud\"", "line 2, position 17: expected well-formed JSON")]
-    [InlineData("ui/hud.json", "\"size\": [0, 0],", "\"size\": \"full\",", "hud/pauseBtn/label: 'size' must be an array of two numbers")]
-    [InlineData("ui/hud.json", "\"image\": { \"color\": \"#00000099\" },", "\"slider\": { \"color\": \"#00000099\" },", "hud/soulGrp: unknown key 'slider'")]
+    [InlineData("ui/hud.json", "\"name\": \"soulNumTxt\"", "\"name\": \"soulNumText\"", "(hud/soulGrp/soulNumTxt): expected an element here, which the game looks up")]
+    [InlineData("ui/levelWin.json", "\"name\": \"confirmBtn\"", "\"name\": \"okBtn\"", "(levelWin/confirmBtn): expected an element here")]
+    [InlineData("ui/pauseMenu.json", "\"name\": \"resumeBtn\"", "\"name\": \"resume\"", "(pauseMenu/panel/resumeBtn): expected an element here")]
+    [InlineData("ui/sevenDayRow.json", "\"name\": \"getBtn\"", "\"name\": \"claimBtn\"", "(rewardBarGrp/getBtn): expected an element here")]
+    [InlineData("ui/unlockInfor.json", "\"name\": \"progressbar\"", "\"name\": \"progressBar\"", "(unlockInfor/progressbar): expected an element here")]
+    [InlineData("ui/hud.json", "\"name\": \"hud\",", "\"name\": \"hud\"", "row 2, column 17: expected well-formed JSON")]
+    [InlineData("ui/hud.json", "\"size\": [0, 0],", "\"size\": \"full\",", "(hud/pauseBtn/label.size): expected an array of two numbers")]
+    [InlineData("ui/hud.json", "\"image\": { \"color\": \"#00000099\" },", "\"slider\": { \"color\": \"#00000099\" },", "(hud/soulGrp.slider): expected one of the keys")]
     public void A_broken_layout_stops_the_start_with_one_message_naming_the_file_and_the_element(string file, string from, string to, string expected)
     {
         Edit(file, from, to);
         var content = GameContent.Load(folder);
         var fault = Assert.Throws<ContentException>(() => GameScene.Build(new World(), content, new PreferenceStore()));
         Assert.Equal(Path.Combine(folder, file), fault.File);
-        Assert.StartsWith(expected, fault.Detail);
+        Assert.Contains(expected, fault.Detail);
+        Assert.InRange(fault.Row, 1, File.ReadAllLines(Path.Combine(folder, file)).Length);
     }
 
     [Fact]

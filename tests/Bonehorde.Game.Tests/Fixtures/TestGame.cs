@@ -13,12 +13,12 @@ public sealed class TestGame
 
     private static readonly Lazy<GameContent> BundledContent = new(() => GameContent.Load(ContentDirectory));
 
-    public TestGame(int seed = 1, PreferenceStore? prefs = null, DateTime? now = null, Func<string, Template?>? templates = null)
+    public TestGame(int seed = 1, PreferenceStore? prefs = null, DateTime? now = null, Func<string, Template?>? templates = null, GameContent? content = null)
     {
         Clock = new ManualClock(now ?? new DateTime(2026, 3, 14, 9, 30, 0, DateTimeKind.Local));
         World = new World(seed, Clock) { Analytics = Analytics };
         Prefs = prefs ?? new PreferenceStore();
-        Scene = GameScene.Build(World, Content, Prefs, templates);
+        Scene = GameScene.Build(World, content ?? Content, Prefs, templates);
     }
 
     /// <summary>The repository's content folder, checked once per test run.</summary>

@@ -13,4 +13,16 @@ public class bucketAttrib
     public int dropNmuMax;
     /// <summary>The eight buff and debuff kinds, in HERO_BUFF_STATE order from BUFF_SPUTTER.</summary>
     public propAttrib[] drops = [];
+
+    internal void check(RecordCheck check)
+    {
+        check.Within(nameof(exploreRate), exploreRate, 0, 1, "a chance");
+        check.Within(nameof(lostLifeValue), lostLifeValue, 0, 1, "a share of the life");
+        check.Within(nameof(lostSummonValue), lostSummonValue, 0, 1, "a share of the army");
+        check.AtLeast(nameof(dropNumMin), dropNumMin, 0, "a number of drops");
+        check.Require(dropNmuMax >= dropNumMin, nameof(dropNmuMax), $"a number of drops of dropNumMin ({dropNumMin}) or more", Rule.Text(dropNmuMax));
+        int kinds = Enum.GetValues<HERO_BUFF_STATE>().Length - 1;
+        check.Require(drops.Length == kinds, nameof(drops), $"{kinds} buff and debuff drops, in HERO_BUFF_STATE order", $"{drops.Length} entries");
+        for (int i = 0; i < drops.Length; i++) drops[i].check(check.Inner($".drops[{i}]"), PROP_TYPE.BUFF_SPUTTER + i);
+    }
 }

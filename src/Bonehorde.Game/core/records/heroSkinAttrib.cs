@@ -1,3 +1,5 @@
+using System.Text.Json.Serialization;
+
 namespace Bonehorde.Game;
 
 /// <summary>One hero skin.</summary>
@@ -17,6 +19,16 @@ public class heroSkinAttrib
     public string getWay = "";
     /// <summary>Picture id of the portrait.</summary>
     public string profileIcon = "";
+    [JsonIgnore]
     public bool isUnlocked;
+    [JsonIgnore]
     public bool isUsed;
+
+    /// <summary>Skin <paramref name="index"/> is of the HERO_TYPE of that number, so the first is the starting skin; its hero must be a character of the sheet.</summary>
+    internal void check(RecordCheck check, int index, Func<int, bool> isCharacter)
+    {
+        check.Require((int)type == index, nameof(type), $"{(HERO_TYPE)index}, as the skins go in HERO_TYPE order from the starting skin", type.ToString());
+        check.Require(isCharacter(heroID), nameof(heroID), $"a character id from {GameContent.CharacterSheetFile}", Rule.Text(heroID));
+        check.AtLeast(nameof(getWayNum), getWayNum, 0, "an unlock threshold");
+    }
 }

@@ -4,4 +4,9 @@ namespace Bonehorde.Game;
 public class onlineRewardAttribGrp
 {
     public onlineRewardAttrib[] rewardsGrp = [];
+
+    internal void check(RecordCheck check, int skinCount)
+    {
+        for (int r = 0; r < rewardsGrp.Length; r++) rewardsGrp[r].check(check.Inner($".rewardsGrp[{r}]"), skinCount);
+    }
 }

@@ -1,3 +1,5 @@
+using System.Text.Json.Serialization;
+
 namespace Bonehorde.Game;
 
 /// <summary>One shop item.</summary>
@@ -11,5 +13,8 @@ public class shopItemAttrib
     public string icon = "";
     public string desTxt = "";
     /// <summary>Bought from the current stock.</summary>
+    [JsonIgnore]
     public bool isBought;
+
+    internal void check(RecordCheck check) => check.AtLeast(nameof(price), price, 0, "a price");
 }

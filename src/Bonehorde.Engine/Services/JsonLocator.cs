@@ -1,10 +1,10 @@
 using System.Text;
 using System.Text.Json;
 
-namespace Bonehorde.Game;
+namespace Bonehorde.Engine;
 
 /// <summary>Finds where in a JSON text the value at a path such as "$.shopItem[3].price" starts.</summary>
-internal static class JsonLocator
+public static class JsonLocator
 {
     /// <summary>The 1-based line and column of the value, or (0, 0) when the path is not in the text.</summary>
     public static (int Line, int Column) Locate(byte[] utf8, string path)
@@ -30,6 +30,23 @@ internal static class JsonLocator
                 frames.Add(new Frame { IsArray = reader.TokenType == JsonTokenType.StartArray });
         }
         return (0, 0);
+    }
+
+    /// <summary>
+    /// Where the value at <paramref name="path"/> starts or, when the text lacks it (a missing field), where the
+    /// nearest value above it starts; the whole text starts at line 1, column 1.
+    /// </summary>
+    public static (int Line, int Column) LocateNearest(byte[] utf8, string path)
+    {
+        for (string at = path; at.Length > 1; at = Parent(at))
+            if (Locate(utf8, at) is { Line: > 0 } found) return found;
+        return (1, 1);
+    }
+
+    private static string Parent(string path)
+    {
+        int cut = Math.Max(path.LastIndexOf('.'), path.LastIndexOf('['));
+        return cut <= 0 ? "$" : path[..cut];
     }
 
     private static string PathOf(List<Frame> frames, StringBuilder text)
