@@ -108,6 +108,12 @@ public sealed class GameCommandLine
     private readonly Option<bool> blobShadows = new("--blob-shadows") { Description = "Soft blob shadows instead of the shadow map" };
     private readonly Option<bool> msaa = new("--msaa") { Description = "Smooth edges with four-sample anti-aliasing" };
 
+    private readonly Option<string?> dumpOverlays = new("--dump-overlays")
+    {
+        Description = "With a window: write the window rectangles of what each frame drew over the world and in the UI, and the guide chevrons, one JSON line a frame",
+        HelpName = "PATH",
+    };
+
     private readonly RootCommand root;
 
     public GameCommandLine()
@@ -131,7 +137,7 @@ public sealed class GameCommandLine
         });
         root = new RootCommand("Bonehorde: ride through the village and raise an army of the dead.")
         {
-            content, prefs, seed, headless, frames, autopilot, style, levels, balance, seeds, jobs, screenshot, stats, fps, windowed, fullscreen, size, scene, blobShadows, msaa,
+            content, prefs, seed, headless, frames, autopilot, style, levels, balance, seeds, jobs, screenshot, stats, fps, windowed, fullscreen, size, scene, blobShadows, msaa, dumpOverlays,
         };
         root.Validators.Add(RejectConflicts);
     }
@@ -176,6 +182,7 @@ public sealed class GameCommandLine
             Scene = result.GetValue(scene),
             BlobShadows = result.GetValue(blobShadows),
             Msaa = result.GetValue(msaa),
+            OverlayDumpPath = result.GetValue(dumpOverlays),
         };
         return (options, 0);
     }
@@ -186,6 +193,7 @@ public sealed class GameCommandLine
         if (Given(windowed) && Given(fullscreen)) result.AddError("--windowed and --fullscreen cannot be used together.");
         if (Given(headless) && Given(screenshot)) result.AddError("--screenshot needs a window and cannot be used with --headless.");
         if (Given(headless) && Given(stats)) result.AddError("--stats needs a window and cannot be used with --headless.");
+        if (Given(headless) && Given(dumpOverlays)) result.AddError("--dump-overlays needs a window and cannot be used with --headless.");
         if (Given(headless) && Given(fps)) result.AddError("--fps needs a window and cannot be used with --headless.");
         if (Given(stats) && Given(fps)) result.AddError("--fps and --stats cannot be used together: --stats runs uncapped.");
         if (Given(screenshot) && !Given(frames)) result.AddError("--screenshot needs --frames N: the last of the N frames is saved.");

@@ -39,6 +39,8 @@ public sealed record GameOptions
     public string? Scene { get; init; }
     /// <summary>Soft blob shadows instead of the shadow map.</summary>
     public bool BlobShadows { get; init; }
+    /// <summary>With a window: write what each frame drew over the world and in the UI here, one JSON line a frame.</summary>
+    public string? OverlayDumpPath { get; init; }
     /// <summary>Four-sample anti-aliasing; smooth edges, at a cost software renderers feel.</summary>
     public bool Msaa { get; init; }
 

@@ -33,6 +33,8 @@ public sealed class GameWindow : IDisposable
     private readonly Autopilot? pilot;
     private readonly Stopwatch clock = Stopwatch.StartNew();
     private readonly long frameLimit;
+    private readonly OverlayDump? dump;
+    private readonly List<GuideChevrons.Chevron> chevrons = [];
     private Engine.Camera? camera;
     private long frame;
     private bool closing;
@@ -54,6 +56,12 @@ public sealed class GameWindow : IDisposable
         scenario = ScreenshotScenario.For(options.Scene);
         pilot = options.Autopilot ? new Autopilot(session.Scene, output, options.Levels ?? int.MaxValue, options.Style) : null;
         frameLimit = options.Frames ?? long.MaxValue;
+        if (options.OverlayDumpPath != null)
+        {
+            dump = new OverlayDump(options.OverlayDumpPath);
+            ui.Dump = dump;
+            overlay.Dump = dump;
+        }
     }
 
     /// <summary>Plays frames until the run ends; the exit status.</summary>
@@ -86,7 +94,7 @@ public sealed class GameWindow : IDisposable
         CollectScene();
         Raylib.BeginDrawing();
         DrawWorld();
-        DrawOverlays();
+        DrawOverlays(frameInput);
         DrawUi(frameInput);
         Present();
         HandleWindowEvents();
@@ -115,17 +123,20 @@ public sealed class GameWindow : IDisposable
         if (camera != null) scene.Draw(collector, camera, (float)session.World.Time.Time);
     }
 
-    /// <summary>Bars, numbers and labels over the world, under the HUD.</summary>
-    private void DrawOverlays()
+    /// <summary>Bars, numbers and labels over the world, under the HUD: the world's own, then the canvas's that follow it.</summary>
+    private void DrawOverlays(InputFrame frameInput)
     {
+        int height = (int)frameInput.WindowSize.Y;
+        dump?.BeginFrame(frame, (int)frameInput.WindowSize.X, height);
         if (camera != null) overlay.Draw(collector, camera, CanvasOf()?.ScaleFactor ?? 1f);
+        foreach (var canvas in collector.Canvases) ui.Draw(canvas, height, worldOverlays: true);
     }
 
     /// <summary>The HUD and panels, the on-screen stick, and over everything the pause while the window has no focus.</summary>
     private void DrawUi(InputFrame frameInput)
     {
         int width = (int)frameInput.WindowSize.X, height = (int)frameInput.WindowSize.Y;
-        foreach (var canvas in collector.Canvases) ui.Draw(canvas, height);
+        foreach (var canvas in collector.Canvases) ui.Draw(canvas, height, worldOverlays: false);
         StickDrawer.Draw(input.Mapper.Stick, CanvasOf(), input.Steering, height);
         if (input.Focus.Unfocused) paused.Draw(width, height);
     }
@@ -133,9 +144,38 @@ public sealed class GameWindow : IDisposable
     /// <summary>Shows the picture, saving it first when it is the last of a screenshot run.</summary>
     private void Present()
     {
+        DumpChevrons();
         frame++;
         if (frame == frameLimit && options.ScreenshotPath != null && !Screenshot.Save(options.ScreenshotPath, output, error)) exitCode = 1;
         Raylib.EndDrawing();
+    }
+
+    /// <summary>Writes down where the guide chevrons drawn this frame point, and the goal of their guide.</summary>
+    private void DumpChevrons()
+    {
+        if (dump == null) return;
+        dump.BeginChevrons();
+        if (camera != null)
+        {
+            foreach (var guide in collector.Guides)
+            {
+                if (guide.Destination == null) continue;
+                var goal = WindowPoint(guide.Destination.Position);
+                GuideChevrons.Place(guide.Corners, (float)session.World.Time.Time, chevrons);
+                foreach (var chevron in chevrons)
+                {
+                    var (tip, tail) = GuideChevrons.TipAndTail(chevron, guide.Width);
+                    dump.Chevron(WindowPoint(tip), WindowPoint(tail), goal);
+                }
+            }
+        }
+        dump.EndFrame();
+    }
+
+    private System.Numerics.Vector2 WindowPoint(System.Numerics.Vector3 world)
+    {
+        var screen = camera!.WorldToScreenPoint(world);
+        return new System.Numerics.Vector2(screen.X, camera.ScreenSize.Y - screen.Y);
     }
 
     /// <summary>Follows the fullscreen choice and lets the scene renderer forget figures that are gone.</summary>
@@ -151,6 +191,7 @@ public sealed class GameWindow : IDisposable
     public void Dispose()
     {
         reader.Dispose();
+        dump?.Dispose();
         audio.Dispose();
         scene.Dispose();
         icons.Dispose();

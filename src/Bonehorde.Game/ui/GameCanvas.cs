@@ -22,6 +22,11 @@ public static class GameCanvas
         "summonFull", "buffNotice", "heroUpdate", "shop", sevenDayPanel.PanelLayout, "heroSkin", "levelWin", "levelFail", "pauseMenu",
     ];
 
+    /// <summary>The layouts placed over things in the world: drawn with the world's overlays, under the HUD.</summary>
+    private static readonly string[] WorldFollowingLayouts = ["nameLabels", "hitTxtGrp", "buffIcons", "unlockInfor"];
+
+    public static bool FollowsTheWorld(string layout) => Array.IndexOf(WorldFollowingLayouts, layout) >= 0;
+
     /// <summary>The elements of each layout that the game binds or fills; a layout without one of them stops the start.</summary>
     private static readonly Dictionary<string, string[]> LookedUp = new()
     {

@@ -16,6 +16,8 @@ public sealed class overlaySpread
     private const int Samples = 8;
     /// <summary>Room left between neighbours, as a share of the number's size.</summary>
     private const float GapShare = 0.1f;
+    /// <summary>Seconds a number may still show after its life, until the frame that puts it away.</summary>
+    private const float Linger = 0.1f;
 
     /// <summary>Places around the first, in steps of the number's own width and height, nearest first.</summary>
     private static readonly (int Column, int Row)[] Places = makePlaces(columns: 3, rowsUp: 2, rowsDown: 1);
@@ -68,7 +70,7 @@ public sealed class overlaySpread
 
     private static bool touch(Number a, Number b, double now)
     {
-        double until = Math.Min(a.BornAt + a.Life, b.BornAt + b.Life);
+        double until = Math.Min(a.BornAt + a.Life, b.BornAt + b.Life) + Linger;
         for (int i = 0; i <= Samples; i++)
         {
             double time = now + (until - now) * i / Samples;
@@ -85,7 +87,7 @@ public sealed class overlaySpread
         for (int i = live.Count - 1; i >= 0; i--)
         {
             var number = live[i];
-            if (number.Item == item || !number.Item.ActiveInHierarchy || now >= number.BornAt + number.Life) live.RemoveAt(i);
+            if (number.Item == item || !number.Item.ActiveInHierarchy || now > number.BornAt + number.Life + Linger) live.RemoveAt(i);
         }
     }
 

@@ -10,7 +10,10 @@ public static class GuideChevrons
 {
     private const float Spacing = 1.6f;
     private const float GlideSpeed = 3f;
-    private const float ArmTurn = 0.6f;
+    /// <summary>The arms' turn from across the line, in radians, their length and thickness as shares of the line's width.</summary>
+    private const float ArmTurn = 0.75f;
+    private const float ArmLength = 1.1f;
+    private const float ArmThickness = 0.22f;
 
     /// <summary>One chevron: its centre on the line and the unit ground direction it points in.</summary>
     public readonly record struct Chevron(Vector3 At, Vector3 Direction);
@@ -37,11 +40,13 @@ public static class GuideChevrons
     /// <summary>The two arms of a chevron of the given width as box transforms (a unit box scaled, turned and placed).</summary>
     public static (Matrix4x4 Left, Matrix4x4 Right) Arms(Chevron chevron, float width)
     {
-        var bar = Matrix4x4.CreateScale(width, 0.05f, width * 0.35f);
+        float length = width * ArmLength;
+        var bar = Matrix4x4.CreateScale(length, 0.05f, width * ArmThickness);
         var place = Turn(chevron.Direction) * Matrix4x4.CreateTranslation(chevron.At);
-        // The arms' inner ends lean forward, so they meet in a tip ahead of the chevron's centre.
-        var left = bar * Matrix4x4.CreateRotationY(-ArmTurn) * Matrix4x4.CreateTranslation(-width * 0.25f, 0f, -width * 0.1f) * place;
-        var right = bar * Matrix4x4.CreateRotationY(ArmTurn) * Matrix4x4.CreateTranslation(width * 0.25f, 0f, -width * 0.1f) * place;
+        // Each arm's inner end leans forward, so the two meet in a tip ahead of the chevron's centre.
+        float across = length * 0.5f * MathF.Cos(ArmTurn), back = length * 0.5f * MathF.Sin(ArmTurn);
+        var left = bar * Matrix4x4.CreateRotationY(-ArmTurn) * Matrix4x4.CreateTranslation(-across, 0f, -back) * place;
+        var right = bar * Matrix4x4.CreateRotationY(ArmTurn) * Matrix4x4.CreateTranslation(across, 0f, -back) * place;
         return (left, right);
     }
 

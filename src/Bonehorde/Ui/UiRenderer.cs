@@ -1,5 +1,6 @@
 using System.Numerics;
 using Bonehorde.Engine;
+using Bonehorde.Game;
 using Raylib_cs;
 
 namespace Bonehorde.Ui;
@@ -12,12 +13,25 @@ public sealed class UiRenderer(FontSet fonts, IconFactory icons)
 {
     private const float Spacing = 1f;
 
-    public void Draw(UiCanvas canvas, int screenHeight)
+    /// <summary>When set, told the rectangle of everything drawn.</summary>
+    public OverlayDump? Dump { get; set; }
+
+    /// <summary>
+    /// Draws the canvas's layers that follow things in the world (<paramref name="worldOverlays"/> true) or the
+    /// others: the HUD, the notices, the panels and the pause menu. Each keeps its place in the canvas's order.
+    /// </summary>
+    public void Draw(UiCanvas canvas, int screenHeight, bool worldOverlays)
     {
-        DrawNode(canvas.Transform, screenHeight);
+        if (!canvas.GameObject.ActiveInHierarchy) return;
+        var layers = canvas.Transform.Children;
+        for (int i = 0; i < layers.Count; i++)
+        {
+            var layer = layers[i];
+            if (GameCanvas.FollowsTheWorld(layer.GameObject.Name) == worldOverlays) DrawNode(layer, screenHeight, layer.GameObject.Name);
+        }
     }
 
-    private void DrawNode(Engine.Transform node, int screenHeight)
+    private void DrawNode(Engine.Transform node, int screenHeight, string layer)
     {
         var gameObject = node.GameObject;
         if (!gameObject.ActiveInHierarchy) return;
@@ -27,19 +41,20 @@ public sealed class UiRenderer(FontSet fonts, IconFactory icons)
             var screen = rect.ScreenRect;
             var area = new Rectangle(screen.Min.X, screenHeight - screen.Min.Y - screen.Size.Y, screen.Size.X, screen.Size.Y);
             var image = gameObject.GetComponent<UiImage>();
-            if (image is { Enabled: true }) DrawImage(image, area, gameObject.GetComponent<UiButton>());
+            if (image is { Enabled: true }) DrawImage(image, area, gameObject.GetComponent<UiButton>(), layer);
             var text = gameObject.GetComponent<UiText>();
-            if (text is { Enabled: true }) DrawText(text, area, MathF.Abs(node.LossyScale.Y));
+            if (text is { Enabled: true }) DrawText(text, area, MathF.Abs(node.LossyScale.Y), layer);
         }
         var children = node.Children;
-        for (int i = 0; i < children.Count; i++) DrawNode(children[i], screenHeight);
+        for (int i = 0; i < children.Count; i++) DrawNode(children[i], screenHeight, layer);
     }
 
-    private void DrawImage(UiImage image, Rectangle area, UiButton? button)
+    private void DrawImage(UiImage image, Rectangle area, UiButton? button, string layer)
     {
         var color = ToColor(image.Color);
         if (button is { Interactable: false }) color = new Color((byte)(color.R * 0.45f), (byte)(color.G * 0.45f), (byte)(color.B * 0.45f), color.A);
         if (color.A == 0 || area.Width <= 0 || area.Height <= 0) return;
+        Dump?.Drawn(layer, null, area);
         float fill = image.FillAmount;
         if (string.IsNullOrEmpty(image.PictureId))
         {
@@ -93,7 +108,7 @@ public sealed class UiRenderer(FontSet fonts, IconFactory icons)
         return new Rectangle(area.X + (area.Width - side) / 2, area.Y + (area.Height - side) / 2, side, side);
     }
 
-    private void DrawText(UiText text, Rectangle area, float scale)
+    private void DrawText(UiText text, Rectangle area, float scale, string layer)
     {
         var runs = text.Runs;
         if (runs.Count == 0) return;
@@ -106,6 +121,7 @@ public sealed class UiRenderer(FontSet fonts, IconFactory icons)
             (width, height) = Measure(runs, size);
         }
         var (x, y) = Place(text.Alignment, area, width, height);
+        Dump?.Drawn(layer, text.Text, new Rectangle(x, y, width, height));
         var color = ToColor(text.Color);
         var outline = new Color((byte)0, (byte)0, (byte)0, (byte)(color.A * 0.85f));
         float thickness = MathF.Max(1f, size / 16f);

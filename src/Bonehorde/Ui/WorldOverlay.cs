@@ -8,6 +8,9 @@ namespace Bonehorde.Ui;
 /// <summary>Bars over objects and 3D text labels, projected through the camera and drawn flat over the scene.</summary>
 public sealed class WorldOverlay(FontSet fonts)
 {
+    /// <summary>When set, told the rectangle of every bar and label drawn.</summary>
+    public OverlayDump? Dump { get; set; }
+
     public void Draw(SceneCollector scene, Engine.Camera camera, float uiScale)
     {
         int height = (int)camera.ScreenSize.Y;
@@ -18,6 +21,7 @@ public sealed class WorldOverlay(FontSet fonts)
             if (screen.Z <= 0f) continue;
             var size = bar.Size * uiScale;
             var frame = new Rectangle(screen.X - size.X / 2, height - screen.Y - size.Y / 2, size.X, size.Y);
+            Dump?.Drawn("bars", null, frame);
             Raylib.DrawRectangleRec(Grow(frame, 2f), new Color(0, 0, 0, 200));
             Raylib.DrawRectangleRec(frame, UiRenderer.ToColor(bar.BackColor));
             Raylib.DrawRectangleRec(new Rectangle(frame.X, frame.Y, frame.Width * bar.Value, frame.Height), UiRenderer.ToColor(bar.Color));
@@ -34,6 +38,7 @@ public sealed class WorldOverlay(FontSet fonts)
             float size = Math.Clamp(label.WorldSize * perUnit, 8f, 160f);
             var extent = fonts.Measure(label.Text, size, 1f);
             var at = new Vector2(screen.X - extent.X / 2, height - screen.Y - extent.Y / 2);
+            Dump?.Drawn("worldLabels", label.Text, new Rectangle(at.X, at.Y, extent.X, extent.Y));
             float outline = MathF.Max(1f, size / 16f);
             for (int dx = -1; dx <= 1; dx += 2)
             for (int dy = -1; dy <= 1; dy += 2)
