@@ -37,13 +37,14 @@ public sealed class AnimatorLayerDef
 
     internal int DefaultStateIndex { get; set; }
 
-    public AnimatorStateDef State(string name, string clipName, float clipLength, bool loop = false, string? speedParameter = null, float speed = 1f)
+    /// <summary>Adds a state that plays the clip and shows <paramref name="motion"/>.</summary>
+    public AnimatorStateDef State(string name, string clipName, float clipLength, AnimatorMotion motion = AnimatorMotion.Unset, bool loop = false, string? speedParameter = null, float speed = 1f)
     {
         controller.EnsureEditable();
         if (clipLength <= 0) throw new ArgumentOutOfRangeException(nameof(clipLength), $"State '{name}' needs a clip length above zero.");
         foreach (var existing in states)
             if (existing.Name == name) throw new ArgumentException($"Layer '{Name}' already has a state '{name}'.", nameof(name));
-        var state = new AnimatorStateDef(controller, name, clipName, clipLength, loop, speedParameter, speed);
+        var state = new AnimatorStateDef(controller, name, clipName, clipLength, motion, loop, speedParameter, speed);
         states.Add(state);
         return state;
     }

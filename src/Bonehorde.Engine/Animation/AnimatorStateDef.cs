@@ -7,12 +7,13 @@ public sealed class AnimatorStateDef
     private readonly List<AnimatorTransitionDef> transitions = [];
     private readonly AnimatorController controller;
 
-    internal AnimatorStateDef(AnimatorController controller, string name, string clipName, float clipLength, bool loop, string? speedParameter, float speed)
+    internal AnimatorStateDef(AnimatorController controller, string name, string clipName, float clipLength, AnimatorMotion motion, bool loop, string? speedParameter, float speed)
     {
         this.controller = controller;
         Name = name;
         ClipName = clipName;
         ClipLength = clipLength;
+        Motion = motion;
         Loop = loop;
         SpeedParameter = speedParameter;
         Speed = speed;
@@ -22,6 +23,8 @@ public sealed class AnimatorStateDef
     public string ClipName { get; }
     /// <summary>Seconds the clip lasts at speed 1.</summary>
     public float ClipLength { get; }
+    /// <summary>What the figure does while the state plays.</summary>
+    public AnimatorMotion Motion { get; }
     public bool Loop { get; }
     /// <summary>Float parameter that multiplies this state's playback speed, or null.</summary>
     public string? SpeedParameter { get; }

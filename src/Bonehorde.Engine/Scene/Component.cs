@@ -28,7 +28,8 @@ public abstract class Component
     internal bool Awoken { get; set; }
     internal bool Started { get; set; }
     internal bool EnableCalled { get; set; }
-    internal int CreationIndex { get; set; }
+    /// <summary>The order in which the world created the component: the same in every run of the same game.</summary>
+    public int CreationIndex { get; internal set; }
     /// <summary>Whether the class overrides <see cref="OnTriggerStay"/>; the physics sends stays only to those that do.</summary>
     internal bool HearsTriggerStay { get; }
 

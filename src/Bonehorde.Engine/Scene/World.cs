@@ -58,6 +58,8 @@ public sealed class World
     public ObjectPool Pool { get; }
     public VirtualJoystick Joystick { get; }
     public PointerInput Pointer { get; }
+    /// <summary>The world's single instances, found through <see cref="WorldServices.OfCurrentWorld{TService}"/>.</summary>
+    public WorldServices Services { get; } = new();
     /// <summary>Where audio sources play; silent unless the host sets a device backend.</summary>
     public IAudioBackend Audio { get; set; } = new SilentAudioBackend();
     /// <summary>Where analytics events go; nowhere unless the host sets a sink.</summary>

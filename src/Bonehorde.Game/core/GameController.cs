@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using Bonehorde.Engine;
 
 namespace Bonehorde.Game;
@@ -7,8 +6,6 @@ namespace Bonehorde.Game;
 /// <summary>The single component through which every part finds the others; starts the game and chains the levels.</summary>
 public class GameController : Component
 {
-    private static readonly ConditionalWeakTable<World, GameController> Instances = new();
-
     public bool isGameStarted;
     public DataController dataController = null!;
     public LevelController levelController = null!;
@@ -41,13 +38,13 @@ public class GameController : Component
         ?? throw new InvalidOperationException("The current world has no GameController.");
 
     /// <summary>The game controller of the current world, or null when there is none.</summary>
-    public static GameController? InstanceOrNull =>
-        World.CurrentOrNull is { } world && Instances.TryGetValue(world, out var instance) ? instance : null;
+    public static GameController? InstanceOrNull => WorldServices.OfCurrentWorld<GameController>();
 
     protected override void Awake()
     {
         World.TargetFrameRate = 60;
-        Instances.TryAdd(World, this);
+        // A second game controller does not replace the first.
+        World.Services.Add(this);
     }
 
     protected override void Start()

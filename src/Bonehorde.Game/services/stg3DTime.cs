@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Bonehorde.Engine;
 
 namespace Bonehorde.Game;
@@ -9,20 +8,18 @@ namespace Bonehorde.Game;
 /// </summary>
 public class stg3DTime : Component
 {
-    private static readonly ConditionalWeakTable<World, stg3DTime> Instances = new();
-
     private List<int> removalPending = [];
     private int idCounter;
     private List<Timer> timers = [];
 
     /// <summary>The timer service of the world that is stepping or being set up.</summary>
-    public static stg3DTime time => World.CurrentOrNull is { } world && Instances.TryGetValue(world, out var instance)
-        ? instance
-        : throw new InvalidOperationException("The current world has no timer service.");
+    public static stg3DTime time => WorldServices.OfCurrentWorld<stg3DTime>()
+        ?? throw new InvalidOperationException("The current world has no timer service.");
 
     protected override void Awake()
     {
-        Instances.AddOrUpdate(World, this);
+        // A later timer service replaces an earlier one.
+        World.Services.Replace(this);
         timers = [];
         removalPending = [];
     }

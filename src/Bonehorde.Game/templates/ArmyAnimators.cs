@@ -21,24 +21,24 @@ public sealed class ArmyAnimators
         .Float("attackSpeed", SkeletonAttackClip)
         .Layer("Base", layer =>
         {
-            layer.State("idle", "idle", 1.2f, loop: true)
+            layer.State("idle", "idle", 1.2f, AnimatorMotion.Idle, loop: true)
                 .To("attack", AnimatorCondition.True("attack")).To("run", AnimatorCondition.True("run"));
-            layer.State("run", "run", 0.5f, loop: true)
+            layer.State("run", "run", 0.5f, AnimatorMotion.Run, loop: true)
                 .To("attack", AnimatorCondition.True("attack")).To("idle", AnimatorCondition.True("idle"));
-            layer.State("revive", "revive", SkeletonReviveClip)
+            layer.State("revive", "revive", SkeletonReviveClip, AnimatorMotion.Rise)
                 .Event(SkeletonReviveClip, "startToFollowHeroFight")
                 .ToAtExit("run", 1f, AnimatorCondition.True("run")).ToAtExit("idle");
-            layer.State("attack", "attack", SkeletonAttackClip, speedParameter: "attackSpeed")
+            layer.State("attack", "attack", SkeletonAttackClip, AnimatorMotion.Attack, speedParameter: "attackSpeed")
                 .Event(0f, "attackStartE")
                 .Event(SkeletonAttackClip * 0.5f, "attackE")
                 .ToAtExit("attack", 1f, AnimatorCondition.True("attack"))
                 .ToAtExit("run", 1f, AnimatorCondition.True("run"))
                 .ToAtExit("idle");
-            layer.State("getHit", "getHit", 0.3f)
+            layer.State("getHit", "getHit", 0.3f, AnimatorMotion.Hit)
                 .ToAtExit("attack", 1f, AnimatorCondition.True("attack"))
                 .ToAtExit("run", 1f, AnimatorCondition.True("run"))
                 .ToAtExit("idle");
-            layer.State("death", "death", 1f);
+            layer.State("death", "death", 1f, AnimatorMotion.Die);
         });
 
     /// <summary>The boss: idles, strolls and chases on "run", and plays each blow to its end before moving on.</summary>
@@ -47,13 +47,13 @@ public sealed class ArmyAnimators
         .Float("attackSpeed", 1f)
         .Layer("Base", layer =>
         {
-            layer.State("idle", "idle", 2f, loop: true).To("run", AnimatorCondition.True("run"));
-            layer.State("run", "run", 0.8f, loop: true).To("idle", AnimatorCondition.True("idle"), AnimatorCondition.False("run"));
-            layer.State("attack", "attack", BossAttackClip, speedParameter: "attackSpeed")
+            layer.State("idle", "idle", 2f, AnimatorMotion.Idle, loop: true).To("run", AnimatorCondition.True("run"));
+            layer.State("run", "run", 0.8f, AnimatorMotion.Run, loop: true).To("idle", AnimatorCondition.True("idle"), AnimatorCondition.False("run"));
+            layer.State("attack", "attack", BossAttackClip, AnimatorMotion.Attack, speedParameter: "attackSpeed")
                 .Event(BossAttackClip * 0.6f, "attackE")
                 .ToAtExit("run", 1f, AnimatorCondition.True("run"))
                 .ToAtExit("idle");
-            layer.State("getHit", "getHit", 0.3f).ToAtExit("run", 1f, AnimatorCondition.True("run")).ToAtExit("idle");
-            layer.State("death", "death", 1.5f);
+            layer.State("getHit", "getHit", 0.3f, AnimatorMotion.Hit).ToAtExit("run", 1f, AnimatorCondition.True("run")).ToAtExit("idle");
+            layer.State("death", "death", 1.5f, AnimatorMotion.Die);
         });
 }

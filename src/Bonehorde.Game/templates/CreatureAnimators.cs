@@ -15,20 +15,20 @@ public sealed class CreatureAnimators
         .Bool("idle", true).Bool("walk").Bool("run").Bool("attack").Bool("dead")
         .Layer("Base", layer =>
         {
-            layer.State("idle1", "idle1", 2f, loop: true).To("walk", AnimatorCondition.True("walk")).To("run", AnimatorCondition.True("run"));
-            layer.State("idle2", "idle2", 2.4f, loop: true).To("walk", AnimatorCondition.True("walk")).To("run", AnimatorCondition.True("run"));
-            layer.State("walk", "walk", 1f, loop: true).To("idle1", AnimatorCondition.True("idle"), AnimatorCondition.False("walk"));
-            layer.State("run", "run", 0.6f, loop: true).To("idle1", AnimatorCondition.True("idle"), AnimatorCondition.False("run"));
-            layer.State("getHit", "getHit", 0.4f).ToAtExit("walk", 1f, AnimatorCondition.True("walk")).ToAtExit("idle1");
-            layer.State("death", "death", 1.2f);
+            layer.State("idle1", "idle1", 2f, AnimatorMotion.Idle, loop: true).To("walk", AnimatorCondition.True("walk")).To("run", AnimatorCondition.True("run"));
+            layer.State("idle2", "idle2", 2.4f, AnimatorMotion.Idle, loop: true).To("walk", AnimatorCondition.True("walk")).To("run", AnimatorCondition.True("run"));
+            layer.State("walk", "walk", 1f, AnimatorMotion.Walk, loop: true).To("idle1", AnimatorCondition.True("idle"), AnimatorCondition.False("walk"));
+            layer.State("run", "run", 0.6f, AnimatorMotion.Run, loop: true).To("idle1", AnimatorCondition.True("idle"), AnimatorCondition.False("run"));
+            layer.State("getHit", "getHit", 0.4f, AnimatorMotion.Hit).ToAtExit("walk", 1f, AnimatorCondition.True("walk")).ToAtExit("idle1");
+            layer.State("death", "death", 1.2f, AnimatorMotion.Die);
         });
 
     /// <summary>The dead villager's body: it falls, and the fall raises it as skeletons.</summary>
     public AnimatorController VillagerDead { get; } = new AnimatorController("villagerDead")
         .Layer("Base", layer =>
         {
-            layer.State("lie", "lie", 1f, loop: true);
-            layer.State("death", "death", 1.6f).Event(VillagerRiseTime, "changeToSkeletonParent");
+            layer.State("lie", "lie", 1f, AnimatorMotion.Lie, loop: true);
+            layer.State("death", "death", 1.6f, AnimatorMotion.Die).Event(VillagerRiseTime, "changeToSkeletonParent");
         });
 
     /// <summary>
@@ -42,9 +42,9 @@ public sealed class CreatureAnimators
         .Bool("idle", true).Bool("run").Bool("attack")
         .Layer("Base", layer =>
         {
-            layer.State("idle", "idle", 1.5f, loop: true).To("run", AnimatorCondition.True("run"));
-            layer.State("run", "run", 0.6f, loop: true).To("idle", AnimatorCondition.True("idle"));
-            layer.State("attack", "attack", 0.8f).ToAtExit("run", 1f, AnimatorCondition.True("run")).ToAtExit("idle");
+            layer.State("idle", "idle", 1.5f, AnimatorMotion.Idle, loop: true).To("run", AnimatorCondition.True("run"));
+            layer.State("run", "run", 0.6f, AnimatorMotion.Run, loop: true).To("idle", AnimatorCondition.True("idle"));
+            layer.State("attack", "attack", 0.8f, AnimatorMotion.Attack).ToAtExit("run", 1f, AnimatorCondition.True("run")).ToAtExit("idle");
         });
 
     private static AnimatorController buildRider()
@@ -55,15 +55,15 @@ public sealed class CreatureAnimators
             .Float("runSpeed", 0.6f);
         return rider.Layer("Base", layer =>
         {
-            layer.State("idle", "idle", 1.5f, loop: true).To("run", AnimatorCondition.True("run"));
-            layer.State("run", "run", 0.6f, loop: true, speedParameter: "runSpeed").To("idle", AnimatorCondition.True("idle"));
+            layer.State("idle", "idle", 1.5f, AnimatorMotion.Idle, loop: true).To("run", AnimatorCondition.True("run"));
+            layer.State("run", "run", 0.6f, AnimatorMotion.Run, loop: true, speedParameter: "runSpeed").To("idle", AnimatorCondition.True("idle"));
             for (int n = 1; n <= 3; n++)
-                layer.State("attack" + n, "attack" + n, RiderAttackClip, speedParameter: "attackSpeed" + n)
+                layer.State("attack" + n, "attack" + n, RiderAttackClip, AnimatorMotion.Attack, speedParameter: "attackSpeed" + n)
                     .Event(RiderAttackClip * 0.5f, "attack")
                     .Event(RiderAttackClip * 0.95f, "attackStart")
                     .ToAtExit("run", 1f, AnimatorCondition.True("run"))
                     .ToAtExit("idle");
-            layer.State("death", "death", 1.5f);
+            layer.State("death", "death", 1.5f, AnimatorMotion.Die);
         });
     }
 }

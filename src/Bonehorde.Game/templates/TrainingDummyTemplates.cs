@@ -46,9 +46,9 @@ public sealed class TrainingDummyTemplates
 
     /// <summary>Idle, with a one-legged hop on layer 1 and legless movement on layer 2, both off until a calf is cut.</summary>
     public AnimatorController BodyAnimator { get; } = new AnimatorController("trainingDummy")
-        .Layer("Base", layer => layer.State("idle", "idle", 2f, loop: true))
-        .Layer("oneLeg", layer => layer.State("oneLegged", "oneLegged", 0.8f, loop: true), weight: 0f)
-        .Layer("noLegs", layer => layer.State("noLegs", "noLegs", 1f, loop: true), weight: 0f);
+        .Layer("Base", layer => layer.State("idle", "idle", 2f, AnimatorMotion.Idle, loop: true))
+        .Layer("oneLeg", layer => layer.State("oneLegged", "oneLegged", 0.8f, AnimatorMotion.Hop, loop: true), weight: 0f)
+        .Layer("noLegs", layer => layer.State("noLegs", "noLegs", 1f, AnimatorMotion.Crawl, loop: true), weight: 0f);
 
     /// <summary>A small puff of straw, left where a limb was cut.</summary>
     public Template StrawBurst { get; } = new("StrawBurst", root =>

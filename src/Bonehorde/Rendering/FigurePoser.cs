@@ -35,7 +35,7 @@ public sealed class FigurePoser
                 Ragdoll = renderer.GetComponentInParent<Ragdoll>(),
                 LastPosition = renderer.Transform.Position,
                 // The body with the collider owns the models, so a rider and its horse, or a villager and its corpse, keep in step.
-                Phase = ((renderer.GetComponentInParent<Collider>()?.GameObject ?? renderer.GameObject).GetHashCode() & 0xFFFF) / 65535f,
+                Phase = PhaseOf((Component?)renderer.GetComponentInParent<Collider>() ?? renderer),
             };
             tracked[renderer] = tracking;
         }
@@ -57,9 +57,9 @@ public sealed class FigurePoser
             kind = PoseKind.Die;
             t = (float)(renderer.World.Time.Time - ragdoll.KilledAt);
         }
-        else if (animator != null && animator.Controller != null && animator.CurrentStateName(0).Length > 0)
+        else if (animator?.CurrentState(0) is { } state)
         {
-            kind = Poser.Classify(animator.CurrentStateName(0));
+            kind = Poser.KindOf(state.Motion);
             t = animator.NormalizedTime(0);
             if (kind is PoseKind.Idle && tracking.Speed > 0.6f) (kind, t) = Moving(tracking);
             if (kind is PoseKind.Die && model.Crumbles) kind = PoseKind.Crumble;
@@ -94,7 +94,7 @@ public sealed class FigurePoser
         for (int layer = 1; layer < animator.LayerCount; layer++)
         {
             float weight = animator.GetLayerWeight(layer);
-            if (weight > 0f) Poser.Overlay(pose, Poser.Classify(animator.CurrentStateName(layer)), weight, clock, phase, height);
+            if (weight > 0f && animator.CurrentState(layer) is { } state) Poser.Overlay(pose, Poser.KindOf(state.Motion), weight, clock, phase, height);
         }
     }
 
@@ -107,6 +107,12 @@ public sealed class FigurePoser
         if (gone == null) return;
         foreach (var renderer in gone) tracked.Remove(renderer);
     }
+
+    /// <summary>
+    /// A figure's offset in its idle motion, 0–1, from the order in which the world created its body, so every run of
+    /// the same game poses it alike; the golden ratio spreads neighbours in that order far apart.
+    /// </summary>
+    public static float PhaseOf(Component body) => (float)(body.CreationIndex * 0.6180339887 % 1.0);
 
     private static (PoseKind, float) Moving(Tracking tracking) => (tracking.Speed > 4f ? PoseKind.Run : PoseKind.Walk, 0f);
 

@@ -1,8 +1,9 @@
 using System.Numerics;
+using Bonehorde.Engine;
 
 namespace Bonehorde.Rendering;
 
-/// <summary>What a figure is doing, read from its animator's current state name.</summary>
+/// <summary>What a figure is doing, from the motion of its animator's current state.</summary>
 public enum PoseKind
 {
     Idle,
@@ -42,22 +43,20 @@ public static class Poser
 {
     private const float Deg = MathF.PI / 180f;
 
-    /// <summary>Maps an animator state name to a pose; unknown names stand idle.</summary>
-    public static PoseKind Classify(string state)
+    /// <summary>The pose of a state's motion; a state without one stands idle.</summary>
+    public static PoseKind KindOf(AnimatorMotion motion) => motion switch
     {
-        if (state.Length == 0) return PoseKind.Idle;
-        if (Has(state, "noleg") || Has(state, "legless")) return PoseKind.Crawl;
-        if (Has(state, "oneleg")) return PoseKind.Hop;
-        if (Has(state, "lie") || Has(state, "corpse")) return PoseKind.Dead;
-        if (Has(state, "death") || Has(state, "dead") || Has(state, "die")) return PoseKind.Die;
-        if (Has(state, "hit") || Has(state, "hurt")) return PoseKind.Hit;
-        if (Has(state, "rise") || Has(state, "revive") || Has(state, "born") || Has(state, "appear") || Has(state, "summon") || Has(state, "show"))
-            return PoseKind.Rise;
-        if (Has(state, "attack") || Has(state, "atk") || Has(state, "skill")) return PoseKind.Attack;
-        if (Has(state, "run")) return PoseKind.Run;
-        if (Has(state, "walk") || Has(state, "move") || Has(state, "follow")) return PoseKind.Walk;
-        return PoseKind.Idle;
-    }
+        AnimatorMotion.Walk => PoseKind.Walk,
+        AnimatorMotion.Run => PoseKind.Run,
+        AnimatorMotion.Attack => PoseKind.Attack,
+        AnimatorMotion.Hit => PoseKind.Hit,
+        AnimatorMotion.Die => PoseKind.Die,
+        AnimatorMotion.Lie => PoseKind.Dead,
+        AnimatorMotion.Rise => PoseKind.Rise,
+        AnimatorMotion.Hop => PoseKind.Hop,
+        AnimatorMotion.Crawl => PoseKind.Crawl,
+        _ => PoseKind.Idle,
+    };
 
     /// <summary>
     /// Fills <paramref name="pose"/>. <paramref name="t"/> is the state's normalized time (cycles for loops),
@@ -205,8 +204,6 @@ public static class Poser
                 break;
         }
     }
-
-    private static bool Has(string state, string word) => state.Contains(word, StringComparison.OrdinalIgnoreCase);
 
     private static float Smooth(float x) => x * x * (3f - 2f * x);
 

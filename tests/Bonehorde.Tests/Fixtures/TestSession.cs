@@ -27,11 +27,11 @@ public sealed class TestSession : IDisposable
         }
     }
 
-    /// <summary>Steps until the level chain has built the hero.</summary>
+    /// <summary>Steps until the level chain has built the hero, then half a second more, by which the villagers stand in the field.</summary>
     public void StartLevel()
     {
         for (int frame = 0; frame < 120 && Game.currHero == null; frame++) Session.Step();
-        Session.Step(GameSession.FrameTime);
+        for (int frame = 0; frame < 30; frame++) Session.Step();
     }
 
     public void Dispose()
