@@ -48,11 +48,12 @@ public class AnimationBench
         world.Animation.Step(1f / 60);
     }
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE0051", Justification = "Its methods are called by name.")]
     private sealed class Striker : Component
     {
-        private int strikes;
+        public int Strikes { get; private set; }
 
-        private void attackStartE() => strikes++;
-        private void attackE() => strikes++;
+        private void attackStartE() => Strikes++;
+        private void attackE() => Strikes++;
     }
 }

@@ -59,10 +59,10 @@ public class PhysicsTriggerBench
 
     private sealed class ContactCounter : Component
     {
-        private int contacts;
+        public int Contacts { get; private set; }
 
-        protected internal override void OnTriggerEnter(Collider other) => contacts++;
-        protected internal override void OnTriggerStay(Collider other) => contacts++;
-        protected internal override void OnTriggerExit(Collider other) => contacts--;
+        protected internal override void OnTriggerEnter(Collider other) => Contacts++;
+        protected internal override void OnTriggerStay(Collider other) => Contacts++;
+        protected internal override void OnTriggerExit(Collider other) => Contacts--;
     }
 }

@@ -58,12 +58,4 @@ public static class MathX
         float dot = MathF.Min(MathF.Abs(Quaternion.Dot(Quaternion.Normalize(a), Quaternion.Normalize(b))), 1f);
         return 2f * MathF.Acos(dot) * Rad2Deg;
     }
-
-    /// <summary>Moves <paramref name="current"/> towards <paramref name="target"/> by at most <paramref name="maxDistance"/>.</summary>
-    public static Vector3 MoveTowards(Vector3 current, Vector3 target, float maxDistance)
-    {
-        Vector3 delta = target - current;
-        float distance = delta.Length();
-        return distance <= maxDistance || distance < 1e-6f ? target : current + delta / distance * maxDistance;
-    }
 }

@@ -60,10 +60,6 @@ internal sealed class NavGrid
     /// <summary>Bit k is set when a step in direction k leaves the cell for a walkable one without cutting a corner.</summary>
     public int Moves(int cell) => moves[cell];
 
-    /// <summary>Cell index difference of a step in direction k.</summary>
-    public int StepOffset(int direction) => stepOffsets[direction];
-
-    public static bool IsDiagonal(int direction) => direction >= 4;
     public static int StepX(int direction) => StepsX[direction];
     public static int DirectionOf(int dx, int dz) => DirectionTable[(dz + 1) * 3 + dx + 1];
     public static int StepZ(int direction) => StepsZ[direction];

@@ -9,7 +9,6 @@ public readonly struct Bounds(Vector3 min, Vector3 max)
     public Vector3 Max { get; } = max;
     public Vector3 Center => (Min + Max) * 0.5f;
     public Vector3 Size => Max - Min;
-    public Vector3 Extents => (Max - Min) * 0.5f;
 
     public static Bounds FromCenter(Vector3 center, Vector3 extents) => new(center - extents, center + extents);
 

@@ -5,5 +5,4 @@ public sealed class Light : Component
 {
     public float Intensity { get; set; } = 1f;
     public UiColor Color { get; set; } = UiColor.White;
-    public bool CastsShadows { get; set; } = true;
 }

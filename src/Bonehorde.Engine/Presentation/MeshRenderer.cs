@@ -25,15 +25,10 @@ public sealed class MeshRenderer : Component
     public Vector3 MeshOffset { get; set; }
     public Vector3 MeshScale { get; set; } = Vector3.One;
 
-    /// <summary>Drawn on screen (not merely casting shadows).</summary>
-    public bool IsVisible => IsActiveAndEnabled && ShadowMode == ShadowMode.On && ModelId != null;
-
     public IReadOnlyDictionary<string, Vector4> Vectors => vectors;
 
     /// <summary>Sets a named vector of this renderer's own material (for example a dissolve position).</summary>
     public void SetVector(string name, Vector4 value) => vectors[name] = value;
-
-    public bool TryGetVector(string name, out Vector4 value) => vectors.TryGetValue(name, out value);
 
     /// <summary>Where the mesh sits in the world.</summary>
     public Matrix4x4 MeshToWorld =>

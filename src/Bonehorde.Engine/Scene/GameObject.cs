@@ -113,25 +113,6 @@ public sealed class GameObject
         RefreshActiveInHierarchy();
     }
 
-    /// <summary>Calls the named method on every component of this object that has it.</summary>
-    public void SendMessage(string methodName, object? argument = null)
-    {
-        var found = false;
-        int count = components.Count;
-        var snapshot = ArrayPool<Component>.Shared.Rent(count);
-        components.CopyTo(snapshot);
-        try
-        {
-            for (int i = 0; i < count; i++)
-                if (!snapshot[i].IsDestroyed) found |= MethodResolver.TryCall(snapshot[i], methodName, argument);
-        }
-        finally
-        {
-            ArrayPool<Component>.Shared.Return(snapshot, clearArray: true);
-        }
-        if (!found) throw new MissingMethodException($"No component of '{Name}' has a method '{methodName}'.");
-    }
-
     public override string ToString() => Name;
 
     internal void OnParentChanged()

@@ -48,8 +48,6 @@ internal static class MethodResolver
         return true;
     }
 
-    public static bool Has(Type type, string name) => FindParameterless(type, name) != null || FindOneParameter(type, name) != null;
-
     private static Action<Component>? FindParameterless(Type type, string name) => ParameterlessCache.GetOrAdd((type, name), static key =>
     {
         var method = Find(key.Item1, key.Item2, 0);

@@ -83,9 +83,6 @@ public sealed class Transform
         return SafeDivide(Vector3.Transform(inParent - localPosition, Quaternion.Inverse(localRotation)), localScale);
     }
 
-    public Vector3 TransformDirection(Vector3 direction) => Vector3.Transform(direction, Rotation);
-    public Vector3 InverseTransformDirection(Vector3 direction) => Vector3.Transform(direction, Quaternion.Inverse(Rotation));
-
     public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
     {
         Position = position;
@@ -100,8 +97,6 @@ public sealed class Transform
     }
 
     public void LookAt(Transform target) => LookAt(target.Position);
-
-    public void Translate(Vector3 worldOffset) => Position += worldOffset;
 
     public void Rotate(Vector3 eulerDegrees) => LocalRotation = localRotation * MathX.Euler(eulerDegrees);
 

@@ -69,7 +69,6 @@ public sealed class World
     /// <summary>Set when the game asks the application to quit.</summary>
     public bool QuitRequested { get; private set; }
     public IReadOnlyList<GameObject> Roots => roots;
-    public int ComponentCount => allComponents.Count;
 
     internal Lifecycle Lifecycle { get; }
 

@@ -73,11 +73,6 @@ public sealed class UiCanvas : Component
         Collect(Transform, null, items);
     }
 
-    /// <summary>Converts a window pixel (top-left origin, y down) to a screen point (bottom-left origin, y up), and back.</summary>
-    public Vector2 FromWindow(Vector2 windowPixel) => new(windowPixel.X, screenSize.Y - windowPixel.Y);
-
-    public Vector2 ToWindow(Vector2 screenPoint) => new(screenPoint.X, screenSize.Y - screenPoint.Y);
-
     /// <summary>Scrolls the topmost scroll area under the point; returns whether there was one.</summary>
     public bool Scroll(Vector2 screenPoint, Vector2 screenDelta)
     {

@@ -66,50 +66,50 @@ public sealed class UiLayout
     {
         gameObject.Name = element.Name;
         var rect = gameObject.GetComponent<UiRect>() ?? gameObject.AddComponent<UiRect>();
-        if (element.Canvas is { } canvasSpec)
+        if (element.Canvas is { } canvasData)
         {
             var canvas = gameObject.GetComponent<UiCanvas>() ?? gameObject.AddComponent<UiCanvas>();
-            canvas.ReferenceResolution = canvasSpec.ReferenceResolution;
-            canvas.MatchWidthOrHeight = canvasSpec.MatchWidthOrHeight;
+            canvas.ReferenceResolution = canvasData.ReferenceResolution;
+            canvas.MatchWidthOrHeight = canvasData.MatchWidthOrHeight;
         }
         else
         {
             rect.Set(element.AnchorMin, element.AnchorMax, element.Pivot, element.Size, element.Position);
             gameObject.Transform.LocalScale = new Vector3(element.Scale, 1f);
         }
-        if (element.Image is { } imageSpec)
+        if (element.Image is { } imageData)
         {
             var image = gameObject.AddComponent<UiImage>();
-            image.PictureId = imageSpec.PictureId;
-            image.Color = imageSpec.Color;
-            image.FillAmount = imageSpec.FillAmount;
-            image.FillMethod = imageSpec.FillMethod;
-            image.PreserveAspect = imageSpec.PreserveAspect;
-            image.BlocksPointer = imageSpec.BlocksPointer;
+            image.PictureId = imageData.PictureId;
+            image.Color = imageData.Color;
+            image.FillAmount = imageData.FillAmount;
+            image.FillMethod = imageData.FillMethod;
+            image.PreserveAspect = imageData.PreserveAspect;
+            image.BlocksPointer = imageData.BlocksPointer;
         }
-        if (element.Text is { } textSpec)
+        if (element.Text is { } textData)
         {
             var text = gameObject.AddComponent<UiText>();
-            text.Text = textSpec.Text;
-            text.FontSize = textSpec.FontSize;
-            text.Color = textSpec.Color;
-            text.Alignment = textSpec.Alignment;
-            text.InlinePictures.AddRange(textSpec.InlinePictures);
+            text.Text = textData.Text;
+            text.FontSize = textData.FontSize;
+            text.Color = textData.Color;
+            text.Alignment = textData.Alignment;
+            text.InlinePictures.AddRange(textData.InlinePictures);
         }
-        if (element.Button is { } buttonSpec)
+        if (element.Button is { } buttonData)
         {
             var button = gameObject.AddComponent<UiButton>();
-            button.Interactable = buttonSpec.Interactable;
+            button.Interactable = buttonData.Interactable;
         }
-        if (element.Layout is { } layoutSpec)
+        if (element.Layout is { } layoutData)
         {
             var group = gameObject.AddComponent<UiLayoutGroup>();
-            group.Direction = layoutSpec.Direction;
-            group.Spacing = layoutSpec.Spacing;
-            group.Padding = layoutSpec.Padding;
-            group.CellSize = layoutSpec.CellSize;
-            group.Columns = layoutSpec.Columns;
-            group.FitContent = layoutSpec.FitContent;
+            group.Direction = layoutData.Direction;
+            group.Spacing = layoutData.Spacing;
+            group.Padding = layoutData.Padding;
+            group.CellSize = layoutData.CellSize;
+            group.Columns = layoutData.Columns;
+            group.FitContent = layoutData.FitContent;
         }
         if (element.Mask) gameObject.AddComponent<UiMask>();
     }
@@ -117,13 +117,13 @@ public sealed class UiLayout
     /// <summary>Scroll areas point at objects further down the tree, so they are linked once it is built.</summary>
     private static void ConnectScrolls(UiLayoutElement element, GameObject gameObject)
     {
-        if (element.Scroll is { } scrollSpec)
+        if (element.Scroll is { } scrollData)
         {
             var scroll = gameObject.AddComponent<UiScrollRect>();
-            scroll.Viewport = gameObject.Transform.Find(scrollSpec.Viewport)?.GameObject.GetComponent<UiRect>();
-            scroll.Content = gameObject.Transform.Find(scrollSpec.Content)?.GameObject.GetComponent<UiRect>();
-            scroll.Vertical = scrollSpec.Vertical;
-            scroll.Horizontal = scrollSpec.Horizontal;
+            scroll.Viewport = gameObject.Transform.Find(scrollData.Viewport)?.GameObject.GetComponent<UiRect>();
+            scroll.Content = gameObject.Transform.Find(scrollData.Content)?.GameObject.GetComponent<UiRect>();
+            scroll.Vertical = scrollData.Vertical;
+            scroll.Horizontal = scrollData.Horizontal;
         }
         foreach (var child in element.Children)
         {

@@ -57,6 +57,7 @@ public class BossController : EnemyController
         attrib.Atk = character.atk;
         attrib.AtkSpeed = character.atkSpeed;
         if (navAgent != null) navAgent.ObstacleAvoidance = ObstacleAvoidance.None;
+        // The boss's atkSpeed is seconds per blow (falling as the levels rise), where the rider's and the skeletons' is blows per second.
         if (animatior != null)
             foreach (var clip in animatior.Clips)
                 if (clip.Name == "attack") animatior.SetFloat("attackSpeed", clip.Length / attrib.AtkSpeed);

@@ -23,8 +23,6 @@ public partial class HeroController
 
     private void clearFollowTask() => leaderFollowTask()?.clearObj();
 
-    private bool isFollowing(SharedGameObject holder) => leaderFollowTask()?.contains(holder) == true;
-
     private static SkeletonController? skeletonOf(SharedGameObject holder) => holder.Value?.GetComponent<SkeletonController>();
 
     /// <summary>Pulls the trailing marker after the hero once it lags more than the follow distance.</summary>

@@ -18,9 +18,6 @@ public sealed class RaylibInputReader : IDisposable
     private readonly List<KeyboardKey> keys = [];
     private readonly List<PointerPress> presses = [];
 
-    /// <summary>Whether clicks quicker than a frame can be recovered here.</summary>
-    public bool RecoversShortClicks => rawButtons != null;
-
     /// <summary>The frame's input; the world steps <paramref name="fixedDeltaTime"/>, or the real frame time without one.</summary>
     public InputFrame Read(float? fixedDeltaTime)
     {

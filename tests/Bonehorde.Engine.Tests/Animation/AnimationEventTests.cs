@@ -115,6 +115,7 @@ public class AnimationEventTests
         Assert.Contains("rider", warning.Message);
     }
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE0051", Justification = "Its methods are called by name.")]
     private sealed class Shouter(List<string> order) : Component
     {
         private void shout() => order.Add(GameObject.Name);

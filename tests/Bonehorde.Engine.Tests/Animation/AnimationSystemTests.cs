@@ -64,6 +64,7 @@ public class AnimationSystemTests
         Assert.Equal(0.25f, kept.NormalizedTime(), 3);
     }
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE0051", Justification = "Its methods are called by name.")]
     private sealed class HitCounter : Component
     {
         public int Hits { get; private set; }

@@ -30,6 +30,7 @@ internal sealed class AnimatorFixture
     }
 }
 
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE0051", Justification = "Its methods are called by name.")]
 internal sealed class EventRecorder : Component
 {
     public List<string> Calls { get; } = [];

@@ -1,6 +1,7 @@
 namespace Bonehorde.Engine.Tests.Scene;
 
 /// <summary>Writes each callback it receives, with its own label, to a log shared by a test.</summary>
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE0051", Justification = "Its methods are called by name.")]
 internal class Recorder : Component
 {
     public List<string> Log { get; set; } = [];

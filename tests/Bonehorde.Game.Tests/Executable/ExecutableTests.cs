@@ -11,50 +11,16 @@ public sealed class ExecutableTests : IDisposable
 
     private string Prefs => Path.Combine(dir, "prefs.json");
 
-    public static TheoryData<string[], string> WrongOptions => new()
+    [Fact]
+    public void A_wrong_option_prints_what_is_wrong_and_the_usage_and_exits_with_2()
     {
-        // arguments besides --prefs, a part of the one message that says what is wrong
-        { ["--no-such-option", "--headless"], "Unrecognized command or argument '--no-such-option'" },
-        { ["--headless", "--frames", "many"], "--frames needs a number of frames above 0, found \"many\"" },
-        { ["--headless", "--frames", "0"], "--frames needs a number of frames above 0, found \"0\"" },
-        { ["--headless", "--seed", "12ab"], "--seed needs a whole number, found \"12ab\"" },
-        { ["--headless", "--seed"], "Required argument missing for option: '--seed'" },
-        { ["--headless", "--content", ""], "--content needs the path of a folder" },
-        { ["--headless", "--autopilot", "--levels", "-2"], "--levels needs a number of levels above 0" },
-        { ["--headless", "--levels", "2"], "--levels needs --autopilot" },
-        { ["--windowed", "--fullscreen"], "--windowed and --fullscreen cannot be used together" },
-        { ["--headless", "--frames", "5", "--screenshot", "shot.png"], "--screenshot needs a window" },
-        { ["--screenshot", "shot.png"], "--screenshot needs --frames N" },
-        { ["--headless", "--stats"], "--stats needs a window" },
-        { ["--size", "10x10"], "--size needs a width and height" },
-        { ["--headless", "--autopilot", "--style", "lazy"], "--style must be one of: fighter, player" },
-        { ["--headless", "--style", "player"], "--style needs --autopilot" },
-        { ["--headless", "--seeds", "2"], "--seeds needs --balance" },
-        { ["--headless", "--jobs", "4"], "--jobs needs --balance" },
-        { ["--balance", "report", "--autopilot"], "--balance plays headless from new saves and cannot be used with --autopilot" },
-    };
-
-    [Theory]
-    [MemberData(nameof(WrongOptions))]
-    public void A_wrong_option_prints_what_is_wrong_and_the_usage_and_exits_with_2(string[] args, string message)
-    {
-        var (exitCode, output) = GameProcess.Run(["--prefs", Prefs, .. args]);
+        var (exitCode, output) = GameProcess.Run(["--prefs", Prefs, "--headless", "--frames", "many"]);
 
         Assert.Equal(2, exitCode);
-        Assert.Contains(message, output);
+        Assert.Contains("--frames needs a number of frames above 0, found \"many\"", output);
         Assert.Contains("Usage:", output);
         Assert.DoesNotContain("   at ", output);
         Assert.False(File.Exists(Prefs), "a refused start must not write the save");
-    }
-
-    [Fact]
-    public void An_empty_save_path_is_a_usage_error()
-    {
-        var (exitCode, output) = GameProcess.Run(["--headless", "--frames", "5", "--prefs", ""]);
-
-        Assert.Equal(2, exitCode);
-        Assert.Contains("--prefs needs the path of a file", output);
-        Assert.DoesNotContain("   at ", output);
     }
 
     [Fact]

@@ -6,7 +6,7 @@ namespace Bonehorde.Game.Tests.Window;
 public class InputWindowTests
 {
     // Places in a 1280x720 window: the HUD's rewards button, the daily rewards' close button, and the margin of that panel.
-    private const int RewardsX = 118, RewardsY = 111, CloseX = 993, CloseY = 46;
+    private const int RewardsX = 118, RewardsY = 111, RewardsMarkX = 206, RewardsMarkY = 87, CloseX = 993, CloseY = 46;
     private static readonly (int X, int Y)[] PanelMargin = [(258, 300), (258, 500), (1020, 400), (640, 694)];
 
     [NeedsDrivenWindowFact]
@@ -17,9 +17,9 @@ public class InputWindowTests
         for (int round = 1; round <= 3; round++)
         {
             window.QuickClick(RewardsX, RewardsY, milliseconds: 10);
-            Assert.True(PanelShown(window.Grab()), $"10 ms click {round} on the rewards button did not open the daily rewards");
+            Assert.True(Within(window, PanelShown), $"10 ms click {round} on the rewards button did not open the daily rewards");
             window.QuickClick(CloseX, CloseY, milliseconds: 10);
-            Assert.False(PanelShown(window.Grab()), $"10 ms click {round} on the close button did not close the daily rewards");
+            Assert.True(Within(window, screen => !PanelShown(screen)), $"10 ms click {round} on the close button did not close the daily rewards");
         }
     });
 
@@ -28,9 +28,10 @@ public class InputWindowTests
     {
         var before = window.Grab();
         window.Click(RewardsX, RewardsY);
-        Assert.True(PanelShown(window.Grab()), "the click on the rewards button did not open the daily rewards");
+        Assert.True(Within(window, PanelShown), "the click on the rewards button did not open the daily rewards");
         window.Hold("w", seconds: 1.5);
         window.Click(CloseX, CloseY);
+        Assert.True(Within(window, screen => !PanelShown(screen)), "the click on the close button did not close the daily rewards");
         var after = window.Grab();
         window.Hold("w", seconds: 1.5);
         var ridden = window.Grab();
@@ -44,8 +45,10 @@ public class InputWindowTests
     {
         var playing = window.Grab();
         window.FocusAway();
+        Within(window, screen => CentreWhite(screen) > 300);
         var away = window.Grab();
         window.FocusBack();
+        Within(window, screen => CentreWhite(screen) < CentreWhite(away) / 4);
         var back = window.Grab();
 
         Assert.True(Darkening(playing, away) > 0.3f, $"the picture darkened by only {Darkening(playing, away):P0} without the focus");
@@ -61,13 +64,36 @@ public class InputWindowTests
         try
         {
             using var window = new DrivenWindow(["--content", TestGame.ContentDirectory, "--prefs", Path.Combine(dir, "prefs.json"), "--seed", "1", "--windowed", .. arguments]);
-            DrivenWindow.Wait(2);
+            Assert.True(Within(window, RewardsShown, seconds: 30), "the HUD's rewards button never showed");
+            DrivenWindow.Wait(1);
             play(window);
         }
         finally
         {
             Directory.Delete(dir, recursive: true);
         }
+    }
+
+    /// <summary>
+    /// Whether the screen comes to show what <paramref name="shows"/> looks for within <paramref name="seconds"/>: a slow
+    /// machine draws late, which is no fault of the input.
+    /// </summary>
+    private static bool Within(DrivenWindow window, Func<PngImage, bool> shows, double seconds = 10)
+    {
+        var until = DateTime.UtcNow.AddSeconds(seconds);
+        while (!shows(window.Grab()))
+        {
+            if (DateTime.UtcNow > until) return false;
+            DrivenWindow.Wait(0.2);
+        }
+        return true;
+    }
+
+    /// <summary>The red mark on the HUD's rewards button, which a new save shows.</summary>
+    private static bool RewardsShown(PngImage screen)
+    {
+        int pixel = screen.Pixels[RewardsMarkY * screen.Width + RewardsMarkX];
+        return ((pixel >> 16) & 0xFF) > 170 && ((pixel >> 8) & 0xFF) < 90 && (pixel & 0xFF) < 90;
     }
 
     /// <summary>The daily rewards' dark violet margin shows where the field would be.</summary>

@@ -22,8 +22,6 @@ public sealed class SessionInputTests : IDisposable
 
     public void Dispose() => game.Dispose();
 
-    private UiCanvas Canvas => game.Game.uiController.GetComponent<UiCanvas>()!;
-
     private Vector3 Hero => game.Game.currHero!.Transform.Position;
 
     /// <summary>Applies the frame as the window does and steps the world unless the game is paused.</summary>
