@@ -37,6 +37,7 @@ public sealed class DrivenWindow : IDisposable
         gameOutput = game.StandardOutput.ReadToEndAsync();
         gameErrors = game.StandardError.ReadToEndAsync();
         window = Xdotool("search", "--sync", "--onlyvisible", "--name", "^Bonehorde$").Trim().Split('\n')[0];
+        WaitForPicture();
         FocusBack();
     }
 
@@ -73,6 +74,21 @@ public sealed class DrivenWindow : IDisposable
     {
         if (!game.WaitForExit(Patience)) return (-1, "the game did not end\n");
         return (game.ExitCode, gameOutput.Result + gameErrors.Result);
+    }
+
+    /// <summary>
+    /// Waits until the game has drawn its first pictures, then a moment for the level to build: a loaded machine can
+    /// take seconds from showing the window to drawing in it, and a window played before that is played too early.
+    /// </summary>
+    private void WaitForPicture()
+    {
+        var until = DateTime.UtcNow + Patience;
+        while (Grab().Pixels.Distinct().Take(100).Count() < 100)
+        {
+            if (DateTime.UtcNow > until) throw new TimeoutException("The game drew nothing in its window");
+            Thread.Sleep(200);
+        }
+        Thread.Sleep(1000);
     }
 
     public void Dispose()
