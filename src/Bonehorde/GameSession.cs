@@ -77,6 +77,8 @@ public sealed class GameSession : IDisposable
         }
         if (session.Prefs.DamagedFileKeptAt is { } kept)
             error.WriteLine($"Warning: the save file could not be read; it was kept at {kept} and the game starts from a new save.");
+        else if (session.Prefs.IsReadOnly)
+            error.WriteLine($"Warning: the save file {Path.GetFullPath(options.PrefsPath)} is read-only; progress cannot be saved there.");
         return true;
     }
 

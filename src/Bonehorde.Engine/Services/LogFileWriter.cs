@@ -1,44 +1,70 @@
 using System.Globalization;
+using System.Text;
 
 namespace Bonehorde.Engine;
 
-/// <summary>Appends every entry of a <see cref="Log"/> to a text file, one line each, flushed as written.</summary>
+/// <summary>
+/// Appends every entry of a <see cref="Log"/> to a text file, one line each, flushed as written. The file is kept
+/// below a size limit: when a line would take it over, the file becomes the one older file (replacing the one
+/// before) and a new file starts, so a long run keeps its recent lines in bounded room.
+/// </summary>
 public sealed class LogFileWriter : IDisposable
 {
+    public const long DefaultLimit = 1024 * 1024;
+
+    private readonly string path;
+    private readonly long limit;
     private readonly IClock clock;
     private readonly Log log;
     private readonly Action<LogEntry> write;
     private StreamWriter? writer;
+    private long length;
 
-    private LogFileWriter(StreamWriter writer, Log log, IClock clock)
+    private LogFileWriter(string path, long limit, Log log, IClock clock)
     {
-        this.writer = writer;
+        this.path = path;
+        this.limit = limit;
         this.log = log;
         this.clock = clock;
         write = Write;
+        writer = OpenFile();
         log.AddWriter(write);
     }
 
     /// <summary>Opens (or creates) the file for appending and attaches it to <paramref name="log"/>.</summary>
-    public static LogFileWriter Open(string path, Log log, IClock? clock = null)
+    public static LogFileWriter Open(string path, Log log, IClock? clock = null, long limit = DefaultLimit)
     {
         string? folder = Path.GetDirectoryName(Path.GetFullPath(path));
         if (folder != null) Directory.CreateDirectory(folder);
-        var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read);
-        return new LogFileWriter(new StreamWriter(stream) { AutoFlush = true }, log, clock ?? new SystemClock());
+        if (File.Exists(path) && new FileInfo(path).Length >= limit) File.Move(path, OlderFile(path), overwrite: true);
+        return new LogFileWriter(path, limit, log, clock ?? new SystemClock());
     }
+
+    /// <summary>Where the lines before the current file are kept.</summary>
+    public static string OlderFile(string path) => path + ".1";
 
     /// <summary>Writes one line; a file that fails (a full disk) is closed and the game goes on.</summary>
     public void Write(LogEntry entry)
     {
         if (writer == null) return;
+        string line = $"{clock.Now.ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture)} {entry.Level}: {entry.Message}";
+        long bytes = Encoding.UTF8.GetByteCount(line) + writer.NewLine.Length;
         try
         {
-            writer.WriteLine($"{clock.Now.ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture)} {entry.Level}: {entry.Message}");
+            if (length > 0 && length + bytes > limit)
+            {
+                writer.Dispose();
+                File.Move(path, OlderFile(path), overwrite: true);
+                writer = OpenFile();
+            }
+            writer.WriteLine(line);
+            length += bytes;
         }
-        catch (IOException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Dispose();
+            // Still attached: the log is walking its writers now.
+            writer.Dispose();
+            writer = null;
         }
     }
 
@@ -48,5 +74,12 @@ public sealed class LogFileWriter : IDisposable
         log.RemoveWriter(write);
         writer?.Dispose();
         writer = null;
+    }
+
+    private StreamWriter OpenFile()
+    {
+        var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read);
+        length = stream.Length;
+        return new StreamWriter(stream, new UTF8Encoding(false)) { AutoFlush = true };
     }
 }

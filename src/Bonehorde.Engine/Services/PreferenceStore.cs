@@ -4,21 +4,28 @@ using System.Text.Json;
 namespace Bonehorde.Engine;
 
 /// <summary>
-/// Integers, floats and strings by key, kept in one JSON file. Each key holds one kind of value;
-/// reading it as another kind gives the default. <see cref="Save"/> writes a temporary file, flushes it
-/// to disk and renames it over the old one, so a crash mid-save never leaves a broken file.
-/// A file that cannot be read is moved aside with a time stamp in its name, a warning is logged,
-/// and the store starts empty.
+/// Integers, floats and strings by key, kept in one JSON file. Each key holds one kind of value; reading it as
+/// another kind gives the default, with a warning naming the key. Sections the store does not know, written by
+/// another version of the game, and entries it cannot read are kept as they were written and written back with the
+/// next save. <see cref="Save"/> writes a temporary file, flushes it to disk and renames it over the old one, so a
+/// crash mid-save never leaves a broken file; a save file made read-only is left alone and reported. A file that
+/// cannot be read at all is moved aside with a time stamp in its name, a warning is logged, and the store starts empty.
 /// </summary>
 public sealed class PreferenceStore
 {
     private const string IntsSection = "ints";
     private const string FloatsSection = "floats";
     private const string StringsSection = "strings";
+    private static readonly string[] KnownSections = [IntsSection, FloatsSection, StringsSection];
 
     private readonly Dictionary<string, int> ints = new(StringComparer.Ordinal);
     private readonly Dictionary<string, float> floats = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string> strings = new(StringComparer.Ordinal);
+    /// <summary>Entries of the known sections whose values are not of the section's kind, by section and key.</summary>
+    private readonly Dictionary<string, Dictionary<string, JsonElement>> unread = new(StringComparer.Ordinal);
+    /// <summary>Sections of other versions, in the order the file had them.</summary>
+    private readonly List<KeyValuePair<string, JsonElement>> otherSections = [];
+    private readonly HashSet<string> warnedKeys = new(StringComparer.Ordinal);
     private readonly Log? log;
 
     /// <summary>An empty store that lives in memory only; <see cref="Save"/> does nothing.</summary>
@@ -39,6 +46,9 @@ public sealed class PreferenceStore
     /// <summary>Where a damaged file was moved when the store was opened, if it was.</summary>
     public string? DamagedFileKeptAt { get; private set; }
 
+    /// <summary>The save file is there and made read-only: the store reads it but never replaces it.</summary>
+    public bool IsReadOnly => Path != null && File.Exists(Path) && IsReadOnlyFile(Path);
+
     /// <summary>Opens the store saved at <paramref name="path"/>; a missing file gives an empty store.</summary>
     public static PreferenceStore Open(string path, Log log, IClock? clock = null)
     {
@@ -47,11 +57,14 @@ public sealed class PreferenceStore
         return store;
     }
 
-    public int GetInt(string key, int defaultValue = 0) => ints.TryGetValue(key, out var value) ? value : defaultValue;
+    public int GetInt(string key, int defaultValue = 0) =>
+        ints.TryGetValue(key, out var value) ? value : OtherKind(key, "a whole number", defaultValue.ToString(CultureInfo.InvariantCulture), defaultValue);
 
-    public float GetFloat(string key, float defaultValue = 0f) => floats.TryGetValue(key, out var value) ? value : defaultValue;
+    public float GetFloat(string key, float defaultValue = 0f) =>
+        floats.TryGetValue(key, out var value) ? value : OtherKind(key, "a number", defaultValue.ToString(CultureInfo.InvariantCulture), defaultValue);
 
-    public string GetString(string key, string defaultValue = "") => strings.TryGetValue(key, out var value) ? value : defaultValue;
+    public string GetString(string key, string defaultValue = "") =>
+        strings.TryGetValue(key, out var value) ? value : OtherKind(key, "text", $"\"{defaultValue}\"", defaultValue);
 
     public void SetInt(string key, int value)
     {
@@ -79,6 +92,7 @@ public sealed class PreferenceStore
         ints.Remove(key);
         floats.Remove(key);
         strings.Remove(key);
+        foreach (var entries in unread.Values) entries.Remove(key);
     }
 
     public void DeleteAll()
@@ -86,12 +100,15 @@ public sealed class PreferenceStore
         ints.Clear();
         floats.Clear();
         strings.Clear();
+        unread.Clear();
+        otherSections.Clear();
     }
 
     /// <summary>Writes the store to its file. Returns false, with an error in the log, when the file cannot be written.</summary>
     public bool Save()
     {
         if (Path == null) return true;
+        if (IsReadOnly) return Failed("the file is read-only");
         string temporary = Path + ".tmp";
         try
         {
@@ -108,10 +125,25 @@ public sealed class PreferenceStore
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            LastSaveError = e.Message;
-            log?.Error($"The preferences could not be saved to {Path}: {e.Message}");
-            return false;
+            return Failed(e.Message);
         }
+    }
+
+    private bool Failed(string reason)
+    {
+        LastSaveError = reason;
+        log?.Error($"The preferences could not be saved to {Path}: {reason}");
+        return false;
+    }
+
+    /// <summary>A key with no value of the kind asked for: the default, with a warning the first time when it holds another kind.</summary>
+    private T OtherKind<T>(string key, string wanted, string shownDefault, T defaultValue)
+    {
+        string? held = ints.ContainsKey(key) ? "a whole number" : floats.ContainsKey(key) ? "a number" : strings.ContainsKey(key) ? "text"
+            : unread.Any(section => section.Value.ContainsKey(key)) ? "a value that cannot be read" : null;
+        if (held != null && warnedKeys.Add(key))
+            log?.Warning($"The saved \"{key}\" holds {held} where {wanted} belongs; the game uses {shownDefault} for it.");
+        return defaultValue;
     }
 
     private void WriteJson(Stream stream)
@@ -120,6 +152,7 @@ public sealed class PreferenceStore
         json.WriteStartObject();
         json.WriteStartObject(IntsSection);
         foreach (var key in SortedKeys(ints)) json.WriteNumber(key, ints[key]);
+        WriteUnread(json, IntsSection);
         json.WriteEndObject();
         json.WriteStartObject(FloatsSection);
         foreach (var key in SortedKeys(floats))
@@ -128,11 +161,28 @@ public sealed class PreferenceStore
             if (float.IsFinite(value)) json.WriteNumber(key, value);
             else json.WriteString(key, value.ToString(CultureInfo.InvariantCulture));
         }
+        WriteUnread(json, FloatsSection);
         json.WriteEndObject();
         json.WriteStartObject(StringsSection);
         foreach (var key in SortedKeys(strings)) json.WriteString(key, strings[key]);
+        WriteUnread(json, StringsSection);
         json.WriteEndObject();
+        foreach (var (name, section) in otherSections)
+        {
+            json.WritePropertyName(name);
+            section.WriteTo(json);
+        }
         json.WriteEndObject();
+    }
+
+    private void WriteUnread(Utf8JsonWriter json, string section)
+    {
+        if (!unread.TryGetValue(section, out var entries)) return;
+        foreach (var key in SortedKeys(entries))
+        {
+            json.WritePropertyName(key);
+            entries[key].WriteTo(json);
+        }
     }
 
     private static List<string> SortedKeys<T>(Dictionary<string, T> values)
@@ -164,37 +214,54 @@ public sealed class PreferenceStore
         if (root.ValueKind != JsonValueKind.Object) throw new FormatException("expected a JSON object at the top");
         foreach (var section in root.EnumerateObject())
         {
+            if (!KnownSections.Contains(section.Name))
+            {
+                otherSections.RemoveAll(other => other.Key == section.Name);
+                otherSections.Add(new(section.Name, section.Value.Clone()));
+                continue;
+            }
             if (section.Value.ValueKind != JsonValueKind.Object) throw new FormatException($"expected \"{section.Name}\" to be an object");
             foreach (var entry in section.Value.EnumerateObject())
-            {
-                switch (section.Name)
+                if (!TryRead(section.Name, entry))
                 {
-                    case IntsSection:
-                        if (entry.Value.ValueKind != JsonValueKind.Number || !entry.Value.TryGetInt32(out int number))
-                            throw new FormatException($"expected \"{entry.Name}\" to be a 32-bit integer");
-                        SetInt(entry.Name, number);
-                        break;
-                    case FloatsSection:
-                        SetFloat(entry.Name, ReadFloat(entry));
-                        break;
-                    case StringsSection:
-                        if (entry.Value.ValueKind != JsonValueKind.String) throw new FormatException($"expected \"{entry.Name}\" to be a string");
-                        SetString(entry.Name, entry.Value.GetString()!);
-                        break;
-                    default:
-                        throw new FormatException($"unknown section \"{section.Name}\"");
+                    if (!unread.TryGetValue(section.Name, out var entries)) unread[section.Name] = entries = new(StringComparer.Ordinal);
+                    entries[entry.Name] = entry.Value.Clone();
                 }
-            }
         }
     }
 
-    private static float ReadFloat(JsonProperty entry)
+    private bool TryRead(string section, JsonProperty entry)
     {
-        if (entry.Value.ValueKind == JsonValueKind.Number && entry.Value.TryGetSingle(out float number) && float.IsFinite(number)) return number;
-        if (entry.Value.ValueKind == JsonValueKind.String &&
-            float.TryParse(entry.Value.GetString(), NumberStyles.Float, CultureInfo.InvariantCulture, out float named) && !float.IsFinite(named))
-            return named;
-        throw new FormatException($"expected \"{entry.Name}\" to be a number");
+        var value = entry.Value;
+        switch (section)
+        {
+            case IntsSection when value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out int number):
+                SetInt(entry.Name, number);
+                return true;
+            case FloatsSection when TryReadFloat(value, out float real):
+                SetFloat(entry.Name, real);
+                return true;
+            case StringsSection when value.ValueKind == JsonValueKind.String:
+                SetString(entry.Name, value.GetString()!);
+                return true;
+            default:
+                return false;
+        }
+    }
+
+    private static bool TryReadFloat(JsonElement value, out float number)
+    {
+        number = 0;
+        if (value.ValueKind == JsonValueKind.Number) return value.TryGetSingle(out number) && float.IsFinite(number);
+        return value.ValueKind == JsonValueKind.String &&
+            float.TryParse(value.GetString(), NumberStyles.Float, CultureInfo.InvariantCulture, out number) && !float.IsFinite(number);
+    }
+
+    /// <summary>A file nobody may write to; the owner's write bit decides on Unix, where root may write any file.</summary>
+    private static bool IsReadOnlyFile(string path)
+    {
+        if (OperatingSystem.IsWindows()) return File.GetAttributes(path).HasFlag(FileAttributes.ReadOnly);
+        return (File.GetUnixFileMode(path) & UnixFileMode.UserWrite) == 0;
     }
 
     private void KeepDamagedFile(string reason, IClock clock)

@@ -178,17 +178,17 @@ public class DataController : Component
     /// <summary>True only when the key holds the integer 1.</summary>
     public bool getBool(string value) => prefs.GetInt(value, 0) == 1;
 
-    /// <summary>Adds <paramref name="num"/> souls (negative to spend) and refreshes the display; callers check the balance.</summary>
+    /// <summary>Adds <paramref name="num"/> souls (negative to spend), held at the int range, and refreshes the display; callers check the balance.</summary>
     public void soulChange(int num)
     {
-        currSoulNum += num;
+        currSoulNum = MathX.SaturatingAdd(currSoulNum, num);
         GameController.Instance.uiController.refreshGameUI();
     }
 
-    /// <summary>Adds <paramref name="num"/> diamonds (negative to spend) and refreshes the display; callers check the balance.</summary>
+    /// <summary>Adds <paramref name="num"/> diamonds (negative to spend), held at the int range, and refreshes the display; callers check the balance.</summary>
     public void diamondChange(int num)
     {
-        currDiamondNum += num;
+        currDiamondNum = MathX.SaturatingAdd(currDiamondNum, num);
         GameController.Instance.uiController.refreshGameUI();
     }
 

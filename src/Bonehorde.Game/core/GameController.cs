@@ -51,6 +51,7 @@ public class GameController : Component
     {
         dataController.readData();
         progressLoaded = true;
+        uiController.showSaveNotice(dataController.prefs);
         levelController.loadConfig();
         SavedProgress.KeepInTables(this);
         onlineRewardController.caculatePlayDays();

@@ -28,7 +28,7 @@ public class onlineRewardController : Component
             }
             else if (IsNotOneDay())
             {
-                data.playGameDays++;
+                data.playGameDays = MathX.SaturatingAdd(data.playGameDays, 1);
                 data.saveOnlineRewardTimeToString();
             }
             if (data.maxRewardDay >= data.playGameDays) game.uiController.showOnlineSevenRewardNotice();

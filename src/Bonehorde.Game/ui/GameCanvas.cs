@@ -19,7 +19,7 @@ public static class GameCanvas
     private static readonly string[] Layouts =
     [
         "nameLabels", "hitTxtGrp", "buffIcons", "unlockInfor", "hud", "unlockBuildingTip", "bossWarning",
-        "summonFull", "buffNotice", "heroUpdate", "shop", sevenDayPanel.PanelLayout, "heroSkin", "levelWin", "levelFail", "pauseMenu",
+        "summonFull", "buffNotice", "heroUpdate", "shop", sevenDayPanel.PanelLayout, "heroSkin", "levelWin", "levelFail", "saveNotice", "pauseMenu",
     ];
 
     /// <summary>The layouts placed over things in the world: drawn with the world's overlays, under the HUD.</summary>
@@ -57,6 +57,7 @@ public static class GameCanvas
         ["heroSkin"] = ["closeBtn", "getBtn/label", UIController.HeroSkinContentPath, "heroNameText", "skinIcon", "desTxt", "unlockDesTxt"],
         ["levelWin"] = ["confirmBtn", "rewardNum", "gameDurationTxt"],
         ["levelFail"] = ["confirmBtn"],
+        ["saveNotice"] = ["title", "text"],
         ["pauseMenu"] =
         [
             "panel/resumeBtn", "panel/quitBtn", "panel/fullscreenBtn/label",
@@ -125,6 +126,8 @@ public static class GameCanvas
         ui.shopInfor = Find(t, "shop");
         if (!world.Pool.HasTemplate(UIController.ShopItemItem)) world.Pool.Register(shopItem.ToTemplate(UIController.ShopItemItem));
         ui.heroAssetUpdateInfor = Find(t, "heroSkin");
+        ui.saveNoticeInfor = Find(t, "saveNotice");
+        if (ui.saveNoticeInfor != null) ui.saveNoticeInfor.AddComponent<noticeCloser>().showSeconds = UIController.SaveNoticeSeconds;
 
         var names = Find(t, "nameLabels")?.AddComponent<nameLabelKeeper>();
         if (names != null)

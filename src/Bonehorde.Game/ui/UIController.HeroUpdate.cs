@@ -111,7 +111,7 @@ public partial class UIController
             2 => current.soulUpdateOnceCost * 10,
             _ => 0,
         };
-        data.lastSkeletonUpdateSoulCost += cost;
+        data.lastSkeletonUpdateSoulCost = MathX.SaturatingAdd(data.lastSkeletonUpdateSoulCost, cost);
         data.currSoulNum -= cost;
         if (data.lastSkeletonUpdateSoulCost >= current.souldUpdateLevelCost)
         {

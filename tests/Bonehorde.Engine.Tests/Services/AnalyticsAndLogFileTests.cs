@@ -56,4 +56,25 @@ public class AnalyticsAndLogFileTests
             ["2026-03-04 05:06:07 Info: started", "2026-03-04 05:06:07 Warning: prefs damaged"],
             File.ReadAllLines(path));
     }
+
+    [Fact]
+    public void A_full_log_file_becomes_the_one_older_file_and_a_new_one_starts()
+    {
+        using var folder = new TempFolder();
+        string path = folder.File("bonehorde.log");
+        var log = new Log();
+        int lineBytes = "2026-03-04 05:06:07 Info: line 10".Length + Environment.NewLine.Length;
+        using (LogFileWriter.Open(path, log, Clock, limit: 4 * lineBytes))
+            for (int n = 10; n < 20; n++) log.Info($"line {n}");
+
+        Assert.Equal(["line 18", "line 19"], Messages(path));
+        Assert.Equal(["line 14", "line 15", "line 16", "line 17"], Messages(LogFileWriter.OlderFile(path)));
+        Assert.Equal(2, Directory.GetFiles(folder.Path).Length);
+
+        using (LogFileWriter.Open(path, log, Clock, limit: 2 * lineBytes)) log.Info("line 20");
+        Assert.Equal(["line 20"], Messages(path));
+        Assert.Equal(["line 18", "line 19"], Messages(LogFileWriter.OlderFile(path)));
+    }
+
+    private static string[] Messages(string file) => Array.ConvertAll(File.ReadAllLines(file), line => line[(line.IndexOf(": ", StringComparison.Ordinal) + 2)..]);
 }

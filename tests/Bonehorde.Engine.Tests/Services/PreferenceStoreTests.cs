@@ -1,4 +1,5 @@
 using System.Text;
+using System.Text.Json;
 
 namespace Bonehorde.Engine.Tests.Services;
 
@@ -73,13 +74,7 @@ public class PreferenceStoreTests
         { "not JSON", Encoding.UTF8.GetBytes("soul=3") },
         { "cut off mid-save", Encoding.UTF8.GetBytes("{\"ints\":{\"soul\":3") },
         { "not an object", Encoding.UTF8.GetBytes("[1,2]") },
-        { "text where an int belongs", Encoding.UTF8.GetBytes("{\"ints\":{\"soul\":\"three\"}}") },
-        { "int beyond 32 bits", Encoding.UTF8.GetBytes("{\"ints\":{\"soul\":3000000000}}") },
-        { "fraction where an int belongs", Encoding.UTF8.GetBytes("{\"ints\":{\"soul\":1.5}}") },
-        { "unknown section", Encoding.UTF8.GetBytes("{\"bools\":{\"on\":true}}") },
         { "a section that is not an object", Encoding.UTF8.GetBytes("{\"ints\":[3]}") },
-        { "text where a float belongs", Encoding.UTF8.GetBytes("{\"floats\":{\"volume\":\"loud\"}}") },
-        { "a number where a string belongs", Encoding.UTF8.GetBytes("{\"strings\":{\"day\":20260102}}") },
         { "nested deeper than JSON allows", Encoding.UTF8.GetBytes(new string('[', 100_000)) },
         { "binary", [0xFF, 0xFE, 0x00, 0x13, 0x37] },
     };
@@ -107,6 +102,94 @@ public class PreferenceStoreTests
         store.SetInt("soul", 7);
         Assert.True(store.Save());
         Assert.Equal(7, Open(path, log).GetInt("soul"));
+    }
+
+    public static TheoryData<string, string, Func<PreferenceStore, object>, object> OddEntries => new()
+    {
+        // the section of the odd "soul", the file, how the game reads "soul", what it gets
+        { "ints", "{\"ints\":{\"level\":4,\"soul\":\"three\"}}", store => store.GetInt("soul", 5), 5 },
+        { "ints", "{\"ints\":{\"level\":4,\"soul\":3000000000}}", store => store.GetInt("soul", 5), 5 },
+        { "ints", "{\"ints\":{\"level\":4,\"soul\":1.5}}", store => store.GetInt("soul", 5), 5 },
+        { "floats", "{\"ints\":{\"level\":4},\"floats\":{\"soul\":3}}", store => store.GetInt("soul", 5), 5 },
+        { "floats", "{\"ints\":{\"level\":4},\"floats\":{\"soul\":\"loud\"}}", store => store.GetFloat("soul", 0.5f), 0.5f },
+        { "strings", "{\"ints\":{\"level\":4},\"strings\":{\"soul\":20260102}}", store => store.GetString("soul", "none"), "none" },
+    };
+
+    [Theory]
+    [MemberData(nameof(OddEntries))]
+    public void A_value_of_the_wrong_kind_gives_its_key_the_default_with_a_warning_and_nothing_else_is_lost(
+        string section, string file, Func<PreferenceStore, object> read, object expected)
+    {
+        using var folder = new TempFolder();
+        string path = folder.File("prefs.json");
+        File.WriteAllText(path, file);
+        var log = new Log();
+
+        var store = Open(path, log);
+
+        Assert.Null(store.DamagedFileKeptAt);
+        Assert.Equal(4, store.GetInt("level"));
+        Assert.Equal(expected, read(store));
+        var warning = Assert.Single(log.Recent);
+        Assert.Equal(LogLevel.Warning, warning.Level);
+        Assert.Contains("\"soul\"", warning.Message);
+        Assert.Equal(expected, read(store));
+        Assert.Single(log.Recent);
+
+        store.SetInt("level", 5);
+        Assert.True(store.Save());
+        using var saved = JsonDocument.Parse(File.ReadAllText(path));
+        using var written = JsonDocument.Parse(file);
+        var entry = written.RootElement.GetProperty(section).GetProperty("soul");
+        Assert.Equal(entry.GetRawText(), saved.RootElement.GetProperty(section).GetProperty("soul").GetRawText());
+        Assert.Equal(5, Open(path, new Log()).GetInt("level"));
+        store.SetInt("soul", 9);
+        Assert.True(store.Save());
+        Assert.Equal(9, Open(path, new Log()).GetInt("soul"));
+    }
+
+    [Fact]
+    public void Sections_of_another_version_are_kept_as_they_are_through_the_next_save()
+    {
+        using var folder = new TempFolder();
+        string path = folder.File("prefs.json");
+        File.WriteAllText(path, "{\"ints\":{\"level\":4},\"extra\":{\"newSetting\":1,\"nested\":[true,{\"a\":\"b\"}]},\"flag\":false}");
+        var log = new Log();
+
+        var store = Open(path, log);
+        store.SetInt("level", 5);
+        store.SetString("newKey", "kept too");
+        Assert.True(store.Save());
+
+        Assert.Null(store.DamagedFileKeptAt);
+        Assert.Empty(log.Recent);
+        using var saved = JsonDocument.Parse(File.ReadAllText(path));
+        Assert.Equal("{\"newSetting\":1,\"nested\":[true,{\"a\":\"b\"}]}", saved.RootElement.GetProperty("extra").GetRawText().Replace(" ", "").Replace("\n", ""));
+        Assert.Equal(JsonValueKind.False, saved.RootElement.GetProperty("flag").ValueKind);
+        var reopened = Open(path, new Log());
+        Assert.Equal((5, "kept too"), (reopened.GetInt("level"), reopened.GetString("newKey")));
+    }
+
+    [Fact]
+    public void A_read_only_save_file_is_read_but_never_replaced_and_the_save_says_so()
+    {
+        if (OperatingSystem.IsWindows()) return;
+        using var folder = new TempFolder();
+        string path = folder.File("prefs.json");
+        File.WriteAllText(path, "{\"ints\":{\"level\":4}}");
+        File.SetUnixFileMode(path, UnixFileMode.UserRead | UnixFileMode.GroupRead | UnixFileMode.OtherRead);
+        var log = new Log();
+
+        var store = Open(path, log);
+        Assert.Equal(4, store.GetInt("level"));
+        store.SetInt("level", 5);
+
+        Assert.True(store.IsReadOnly);
+        Assert.False(store.Save());
+        Assert.Contains("read-only", store.LastSaveError);
+        Assert.Contains(log.Recent, e => e.Level == LogLevel.Error && e.Message.Contains(path));
+        Assert.Equal("{\"ints\":{\"level\":4}}", File.ReadAllText(path));
+        Assert.Equal(UnixFileMode.UserRead | UnixFileMode.GroupRead | UnixFileMode.OtherRead, File.GetUnixFileMode(path));
     }
 
     [Fact]

@@ -115,6 +115,37 @@ public class DataControllerTests
         Assert.Equal((-20, -1), (game.Data.currSoulNum, game.Data.currDiamondNum));
     }
 
+    [Theory]
+    [InlineData(int.MaxValue, 60, int.MaxValue)]
+    [InlineData(int.MaxValue - 10, 60, int.MaxValue)]
+    [InlineData(int.MaxValue, -50, int.MaxValue - 50)]
+    [InlineData(int.MinValue + 10, -20, int.MinValue)]
+    public void Currencies_stop_at_the_ends_of_their_range_instead_of_wrapping(int held, int change, int expected)
+    {
+        var game = new TestGame();
+        using var _ = game.MakeCurrent();
+        (game.Data.currSoulNum, game.Data.currDiamondNum) = (held, held);
+        game.Data.soulChange(change);
+        game.Data.diamondChange(change);
+        Assert.Equal((expected, expected), (game.Data.currSoulNum, game.Data.currDiamondNum));
+    }
+
+    [Fact]
+    public void A_full_purse_stays_full_through_the_level_rewards()
+    {
+        var prefs = new PreferenceStore();
+        prefs.SetInt("currSoulNum", int.MaxValue);
+        var game = new TestGame(prefs: prefs);
+        game.StepSeconds(1);
+        using var _ = game.MakeCurrent();
+        for (int level = 0; level < 3; level++)
+        {
+            game.Level.goToNextLevel();
+            game.StepSeconds(1);
+        }
+        Assert.Equal((4, int.MaxValue), (game.Data.currGameLevel, game.Data.currSoulNum));
+    }
+
     public static TheoryData<int, float, float[]> Circles => new()
     {
         { 6, 2f, [60, 120, 180, 240, 300, 360] },

@@ -65,6 +65,22 @@ public sealed class ExecutableTests : IDisposable
     }
 
     [Fact]
+    public void A_read_only_save_is_reported_at_the_start_and_at_the_end_and_left_as_it_was()
+    {
+        if (OperatingSystem.IsWindows()) return;
+        const string save = "{\"ints\": {\"currGameLevel\": 3}}";
+        File.WriteAllText(Prefs, save);
+        File.SetUnixFileMode(Prefs, UnixFileMode.UserRead);
+
+        var (exitCode, output) = GameProcess.Run(["--headless", "--frames", "30", "--prefs", Prefs, "--content", TestGame.ContentDirectory]);
+
+        Assert.Equal(1, exitCode);
+        Assert.Contains($"the save file {Prefs} is read-only", output);
+        Assert.Contains("could not be saved", output);
+        Assert.Equal((save, UnixFileMode.UserRead), (File.ReadAllText(Prefs), File.GetUnixFileMode(Prefs)));
+    }
+
+    [Fact]
     public void A_save_folder_that_cannot_be_made_stops_the_start_with_one_message()
     {
         string blocked = Path.Combine(dir, "blocked");

@@ -1,0 +1,28 @@
+using Bonehorde.Engine;
+
+namespace Bonehorde.Game;
+
+/// <summary>The notice at the start that the save could not be read, or cannot be written.</summary>
+public partial class UIController
+{
+    public const float SaveNoticeSeconds = 12f;
+
+    public GameObject? saveNoticeInfor;
+
+    /// <summary>Says once, at the start, where a damaged save was kept, or that a read-only save file will not be written.</summary>
+    public void showSaveNotice(PreferenceStore prefs)
+    {
+        if (saveNoticeInfor == null) return;
+        if (prefs.DamagedFileKeptAt is { } kept)
+            showSaveNotice("YOUR SAVE COULD NOT BE READ", $"It was kept as {kept}\nand the game starts from a new save.");
+        else if (prefs.IsReadOnly)
+            showSaveNotice("PROGRESS CANNOT BE SAVED", $"The save file {prefs.Path}\nis read-only.");
+    }
+
+    private void showSaveNotice(string title, string text)
+    {
+        saveNoticeInfor!.SetActive(true);
+        SetText(saveNoticeInfor, "title", title);
+        SetText(saveNoticeInfor, "text", text);
+    }
+}
