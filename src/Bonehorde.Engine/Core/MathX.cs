@@ -44,6 +44,18 @@ public static class MathX
         return Quaternion.CreateFromYawPitchRoll(yaw, pitch, 0f);
     }
 
+    /// <summary>The turn about +Y whose forward points along (<paramref name="x"/>, 0, <paramref name="z"/>), built from half-angle identities without trigonometric calls.</summary>
+    public static Quaternion HeadingRotation(float x, float z)
+    {
+        float length = MathF.Sqrt(x * x + z * z);
+        if (length < 1e-6f) return Quaternion.Identity;
+        float cos = z / length;
+        float halfCos = MathF.Sqrt(MathF.Max(0f, (1f + cos) * 0.5f));
+        float halfSin = MathF.Sqrt(MathF.Max(0f, (1f - cos) * 0.5f));
+        if (x < 0f) halfSin = -halfSin;
+        return new Quaternion(0f, halfSin, 0f, halfCos);
+    }
+
     public static Vector3 Forward(Quaternion rotation) => Vector3.Transform(Vector3.UnitZ, rotation);
     public static Vector3 Right(Quaternion rotation) => Vector3.Transform(Vector3.UnitX, rotation);
     public static Vector3 Up(Quaternion rotation) => Vector3.Transform(Vector3.UnitY, rotation);
@@ -51,7 +63,10 @@ public static class MathX
     /// <summary>Rotates from <paramref name="from"/> towards <paramref name="to"/> by at most <paramref name="maxDegrees"/>.</summary>
     public static Quaternion RotateTowards(Quaternion from, Quaternion to, float maxDegrees)
     {
-        float angle = Angle(from, to);
+        // The angle between them is 2·acos(dot), so a dot of at least cos(maxDegrees / 2) is within one step.
+        float dot = MathF.Min(MathF.Abs(Quaternion.Dot(Quaternion.Normalize(from), Quaternion.Normalize(to))), 1f);
+        if (maxDegrees >= 360f || dot >= MathF.Cos(maxDegrees * 0.5f * Deg2Rad)) return to;
+        float angle = 2f * MathF.Acos(dot) * Rad2Deg;
         if (angle <= 1e-4f) return to;
         return Quaternion.Slerp(from, to, MathF.Min(1f, maxDegrees / angle));
     }

@@ -13,22 +13,35 @@ internal sealed class AgentCrowd
 
     private int[] heads = [];
     private int[] next = [];
+    private Vector2[] proposed = [];
+    private float[] radius = [];
+    private float[] weight = [];
     private int width, depth;
     private float cellSize;
     private Vector2 origin;
 
+    /// <summary>Works on copies of the agents' places, radii and weights, and hands the places back at the end.</summary>
     public void Separate(List<NavAgent> agents, Vector2 groundMin, Vector2 groundMax)
     {
-        if (agents.Count < 2) return;
+        int count = agents.Count;
+        if (count < 2) return;
         float maxRadius = 0f;
-        foreach (var agent in agents) maxRadius = MathF.Max(maxRadius, agent.Radius);
+        for (int i = 0; i < count; i++) maxRadius = MathF.Max(maxRadius, agents[i].Radius);
         if (maxRadius <= 0f) return;
-        Prepare(agents.Count, 2f * maxRadius, groundMin, groundMax);
+        Prepare(count, 2f * maxRadius, groundMin, groundMax);
+        for (int i = 0; i < count; i++)
+        {
+            var agent = agents[i];
+            proposed[i] = agent.Proposed;
+            radius[i] = agent.Radius;
+            weight[i] = Weight(agent);
+        }
         for (int pass = 0; pass < Passes; pass++)
         {
-            Fill(agents);
-            for (int i = 0; i < agents.Count; i++) PushNeighbours(agents, i);
+            Fill(count);
+            for (int i = 0; i < count; i++) PushNeighbours(i);
         }
+        for (int i = 0; i < count; i++) agents[i].Proposed = proposed[i];
     }
 
     private void Prepare(int count, float size, Vector2 groundMin, Vector2 groundMax)
@@ -38,51 +51,50 @@ internal sealed class AgentCrowd
         width = Math.Clamp((int)MathF.Ceiling((groundMax.X - groundMin.X) / cellSize) + 1, 1, 1024);
         depth = Math.Clamp((int)MathF.Ceiling((groundMax.Y - groundMin.Y) / cellSize) + 1, 1, 1024);
         if (heads.Length < width * depth) heads = new int[width * depth];
-        if (next.Length < count) next = new int[Math.Max(count, next.Length * 2)];
+        if (next.Length >= count) return;
+        int capacity = Math.Max(count, next.Length * 2);
+        next = new int[capacity];
+        proposed = new Vector2[capacity];
+        radius = new float[capacity];
+        weight = new float[capacity];
     }
 
-    private void Fill(List<NavAgent> agents)
+    private void Fill(int count)
     {
         Array.Fill(heads, -1, 0, width * depth);
-        for (int i = 0; i < agents.Count; i++)
+        for (int i = 0; i < count; i++)
         {
-            int cell = Cell(agents[i].Proposed, out _, out _);
+            int cell = Cell(proposed[i], out _, out _);
             next[i] = heads[cell];
             heads[cell] = i;
         }
     }
 
-    private void PushNeighbours(List<NavAgent> agents, int i)
+    private void PushNeighbours(int i)
     {
-        var self = agents[i];
-        Cell(self.Proposed, out int cx, out int cz);
-        for (int z = Math.Max(0, cz - 1); z <= Math.Min(depth - 1, cz + 1); z++)
-        {
-            for (int x = Math.Max(0, cx - 1); x <= Math.Min(width - 1, cx + 1); x++)
-            {
+        Cell(proposed[i], out int cx, out int cz);
+        int z0 = Math.Max(0, cz - 1), z1 = Math.Min(depth - 1, cz + 1);
+        int x0 = Math.Max(0, cx - 1), x1 = Math.Min(width - 1, cx + 1);
+        for (int z = z0; z <= z1; z++)
+            for (int x = x0; x <= x1; x++)
                 for (int j = heads[z * width + x]; j >= 0; j = next[j])
-                {
-                    if (j <= i) continue;
-                    Resolve(self, agents[j], i, j);
-                }
-            }
-        }
+                    if (j > i) Resolve(i, j);
     }
 
-    private static void Resolve(NavAgent a, NavAgent b, int i, int j)
+    private void Resolve(int i, int j)
     {
-        float reach = a.Radius + b.Radius;
-        var offset = a.Proposed - b.Proposed;
+        float reach = radius[i] + radius[j];
+        var offset = proposed[i] - proposed[j];
         float distanceSquared = offset.LengthSquared();
         if (distanceSquared >= reach * reach) return;
-        float wa = Weight(a), wb = Weight(b);
+        float wa = weight[i], wb = weight[j];
         if (wa + wb <= 0f) return;
         float distance = MathF.Sqrt(distanceSquared);
         // Agents on the very same spot part along a direction fixed by their order.
         var direction = distance > 1e-5f ? offset / distance : new Vector2(MathF.Cos(i * 2.39996f + j), MathF.Sin(i * 2.39996f + j));
         float overlap = reach - distance;
-        a.Proposed += direction * (overlap * wa / (wa + wb));
-        b.Proposed -= direction * (overlap * wb / (wa + wb));
+        proposed[i] += direction * (overlap * wa / (wa + wb));
+        proposed[j] -= direction * (overlap * wb / (wa + wb));
     }
 
     private static float Weight(NavAgent agent) =>

@@ -161,28 +161,28 @@ public sealed class NavAgent : Component
     /// <summary>Second half of a navigation step: places the object where the agent ended up and faces its motion.</summary>
     internal void Commit(NavigationWorld navigation, Vector2 ownMove, float dt)
     {
-        var position = Transform.Position;
+        var transform = Transform;
+        var position = transform.Position;
         var final = Proposed;
         // Being pushed, or cutting a corner after a push, never takes an agent into a wall: it slides along it.
         if (final != Flat(position) && !navigation.IsWalkableFlat(final)) final = navigation.ConstrainFlat(Flat(position), final);
-        if (final != Flat(position))
-        {
-            float height = IsMovingItself ? navigation.Height : position.Y;
-            Transform.Position = new Vector3(final.X, height, final.Y);
-        }
-        var now = Transform.Position;
+        var now = position;
+        if (final != Flat(position)) now = new Vector3(final.X, IsMovingItself ? navigation.Height : position.Y, final.Y);
         var moved = now - lastStepPosition;
         Velocity = dt > 0f ? new Vector3(moved.X, 0f, moved.Z) / dt : Vector3.Zero;
         lastStepPosition = now;
-        if (UpdateRotation && IsMovingItself)
+        var heading = ownMove - Flat(position);
+        if (UpdateRotation && IsMovingItself && heading.LengthSquared() > 1e-10f)
         {
-            var heading = ownMove - Flat(position);
-            if (heading.LengthSquared() > 1e-10f)
+            var rotation = transform.Rotation;
+            var turned = MathX.RotateTowards(rotation, MathX.HeadingRotation(heading.X, heading.Y), AngularSpeed * dt);
+            if (turned != rotation)
             {
-                var facing = MathX.LookRotation(new Vector3(heading.X, 0f, heading.Y));
-                Transform.Rotation = MathX.RotateTowards(Transform.Rotation, facing, AngularSpeed * dt);
+                transform.SetPositionAndRotation(now, turned);
+                return;
             }
         }
+        if (now != position) transform.Position = now;
     }
 
     private bool Plan(NavigationWorld navigation, Vector3 target)

@@ -51,6 +51,10 @@ internal sealed class NavGrid
     public int Depth { get; }
     public int CellCount => Width * Depth;
 
+    /// <summary>Whether this grid covers exactly that ground with cells of that size and that clearance.</summary>
+    public bool Matches(Vector2 min, Vector2 max, float cellSize, float clearance) =>
+        min == GroundMin && max == GroundMax && cellSize == CellSize && clearance == Clearance;
+
     public bool IsWalkable(int x, int z) => x >= 0 && z >= 0 && x < Width && z < Depth && walkable[z * Width + x];
 
     public bool IsWalkable(Vector2 point) => TryCell(point, out int cell) && walkable[cell];

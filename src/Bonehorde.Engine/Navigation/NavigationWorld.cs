@@ -42,8 +42,12 @@ public sealed class NavigationWorld
     {
         if (cellSize <= 0) throw new ArgumentOutOfRangeException(nameof(cellSize), "The cell size must be above zero.");
         if (max.X <= min.X || max.Y <= min.Y) throw new ArgumentException($"The ground rectangle {min}..{max} is empty.");
-        grid = new NavGrid(min, max, cellSize, AgentRadius);
-        pathfinder = new GridPathfinder(grid);
+        // A level built again over the same ground reuses the cells and the path search's tables.
+        if (grid == null || !grid.Matches(min, max, cellSize, AgentRadius))
+        {
+            grid = new NavGrid(min, max, cellSize, AgentRadius);
+            pathfinder = new GridPathfinder(grid);
+        }
         Height = height;
         obstaclesChanged = false;
         checkedFrame = world.Time.FrameCount;

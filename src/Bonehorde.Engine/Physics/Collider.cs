@@ -37,13 +37,22 @@ public abstract class Collider : Component
         get { Sync(); return ref shape; }
     }
 
+    /// <summary>Bumped whenever the volume's own measures change; with the transform's version it tells a volume that moved.</summary>
+    internal int ShapeRevision { get; private set; }
+
     internal bool InLayerMask(int layerMask) => (layerMask & (1 << GameObject.Layer)) != 0;
 
-    protected void MarkShapeDirty() => shapeDirty = true;
+    protected void MarkShapeDirty()
+    {
+        shapeDirty = true;
+        ShapeRevision++;
+    }
 
     private protected abstract void BuildShape(Transform transform, ref WorldShape shape);
 
     protected internal sealed override void Awake() => World.Physics.Register(this);
+
+    protected internal sealed override void OnEnable() => World.Physics.NoteJoined();
 
     protected internal sealed override void OnDisable() => Epoch++;
 

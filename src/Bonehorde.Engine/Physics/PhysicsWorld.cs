@@ -13,6 +13,8 @@ public sealed class PhysicsWorld
 {
     /// <summary>A layer mask that takes in every layer.</summary>
     public const int AllLayers = ~0;
+    /// <summary>A trigger covering more grid cells than this share of the colliders counts as wide.</summary>
+    private const int WideVolumeShare = 4;
 
     private readonly World world;
     private readonly List<Collider> colliders = [];
@@ -20,6 +22,10 @@ public sealed class PhysicsWorld
     private readonly List<int> candidates = [];
     private Bounds[] slotBounds = new Bounds[256];
     private int[] slotStamps = new int[256];
+    private int[] slotVersions = new int[256];
+    private int[] slotRevisions = new int[256];
+    private long gridFrame = -1;
+    private bool joinedSinceFill = true;
     private readonly BroadPhaseGrid grid = new();
     private readonly Dictionary<long, TriggerPair> pairsByKey = [];
     private readonly List<TriggerPair> pairs = [];
@@ -46,23 +52,76 @@ public sealed class PhysicsWorld
         hit = default;
         float length = direction.Length();
         if (length < 1e-6f || maxDistance <= 0f) return false;
-        direction /= length;
-        float best = maxDistance;
-        Collider? bestCollider = null;
-        foreach (var collider in colliders)
-        {
-            if (!Queryable(collider, layerMask, includeTriggers)) continue;
-            ref readonly var shape = ref collider.Shape;
-            if (!ShapeTests.RayBounds(shape.Bounds, origin, direction, best)) continue;
-            if (ShapeTests.Ray(shape, origin, direction, out float distance) && distance <= best)
-            {
-                best = distance;
-                bestCollider = collider;
-            }
-        }
-        if (bestCollider == null) return false;
-        hit = new RaycastHit(bestCollider, origin + direction * best, best);
+        var ray = new RayQuery(origin, direction / length, maxDistance, layerMask, includeTriggers);
+        if (GridIsCurrent && CellsAlong(ref ray)) RaycastThroughGrid(ref ray);
+        else
+            for (int i = 0; i < colliders.Count; i++) ray.Test(colliders[i], i);
+        if (ray.Best == null) return false;
+        hit = new RaycastHit(ray.Best, origin + ray.Direction * ray.Distance, ray.Distance);
         return true;
+    }
+
+    /// <summary>
+    /// The grid was filled this frame and nothing has joined since, so every collider is in it: where it was filed,
+    /// or, if it moved or changed shape since, among those a pass over the filed versions finds.
+    /// </summary>
+    private bool GridIsCurrent => gridFrame == world.Time.FrameCount && !joinedSinceFill;
+
+    /// <summary>The grid cells under the ray's box on the ground, unless there are too many to be worth walking.</summary>
+    private bool CellsAlong(ref RayQuery ray)
+    {
+        var end = ray.Origin + ray.Direction * ray.MaxDistance;
+        var box = new Bounds(Vector3.Min(ray.Origin, end), Vector3.Max(ray.Origin, end));
+        grid.CellRange(box, out ray.X0, out ray.Z0, out ray.X1, out ray.Z1);
+        return (long)(ray.X1 - ray.X0 + 1) * (ray.Z1 - ray.Z0 + 1) <= active.Count;
+    }
+
+    private void RaycastThroughGrid(ref RayQuery ray)
+    {
+        int stamp = ++queryStamp;
+        for (int slot = 0; slot < active.Count; slot++)
+        {
+            var collider = active[slot];
+            if (slotVersions[slot] == collider.Transform.Version && slotRevisions[slot] == collider.ShapeRevision) continue;
+            slotStamps[slot] = stamp;
+            ray.Test(collider, slot);
+        }
+        for (int x = ray.X0; x <= ray.X1; x++)
+            for (int z = ray.Z0; z <= ray.Z1; z++)
+                for (int entry = grid.First(x, z); entry >= 0; entry = grid.Next(entry))
+                    TestFiled(ref ray, grid.SlotOf(entry), stamp);
+        for (int i = 0; i < grid.OversizedCount; i++) TestFiled(ref ray, grid.OversizedSlot(i), stamp);
+    }
+
+    private void TestFiled(ref RayQuery ray, int slot, int stamp)
+    {
+        if (slotStamps[slot] == stamp) return;
+        slotStamps[slot] = stamp;
+        ray.Test(active[slot], slot);
+    }
+
+    /// <summary>A ray being cast: the nearest hit so far; of two at the same distance the later collider wins, as in a walk in order.</summary>
+    private struct RayQuery(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, bool includeTriggers)
+    {
+        public readonly Vector3 Origin = origin;
+        public readonly Vector3 Direction = direction;
+        public readonly float MaxDistance = maxDistance;
+        public float Distance = maxDistance;
+        public Collider? Best;
+        public int BestOrder = -1;
+        public int X0, Z0, X1, Z1;
+
+        public void Test(Collider collider, int order)
+        {
+            if (!Queryable(collider, layerMask, includeTriggers)) return;
+            ref readonly var shape = ref collider.Shape;
+            if (!ShapeTests.RayBounds(shape.Bounds, Origin, Direction, Distance)) return;
+            if (!ShapeTests.Ray(shape, Origin, Direction, out float distance) || distance > Distance) return;
+            if (distance == Distance && order < BestOrder) return;
+            Distance = distance;
+            Best = collider;
+            BestOrder = order;
+        }
     }
 
     /// <summary>Adds to <paramref name="results"/>, in creation order, every collider on a layer of the mask that touches the sphere; returns how many.</summary>
@@ -125,9 +184,16 @@ public sealed class PhysicsWorld
         return matrix;
     }
 
-    internal void Register(Collider collider) => colliders.Add(collider);
+    internal void Register(Collider collider)
+    {
+        colliders.Add(collider);
+        joinedSinceFill = true;
+    }
 
     internal void NoteDestroyed() => hasDestroyed = true;
+
+    /// <summary>A collider came into play since the grid was filled, so queries cannot trust the grid until the next fill.</summary>
+    internal void NoteJoined() => joinedSinceFill = true;
 
     /// <summary>Syncs collider positions, finds trigger pairs and sends enter, stay and exit.</summary>
     internal void Step()
@@ -162,13 +228,20 @@ public sealed class PhysicsWorld
         {
             slotBounds = new Bounds[active.Count * 2];
             slotStamps = new int[active.Count * 2];
+            slotVersions = new int[active.Count * 2];
+            slotRevisions = new int[active.Count * 2];
         }
         grid.Clear(active.Count * 2);
         for (int slot = 0; slot < active.Count; slot++)
         {
-            slotBounds[slot] = active[slot].Shape.Bounds;
+            var collider = active[slot];
+            slotBounds[slot] = collider.Shape.Bounds;
+            slotVersions[slot] = collider.Transform.Version;
+            slotRevisions[slot] = collider.ShapeRevision;
             grid.Insert(slot, slotBounds[slot]);
         }
+        gridFrame = world.Time.FrameCount;
+        joinedSinceFill = false;
     }
 
     private void FindContacts()
@@ -190,18 +263,18 @@ public sealed class PhysicsWorld
         int stamp = ++queryStamp;
         slotStamps[triggerSlot] = stamp;
         grid.CellRange(slotBounds[triggerSlot], out int x0, out int z0, out int x1, out int z1);
-        if ((long)(x1 - x0 + 1) * (z1 - z0 + 1) > active.Count)
+        // A volume over a large part of the ground takes everyone in order, sparing the walk over its cells and the sort.
+        if ((long)(x1 - x0 + 1) * (z1 - z0 + 1) * WideVolumeShare > active.Count)
         {
-            for (int slot = 0; slot < active.Count; slot++) AddCandidate(slot, stamp);
+            for (int slot = 0; slot < active.Count; slot++)
+                if (slot != triggerSlot) candidates.Add(slot);
+            return;
         }
-        else
-        {
-            for (int x = x0; x <= x1; x++)
-                for (int z = z0; z <= z1; z++)
-                    for (int entry = grid.First(x, z); entry >= 0; entry = grid.Next(entry))
-                        AddCandidate(grid.SlotOf(entry), stamp);
-            for (int i = 0; i < grid.OversizedCount; i++) AddCandidate(grid.OversizedSlot(i), stamp);
-        }
+        for (int x = x0; x <= x1; x++)
+            for (int z = z0; z <= z1; z++)
+                for (int entry = grid.First(x, z); entry >= 0; entry = grid.Next(entry))
+                    AddCandidate(grid.SlotOf(entry), stamp);
+        for (int i = 0; i < grid.OversizedCount; i++) AddCandidate(grid.OversizedSlot(i), stamp);
         candidates.Sort();
     }
 

@@ -35,20 +35,26 @@ public sealed class Scheduler
         var entry = spare.Count > 0 ? spare.Pop() : new Entry();
         entry.Set(component, methodName, action, world.Time.Time + Math.Max(0f, delay), period, sequence++);
         entries.Add(entry);
+        component.PendingCalls.Add(entry);
     }
 
     internal void Cancel(Component component, string? methodName)
     {
-        foreach (var entry in entries)
-            if (entry.Component == component && (methodName == null || entry.Name == methodName)) entry.Cancelled = true;
+        bool cancelled = false;
+        foreach (var entry in component.PendingCalls)
+        {
+            if (entry.Cancelled || (methodName != null && entry.Name != methodName)) continue;
+            entry.Cancelled = true;
+            cancelled = true;
+        }
         // While calls run, an entry may still wait in the due list; it is put away after the pass.
-        if (!stepping) RemoveFinished();
+        if (cancelled && !stepping) RemoveFinished();
     }
 
     internal bool IsPending(Component component, string? methodName)
     {
-        foreach (var entry in entries)
-            if (!entry.Cancelled && entry.Component == component && (methodName == null || entry.Name == methodName)) return true;
+        foreach (var entry in component.PendingCalls)
+            if (!entry.Cancelled && (methodName == null || entry.Name == methodName)) return true;
         return false;
     }
 
@@ -91,6 +97,7 @@ public sealed class Scheduler
             var entry = entries[i];
             if (entry.Cancelled || entry.Component.IsDestroyed)
             {
+                entry.Component.PendingCalls.Remove(entry);
                 entry.Clear();
                 spare.Push(entry);
             }
@@ -99,7 +106,7 @@ public sealed class Scheduler
         entries.RemoveRange(kept, entries.Count - kept);
     }
 
-    private sealed class Entry
+    internal sealed class Entry
     {
         public Component Component { get; private set; } = null!;
         public string Name { get; private set; } = "";

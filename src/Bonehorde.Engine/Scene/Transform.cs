@@ -9,6 +9,10 @@ public sealed class Transform
     private Vector3 localPosition;
     private Quaternion localRotation = Quaternion.Identity;
     private Vector3 localScale = Vector3.One;
+    private Vector3 worldPosition;
+    private Quaternion worldRotation;
+    private int positionVersion = -1;
+    private int rotationVersion = -1;
 
     internal Transform(GameObject gameObject) => GameObject = gameObject;
 
@@ -32,15 +36,35 @@ public sealed class Transform
         set => LocalRotation = MathX.Euler(value);
     }
 
+    /// <summary>The world position, worked out again only after this transform or a parent has moved.</summary>
     public Vector3 Position
     {
-        get => Parent == null ? localPosition : Parent.TransformPoint(localPosition);
+        get
+        {
+            if (Parent == null) return localPosition;
+            if (positionVersion != Version)
+            {
+                worldPosition = Parent.TransformPoint(localPosition);
+                positionVersion = Version;
+            }
+            return worldPosition;
+        }
         set => LocalPosition = Parent == null ? value : Parent.InverseTransformPoint(value);
     }
 
+    /// <summary>The world rotation, worked out again only after this transform or a parent has turned.</summary>
     public Quaternion Rotation
     {
-        get => Parent == null ? localRotation : Parent.Rotation * localRotation;
+        get
+        {
+            if (Parent == null) return localRotation;
+            if (rotationVersion != Version)
+            {
+                worldRotation = Parent.Rotation * localRotation;
+                rotationVersion = Version;
+            }
+            return worldRotation;
+        }
         set => LocalRotation = Parent == null ? value : Quaternion.Inverse(Parent.Rotation) * value;
     }
 
@@ -83,10 +107,12 @@ public sealed class Transform
         return SafeDivide(Vector3.Transform(inParent - localPosition, Quaternion.Inverse(localRotation)), localScale);
     }
 
+    /// <summary>Moves and turns the transform in one change, so its children are told once.</summary>
     public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
     {
-        Position = position;
-        Rotation = rotation;
+        localPosition = Parent == null ? position : Parent.InverseTransformPoint(position);
+        localRotation = Quaternion.Normalize(Parent == null ? rotation : Quaternion.Inverse(Parent.Rotation) * rotation);
+        Touch();
     }
 
     /// <summary>Turns the transform so that its forward points at <paramref name="worldPosition"/>.</summary>
@@ -156,6 +182,7 @@ public sealed class Transform
     {
         Parent?.children.Remove(this);
         Parent = null;
+        Touch();
     }
 
     private void Touch()

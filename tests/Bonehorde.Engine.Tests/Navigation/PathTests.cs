@@ -111,6 +111,20 @@ public class PathTests
     }
 
     [Fact]
+    public void Building_the_same_ground_again_forgets_the_obstacles_that_have_gone()
+    {
+        var nav = new NavFixture();
+        var wall = nav.Obstacle("wall", Vector3.Zero, new Vector3(1, 2, 40));
+        var corners = new List<Vector3>();
+        Assert.Equal(NavPathStatus.Partial, nav.Navigation.CalculatePath(new Vector3(-5, 0, 0), new Vector3(5, 0, 0), corners));
+        wall.GameObject.SetActive(false);
+        nav.Navigation.Build(new Vector2(-20), new Vector2(20), 0.5f);
+        Assert.True(nav.Navigation.IsWalkable(Vector3.Zero));
+        Assert.Equal(NavPathStatus.Complete, nav.Navigation.CalculatePath(new Vector3(-5, 0, 0), new Vector3(5, 0, 0), corners));
+        Assert.Equal(2, corners.Count);
+    }
+
+    [Fact]
     public void A_start_off_the_walkable_area_gives_no_path()
     {
         Assert.Equal(NavPathStatus.Invalid, nav.Navigation.CalculatePath(new Vector3(25, 0, 0), Vector3.Zero, corners));

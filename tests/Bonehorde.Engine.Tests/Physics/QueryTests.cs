@@ -27,6 +27,12 @@ public class QueryTests
         log.Height = 6f;
     }
 
+    /// <summary>Colliders far off the rays, enough that a ray walks the grid's cells rather than every collider.</summary>
+    private void FarCrowd()
+    {
+        for (int i = 0; i < 200; i++) Add<SphereCollider>("crowd", new Vector3(200 + i % 20 * 3, 0, i / 20 * 3));
+    }
+
     public static TheoryData<Vector3, Vector3, float, int, bool, string?, float> Rays => new()
     {
         { Vector3.Zero, Vector3.UnitZ, 100, PhysicsWorld.AllLayers, false, "wall", 4.5f },
@@ -48,6 +54,22 @@ public class QueryTests
         Vector3 origin, Vector3 direction, float maxDistance, int mask, bool triggers, string? expected, float distance)
     {
         Scene();
+        AssertRay(origin, direction, maxDistance, mask, triggers, expected, distance);
+    }
+
+    [Theory]
+    [MemberData(nameof(Rays))]
+    public void Raycast_after_a_step_finds_the_same_through_the_grid(
+        Vector3 origin, Vector3 direction, float maxDistance, int mask, bool triggers, string? expected, float distance)
+    {
+        Scene();
+        FarCrowd();
+        world.Step(1f / 60);
+        AssertRay(origin, direction, maxDistance, mask, triggers, expected, distance);
+    }
+
+    private void AssertRay(Vector3 origin, Vector3 direction, float maxDistance, int mask, bool triggers, string? expected, float distance)
+    {
         bool hit = world.Physics.Raycast(origin, direction, maxDistance, mask, out var result, triggers);
         Assert.Equal(expected != null, hit);
         if (expected == null) return;
@@ -68,6 +90,27 @@ public class QueryTests
         wall.SetActive(false);
         Assert.True(world.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, 100, PhysicsWorld.AllLayers, out hit));
         Assert.Equal("ball", hit.Collider.GameObject.Name);
+    }
+
+    [Fact]
+    public void Raycast_after_a_step_sees_colliders_moved_in_from_far_grown_switched_off_or_added_since()
+    {
+        Scene();
+        FarCrowd();
+        var far = Add<SphereCollider>("far", new Vector3(40, 0, 40));
+        world.Step(1f / 60);
+        far.Transform.Position = new Vector3(0, 0, 3);
+        Assert.True(world.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, 100, PhysicsWorld.AllLayers, out var hit));
+        Assert.Equal(("far", 2.5f), (hit.Collider.GameObject.Name, hit.Distance));
+
+        far.GameObject.SetActive(false);
+        world.Find("wall")!.GetComponent<BoxCollider>()!.Size = new Vector3(4, 4, 5);
+        Assert.True(world.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, 100, PhysicsWorld.AllLayers, out hit));
+        Assert.Equal(("wall", 2.5f), (hit.Collider.GameObject.Name, hit.Distance));
+
+        Add<SphereCollider>("new", new Vector3(0, 0, 1.5f)).Radius = 0.5f;
+        Assert.True(world.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, 100, PhysicsWorld.AllLayers, out hit));
+        Assert.Equal(("new", 1f), (hit.Collider.GameObject.Name, hit.Distance));
     }
 
     [Fact]

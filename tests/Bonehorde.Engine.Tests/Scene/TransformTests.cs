@@ -26,6 +26,34 @@ public class TransformTests
         Near(Vector3.UnitY, MathX.Up(MathX.LookRotation(Vector3.UnitX)));
     }
 
+    [Theory]
+    [InlineData(0f, 1f)]
+    [InlineData(0f, -1f)]
+    [InlineData(3f, 0f)]
+    [InlineData(-2f, 0.5f)]
+    [InlineData(-1f, -4f)]
+    [InlineData(0.001f, -1f)]
+    public void A_heading_rotation_is_the_look_rotation_of_its_heading(float x, float z)
+    {
+        var expected = MathX.LookRotation(new Vector3(x, 0, z));
+        var actual = MathX.HeadingRotation(x, z);
+        Assert.True(MathF.Abs(Quaternion.Dot(expected, actual)) > 1 - 1e-6f, $"expected {expected}, got {actual}");
+    }
+
+    [Theory]
+    [InlineData(10f, 10f)]
+    [InlineData(30f, 10f)]
+    [InlineData(90f, 120f)]
+    [InlineData(170f, 45f)]
+    public void Rotate_towards_turns_at_most_the_step_and_lands_on_a_target_within_it(float apart, float step)
+    {
+        var from = MathX.Euler(0, 20, 0);
+        var to = MathX.Euler(0, 20 + apart, 0);
+        var turned = MathX.RotateTowards(from, to, step);
+        Assert.Equal(MathF.Min(apart, step), MathX.Angle(from, turned), 2);
+        if (apart <= step) Assert.Equal(to, turned);
+    }
+
     [Fact]
     public void A_child_follows_its_parents_position_rotation_and_scale()
     {
