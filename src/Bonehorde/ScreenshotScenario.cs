@@ -188,7 +188,7 @@ public sealed class ScreenshotScenario
         if (frame == 0) BusiestFight.StartAtLevel(game.dataController.prefs);
         if (frame == SetUpFrame) BusiestFight.Muster(game, BusiestArmySize);
         if (frame <= SetUpFrame) return;
-        if (name == "busiest") world.Joystick.SetInput(BusiestFight.CircleRide(world.Time.Time));
+        if (name == "busiest") world.Joystick.SetInput(BusiestFight.CircleRide(game));
         else SteerTowards(world, game, game.currBoss?.Transform, stopAt: game.currHero?.isAllSkeletonToFightBoss == true ? 6f : 0.5f);
     }
 

@@ -47,7 +47,7 @@ public class BusiestLevelBench
     [Benchmark]
     public void Step()
     {
-        if (!Fighting) world.Joystick.SetInput(BusiestFight.CircleRide(world.Time.Time));
+        if (!Fighting) world.Joystick.SetInput(BusiestFight.CircleRide(game));
         world.Step(Frame);
     }
 

@@ -6,7 +6,7 @@ namespace Bonehorde.Game;
 /// <summary>
 /// The busiest fight the game can show, set up through its own operations for timing and screenshots: the last
 /// level with its villagers, the boss out and a large army raised the way fallen villagers rise. Nobody in it can
-/// die, so it lasts as long as it is watched.
+/// die and the buckets are taken away, so no explosion crumbles the army: it lasts as long as it is watched.
 /// </summary>
 public static class BusiestFight
 {
@@ -14,6 +14,8 @@ public static class BusiestFight
     /// <summary>Skeletons rise this far apart, in a square block in front of the rider.</summary>
     private const float Spacing = 1f;
     private const float Undying = 1e12f;
+    private static readonly Vector2 CircleCentre = new(0f, -8f);
+    private const float CircleRadius = 12f;
 
     /// <summary>Makes the game start at the busiest level; call before its first step.</summary>
     public static void StartAtLevel(PreferenceStore prefs) => prefs.SetInt("currGameLevel", Level);
@@ -23,6 +25,8 @@ public static class BusiestFight
     {
         var hero = game.currHero ?? throw new InvalidOperationException("The rider is not out yet.");
         var level = game.levelController;
+        foreach (var prop in level.currPropsList)
+            if (prop.GetComponent<propController>() is { type: PROP_TYPE.BUCKET }) hero.World.Pool.Despawn(prop);
         level.showBoss();
         var boss = game.currBoss!;
         boss.currMonsterAttrib.MaxLife = boss.currMonsterAttrib.CurrLife = Undying;
@@ -46,10 +50,16 @@ public static class BusiestFight
         }
     }
 
-    /// <summary>The joystick's way for a ride in wide circles round the field, <paramref name="seconds"/> into it.</summary>
-    public static Vector2 CircleRide(double seconds)
+    /// <summary>The joystick's way for a ride round a wide circle of the field, well clear of the boss.</summary>
+    public static Vector2 CircleRide(GameController game)
     {
-        float angle = (float)(seconds * 0.6);
-        return new Vector2(MathF.Cos(angle), MathF.Sin(angle));
+        if (game.currHero is not { } hero) return Vector2.Zero;
+        var position = hero.Transform.Position;
+        var fromCentre = new Vector2(position.X, position.Z) - CircleCentre;
+        float distance = fromCentre.Length();
+        if (distance < 1e-3f) return Vector2.UnitX;
+        var outward = fromCentre / distance;
+        var along = new Vector2(-outward.Y, outward.X);
+        return Vector2.Normalize(along + outward * (2f * (CircleRadius - distance) / CircleRadius));
     }
 }

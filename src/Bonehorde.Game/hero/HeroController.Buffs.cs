@@ -7,6 +7,8 @@ namespace Bonehorde.Game;
 /// <summary>The hero's timed buffs and debuffs: picked up from buckets' drops or bought, each ending on its last timer.</summary>
 public partial class HeroController
 {
+    /// <summary>Made once, so that starting a timer makes no garbage.</summary>
+    private Action<int>? buffFinishedCallback;
     private const float BurnPeriod = 1f;
 
     /// <summary>A buff pick-up of <paramref name="type"/> (a buff or debuff prop) lasting <paramref name="duration"/> seconds.</summary>
@@ -60,7 +62,7 @@ public partial class HeroController
 
     public void setBufferTimer(float duration, HERO_BUFF_STATE state)
     {
-        int id = stg3DTime.time.AddTimer(duration, 1, buffFinished);
+        int id = stg3DTime.time.AddTimer(duration, 1, buffFinishedCallback ??= buffFinished);
         buffTimerDic[id] = state;
         GameController.Instance.uiController.changeHeroBuffStatusUI(true, state, buffRecord(state).icon);
     }

@@ -6,6 +6,8 @@ namespace Bonehorde.Game;
 /// <summary>The five skills cast from the skill buttons: thunder, storm and ice strike at once, speed and strong last a while.</summary>
 public partial class HeroController
 {
+    /// <summary>Made once, so that starting a timer makes no garbage.</summary>
+    private Action<int>? skillFinishedCallback;
     public const string ThunderItem = "thunder";
     public const string IceItem = "ice";
     public const string StormItem = "storm";
@@ -112,7 +114,7 @@ public partial class HeroController
 
     private void startSkillTimer(SKILL_TYPE type, float duration)
     {
-        int id = stg3DTime.time.AddTimer(duration, 1, skillFinished);
+        int id = stg3DTime.time.AddTimer(duration, 1, skillFinishedCallback ??= skillFinished);
         skillTimerDic[id] = type;
     }
 

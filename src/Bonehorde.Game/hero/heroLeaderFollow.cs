@@ -100,24 +100,7 @@ public class heroLeaderFollow : heroNavMeshGroupMovement
     /// <summary>Neighbours come from the grid; the sum matches a walk over every other agent up to rounding.</summary>
     private Vector3 DetermineSeparation(int index)
     {
-        var self = positions[index];
-        float threshold = neighborDistance.Value;
-        var sum = Vector3.Zero;
-        int neighbours = 0;
-        var sorted = grid.SortedPosition;
-        var original = grid.SortedIndex;
-        for (int row = -1; row <= 1; row++)
-        {
-            grid.Row(index, row, out int from, out int to);
-            for (int k = from; k < to; k++)
-            {
-                if (original[k] == index) continue;
-                var offset = sorted[k] - self;
-                if (offset.LengthSquared() >= threshold) continue;
-                sum += offset;
-                neighbours++;
-            }
-        }
+        int neighbours = grid.SumOffsets(index, positions[index], out var sum);
         if (neighbours == 0) return Vector3.Zero;
         return NormalizeOrZero(-sum / neighbours) * separationDistance.Value;
     }

@@ -9,6 +9,11 @@ namespace Bonehorde.Game;
 /// </summary>
 public abstract class heroNavMeshGroupMovement : GroupMovementTask
 {
+    /// <summary>A destination that moved less than this is kept.</summary>
+    private const float MinRetarget = 0.05f;
+    /// <summary>A destination that moved less than this share of the agent's distance to it is kept.</summary>
+    private const float RetargetFraction = 0.1f;
+
     public List<SharedGameObject> agents { get => Agents; set => Agents = value; }
     public SharedFloat speed = 10;
     public SharedFloat angularSpeed = 120;
@@ -71,10 +76,22 @@ public abstract class heroNavMeshGroupMovement : GroupMovementTask
     /// <summary>No agents; the other two lists are emptied with them so they stay parallel.</summary>
     public override void OnReset() => clearObj();
 
+    /// <summary>
+    /// Leaves the agent on its way when its destination is already <paramref name="target"/>, or so near it that
+    /// the difference is small beside the way still to go; otherwise gives it the new destination and returns the
+    /// agent's answer.
+    /// </summary>
     public override bool SetDestination(int index, Vector3 target)
     {
         var agent = navMeshAgents[index];
-        if (agent.Destination == target) return true;
+        var destination = agent.Destination;
+        if (destination == target) return true;
+        if (agent.HasPath)
+        {
+            float drift = Vector3.DistanceSquared(destination, target);
+            float slack = MathF.Max(MinRetarget, RetargetFraction * Vector3.Distance(agent.Transform.Position, destination));
+            if (drift <= slack * slack) return true;
+        }
         return agent.SetDestination(target);
     }
 

@@ -90,7 +90,7 @@ public class LeaderFollowTests
     [Fact]
     public void A_moving_leader_is_followed_from_behind()
     {
-        var only = Agent(new Vector3(-20, 0, 20));
+        var only = Agent(new Vector3(-4, 0, 3));
         task.addObj(only);
         Start();
         world.Step(1f / 60);
@@ -170,7 +170,7 @@ public class LeaderFollowTests
     }
 
     [Fact]
-    public void An_unchanged_destination_is_not_asked_for_again()
+    public void A_destination_unchanged_or_nudged_little_beside_the_way_to_go_is_not_asked_for_again()
     {
         var holder = Agent(new Vector3(5, 0, 5));
         task.addObj(holder);
@@ -178,10 +178,12 @@ public class LeaderFollowTests
         var agent = holder.Value!.GetComponent<NavAgent>()!;
         Assert.True(task.SetDestination(0, new Vector3(1, 0, 1)));
         var plannedFrom = agent.PathCorners[0];
+        // About 10 from its destination, the agent keeps its path for a nudge of 0.5 but not of 1.5.
         holder.Value.Transform.Position = new Vector3(8, 0, 8);
         Assert.True(task.SetDestination(0, new Vector3(1, 0, 1)));
-        Assert.Equal(plannedFrom, agent.PathCorners[0]);
-        Assert.True(task.SetDestination(0, new Vector3(2, 0, 1)));
+        Assert.True(task.SetDestination(0, new Vector3(1.5f, 0, 1)));
+        Assert.Equal((plannedFrom, new Vector3(1, 0, 1)), (agent.PathCorners[0], agent.Destination));
+        Assert.True(task.SetDestination(0, new Vector3(2.5f, 0, 1)));
         Assert.NotEqual(plannedFrom, agent.PathCorners[0]);
     }
 
