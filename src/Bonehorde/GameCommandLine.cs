@@ -40,6 +40,13 @@ public sealed class GameCommandLine
         CustomParser = result => WholeNumber(result, "--frames needs a number of frames above 0", 1),
     };
 
+    private readonly Option<int?> warmUp = new("--warm-up")
+    {
+        Description = "With --headless: frames stepped before the steps' allocations are counted for the memory line printed at the end (default 600)",
+        HelpName = "N",
+        CustomParser = result => WholeNumber(result, "--warm-up needs a number of frames, 0 or more", 0),
+    };
+
     private readonly Option<bool> autopilot = new("--autopilot") { Description = "Let the game play itself, printing one line per level" };
 
     private readonly Option<int?> levels = new("--levels")
@@ -137,7 +144,7 @@ public sealed class GameCommandLine
         });
         root = new RootCommand("Bonehorde: ride through the village and raise an army of the dead.")
         {
-            content, prefs, seed, headless, frames, autopilot, style, levels, balance, seeds, jobs, screenshot, stats, fps, windowed, fullscreen, size, scene, blobShadows, msaa, dumpOverlays,
+            content, prefs, seed, headless, frames, warmUp, autopilot, style, levels, balance, seeds, jobs, screenshot, stats, fps, windowed, fullscreen, size, scene, blobShadows, msaa, dumpOverlays,
         };
         root.Validators.Add(RejectConflicts);
     }
@@ -165,6 +172,7 @@ public sealed class GameCommandLine
             Seed = result.GetValue(seed) ?? Environment.TickCount,
             Headless = result.GetValue(headless),
             Frames = result.GetValue(frames),
+            WarmUpFrames = result.GetValue(warmUp),
             Autopilot = result.GetValue(autopilot),
             Levels = result.GetValue(levels),
             Style = result.GetValue(style) is { } name ? Enum.Parse<AutopilotStyle>(name) : AutopilotStyle.fighter,
@@ -194,6 +202,7 @@ public sealed class GameCommandLine
         if (Given(headless) && Given(screenshot)) result.AddError("--screenshot needs a window and cannot be used with --headless.");
         if (Given(headless) && Given(stats)) result.AddError("--stats needs a window and cannot be used with --headless.");
         if (Given(headless) && Given(dumpOverlays)) result.AddError("--dump-overlays needs a window and cannot be used with --headless.");
+        if (Given(warmUp) && !Given(headless)) result.AddError("--warm-up needs --headless: it counts the headless run's allocations.");
         if (Given(headless) && Given(fps)) result.AddError("--fps needs a window and cannot be used with --headless.");
         if (Given(stats) && Given(fps)) result.AddError("--fps and --stats cannot be used together: --stats runs uncapped.");
         if (Given(screenshot) && !Given(frames)) result.AddError("--screenshot needs --frames N: the last of the N frames is saved.");

@@ -11,6 +11,8 @@ public sealed record GameOptions
     public bool Headless { get; init; }
     /// <summary>Frames of 1/60 s to run before quitting; null runs until the game is quit.</summary>
     public int? Frames { get; init; }
+    /// <summary>Headless: frames stepped before allocations are counted; null for the default.</summary>
+    public int? WarmUpFrames { get; init; }
     /// <summary>The game plays itself through the joystick and the panels' buttons.</summary>
     public bool Autopilot { get; init; }
     /// <summary>Levels the autopilot wins before quitting; null plays on.</summary>

@@ -5,6 +5,9 @@ namespace Bonehorde;
 /// <summary>Runs the game without a window at a fixed step of 1/60 s, then quits as the application quits.</summary>
 public static class HeadlessRunner
 {
+    /// <summary>Frames, 10 s of game time, in which the pools fill before allocations are counted.</summary>
+    private const long DefaultWarmUpFrames = 600;
+
     /// <summary>The exit status: 0 after a normal quit, 1 when the content is broken, the autopilot failed or the progress could not be saved.</summary>
     public static int Run(GameOptions options, TextWriter output, TextWriter error, CancellationToken cancel = default)
     {
@@ -13,12 +16,15 @@ public static class HeadlessRunner
         {
             long frames = options.Frames ?? long.MaxValue;
             var pilot = options.Autopilot ? new Autopilot(session.Scene, output, options.Levels ?? int.MaxValue, options.Style) : null;
+            var allocations = new StepAllocations(session.Scene.Level, options.WarmUpFrames ?? DefaultWarmUpFrames);
             try
             {
                 for (long frame = 0; frame < frames && !session.World.QuitRequested && !cancel.IsCancellationRequested && pilot?.IsFinished != true; frame++)
                 {
                     pilot?.BeforeStep();
+                    allocations.BeforeStep();
                     session.Step();
+                    allocations.AfterStep();
                 }
             }
             catch (Exception e) when (pilot != null)
@@ -35,6 +41,7 @@ public static class HeadlessRunner
                 return 1;
             }
             output.WriteLine($"{ran}; progress saved to {Path.GetFullPath(options.PrefsPath)}");
+            output.WriteLine($"Memory: {allocations.Summary()}");
         }
         return 0;
     }

@@ -7,6 +7,8 @@ namespace Bonehorde.Game;
 /// <summary>The running level: the boss rule, the pass and the door, next level and restart, group revival, guides.</summary>
 public partial class LevelController
 {
+    /// <summary>Made once, so that starting a timer makes no garbage.</summary>
+    private Action<int>? revivePeopleGrpCallback;
     /// <summary>Line look of the guide to the boss.</summary>
     public string pathRed = "pathRed";
     /// <summary>Line look of the guides to buildings and the door.</summary>
@@ -139,7 +141,7 @@ public partial class LevelController
     /// <summary>Schedules the revival of a group whose last villager has gone.</summary>
     public void needToRevivePeopleGrp(int grpID)
     {
-        int timerID = stg3DTime.time.AddTimer(currPeopleGrpReviveTime, 1, revivePeopleGrp);
+        int timerID = stg3DTime.time.AddTimer(currPeopleGrpReviveTime, 1, revivePeopleGrpCallback ??= revivePeopleGrp);
         reviveGrpDic[timerID] = grpID;
     }
 

@@ -82,7 +82,7 @@ public partial class LevelController : Component
         World.Destroy(GameObject);
     }
 
-    /// <summary>Tears the running level down and trims the object pool.</summary>
+    /// <summary>Tears the running level down and puts everything back in the object pool.</summary>
     public void resetLevel()
     {
         var game = GameController.Instance;
@@ -101,15 +101,14 @@ public partial class LevelController : Component
         if (pathController != null) pathController.IsStopped = true;
     }
 
-    /// <summary>Leaves at most one idle instance of every template in the pool; destroys the rest.</summary>
+    /// <summary>
+    /// Puts every instance of every template back in the pool. They are kept there rather than destroyed, so the
+    /// next level takes its villagers, skeletons and effects from the pool instead of building them again.
+    /// </summary>
     public void resetSpawneryItems()
     {
         var pool = World.Pool;
-        foreach (var template in pool.Templates)
-        {
-            pool.DespawnAll(template);
-            pool.TrimIdle(template, 1);
-        }
+        foreach (var template in pool.Templates) pool.DespawnAll(template);
     }
 
     /// <summary>Builds the level <c>currGameLevel</c>: its scene, its settings and the buildings' looks.</summary>

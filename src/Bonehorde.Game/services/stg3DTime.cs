@@ -11,6 +11,8 @@ public class stg3DTime : Component
     private List<int> removalPending = [];
     private int idCounter;
     private List<Timer> timers = [];
+    /// <summary>Timers taken out, kept to be started again so that timers make no garbage.</summary>
+    private readonly Stack<Timer> spareTimers = [];
 
     /// <summary>The timer service of the world that is stepping or being set up.</summary>
     public static stg3DTime time => WorldServices.OfCurrentWorld<stg3DTime>()
@@ -28,7 +30,8 @@ public class stg3DTime : Component
     public int AddTimer(float rate, int ticks, Action<int> callBack)
     {
         idCounter++;
-        timers.Add(new Timer(idCounter, rate, ticks, callBack));
+        if (spareTimers.Count > 0) timers.Add(spareTimers.Pop().restart(idCounter, rate, ticks, callBack));
+        else timers.Add(new Timer(idCounter, rate, ticks, callBack));
         return idCounter;
     }
 
@@ -56,8 +59,11 @@ public class stg3DTime : Component
     {
         for (int i = 0; i < timers.Count; i++)
         {
-            if (timers[i].id != id) continue;
+            var timer = timers[i];
+            if (timer.id != id) continue;
             timers.RemoveAt(i);
+            timer.callBack = null!;
+            spareTimers.Push(timer);
             return;
         }
     }
@@ -73,9 +79,11 @@ public class stg3DTime : Component
         public int ticksElapsed;
         /// <summary>Seconds since creation or since the last firing.</summary>
         public float last;
-        public Action<int> callBack;
+        public Action<int> callBack = null!;
 
-        public Timer(int id_, float rate_, int ticks_, Action<int> callback_)
+        public Timer(int id_, float rate_, int ticks_, Action<int> callback_) => restart(id_, rate_, ticks_, callback_);
+
+        internal Timer restart(int id_, float rate_, int ticks_, Action<int> callback_)
         {
             id = id_;
             rate = Math.Max(rate_, 0f);
@@ -84,6 +92,7 @@ public class stg3DTime : Component
             last = 0;
             isActive = true;
             callBack = callback_;
+            return this;
         }
 
         public void Tick()

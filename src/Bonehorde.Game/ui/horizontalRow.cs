@@ -10,12 +10,14 @@ public class horizontalRow : Component
 
     protected override void LateUpdate()
     {
+        var row = Transform;
         int shown = 0;
-        foreach (var child in Transform.Children)
-            if (child.GameObject.ActiveSelf) shown++;
+        for (int i = 0; i < row.ChildCount; i++)
+            if (row.GetChild(i).GameObject.ActiveSelf) shown++;
         float x = -(shown - 1) * spacing / 2f;
-        foreach (var child in Transform.Children)
+        for (int i = 0; i < row.ChildCount; i++)
         {
+            var child = row.GetChild(i);
             if (!child.GameObject.ActiveSelf) continue;
             child.LocalPosition = new Vector3(x, 0f, child.LocalPosition.Z);
             x += spacing;

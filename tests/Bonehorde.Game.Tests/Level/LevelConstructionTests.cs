@@ -145,7 +145,7 @@ public class LevelConstructionTests
     }
 
     [Fact]
-    public void A_reset_leaves_at_most_one_idle_instance_of_each_template_and_destroys_the_rest()
+    public void A_reset_puts_every_instance_back_in_the_pool_and_the_rebuilt_level_reuses_them()
     {
         var game = BuiltLevel.Start();
         var pool = game.World.Pool;
@@ -161,15 +161,18 @@ public class LevelConstructionTests
         using (game.MakeCurrent()) game.Level.resetLevel();
         game.Step();
 
-        foreach (var template in pool.Templates)
-        {
-            Assert.Empty(pool.Active(template));
-            Assert.True(pool.Idle(template).Count <= 1, template.Name);
-        }
-        Assert.Equal(villagers.Count - 1, villagers.Count(v => v.IsDestroyed));
+        foreach (var template in pool.Templates) Assert.Empty(pool.Active(template));
+        Assert.Equal(3, pool.Idle(pool.GetTemplate("BloodExplosionEffect")).Count);
+        Assert.DoesNotContain(villagers, v => v.IsDestroyed);
         Assert.Empty(game.Level.peopleGrps);
         Assert.Empty(game.Level.peopleGrpPosTotalList);
         Assert.Equal(0, game.Level.currGameSummonProgressNum);
+
+        using (game.MakeCurrent()) game.Game.startNextLevel();
+        game.StepSeconds(1f);
+        var rebuilt = BuiltLevel.Villagers(game).Select(v => v.GameObject).ToList();
+        Assert.NotEmpty(rebuilt);
+        Assert.Equal(Math.Max(0, rebuilt.Count - villagers.Count), rebuilt.Count(v => !villagers.Contains(v)));
     }
 
     [Fact]
