@@ -1,33 +1,72 @@
 namespace Bonehorde;
 
-/// <summary>Frame times of a run, for the median and the 99th percentile printed by <c>--stats</c>.</summary>
+/// <summary>The parts of a window frame that <c>--stats</c> times one by one.</summary>
+public enum FramePhase
+{
+    Input,
+    Simulation,
+    SceneCollection,
+    /// <summary>Handing the world's instances and draw calls to the GPU.</summary>
+    GpuSubmission,
+    /// <summary>Overlays over the world, the HUD and the panels.</summary>
+    Ui,
+    /// <summary>Showing the picture; a software renderer rasterises the frame here.</summary>
+    Present,
+}
+
+/// <summary>Frame times of a run, for the median and the 99th percentile printed by <c>--stats</c>, with the median of each phase.</summary>
 public sealed class FrameStats(int warmUpFrames)
 {
+    private static readonly FramePhase[] Phases = Enum.GetValues<FramePhase>();
     private readonly List<double> milliseconds = [];
+    private readonly List<double>[] phaseMilliseconds = Phases.Select(_ => new List<double>()).ToArray();
+    private readonly double[] current = new double[Phases.Length];
     private int seen;
 
     public int Count => milliseconds.Count;
 
+    /// <summary>Adds time spent in <paramref name="phase"/> to the frame being timed.</summary>
+    public void AddPhase(FramePhase phase, double phaseMilliseconds) => current[(int)phase] += phaseMilliseconds;
+
+    /// <summary>Ends the frame being timed.</summary>
     public void Add(double frameMilliseconds)
     {
-        if (seen++ < warmUpFrames) return;
-        milliseconds.Add(frameMilliseconds);
+        bool counted = seen++ >= warmUpFrames;
+        for (int i = 0; i < current.Length; i++)
+        {
+            if (counted) phaseMilliseconds[i].Add(current[i]);
+            current[i] = 0;
+        }
+        if (counted) milliseconds.Add(frameMilliseconds);
     }
 
     /// <summary>The value below which <paramref name="share"/> of the frames fall (nearest rank).</summary>
-    public double Percentile(double share)
-    {
-        if (milliseconds.Count == 0) return 0;
-        var sorted = milliseconds.ToArray();
-        Array.Sort(sorted);
-        int rank = (int)Math.Ceiling(share * sorted.Length) - 1;
-        return sorted[Math.Clamp(rank, 0, sorted.Length - 1)];
-    }
+    public double Percentile(double share) => Percentile(milliseconds, share);
+
+    public double PhaseMedian(FramePhase phase) => Percentile(phaseMilliseconds[(int)phase], 0.5);
 
     public string Summary()
     {
         double median = Percentile(0.5);
+        var phases = string.Join(", ", Phases.Select(phase => $"{Describe(phase)} {PhaseMedian(phase):0.00}"));
         return $"frames {Count} (after {warmUpFrames} warm-up), frame time median {median:0.00} ms ({1000 / Math.Max(median, 1e-6):0} FPS), " +
-               $"99th percentile {Percentile(0.99):0.00} ms";
+               $"99th percentile {Percentile(0.99):0.00} ms; phase medians in ms: {phases}";
+    }
+
+    private static string Describe(FramePhase phase) => phase switch
+    {
+        FramePhase.SceneCollection => "scene collection",
+        FramePhase.GpuSubmission => "GPU submission",
+        FramePhase.Ui => "UI",
+        _ => phase.ToString().ToLowerInvariant(),
+    };
+
+    private static double Percentile(List<double> values, double share)
+    {
+        if (values.Count == 0) return 0;
+        var sorted = values.ToArray();
+        Array.Sort(sorted);
+        int rank = (int)Math.Ceiling(share * sorted.Length) - 1;
+        return sorted[Math.Clamp(rank, 0, sorted.Length - 1)];
     }
 }

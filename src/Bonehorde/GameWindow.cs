@@ -82,6 +82,7 @@ public sealed class GameWindow : IDisposable
     private void RunFrame()
     {
         double start = clock.Elapsed.TotalMilliseconds;
+        double mark = start;
         var frameInput = ReadInput();
         if (frameInput.CloseRequested)
         {
@@ -89,16 +90,30 @@ public sealed class GameWindow : IDisposable
             return;
         }
         bool stepping = input.Apply(frameInput);
+        Lap(FramePhase.Input, ref mark);
         if (stepping) StepWorld(frameInput.DeltaTime);
         audio.Update();
+        Lap(FramePhase.Simulation, ref mark);
         CollectScene();
+        Lap(FramePhase.SceneCollection, ref mark);
         Raylib.BeginDrawing();
         DrawWorld();
+        Lap(FramePhase.GpuSubmission, ref mark);
         DrawOverlays(frameInput);
         DrawUi(frameInput);
+        Lap(FramePhase.Ui, ref mark);
         Present();
         HandleWindowEvents();
+        Lap(FramePhase.Present, ref mark);
         stats.Add(clock.Elapsed.TotalMilliseconds - start);
+    }
+
+    /// <summary>Books the time since <paramref name="mark"/> to <paramref name="phase"/> and moves the mark on.</summary>
+    private void Lap(FramePhase phase, ref double mark)
+    {
+        double now = clock.Elapsed.TotalMilliseconds;
+        stats.AddPhase(phase, now - mark);
+        mark = now;
     }
 
     private InputFrame ReadInput() => reader.Read(options.Frames != null ? GameSession.FrameTime : null);
@@ -111,16 +126,18 @@ public sealed class GameWindow : IDisposable
         session.Step(deltaTime);
     }
 
+    /// <summary>What the world holds this frame, and of it what the camera and the light see, posed.</summary>
     private void CollectScene()
     {
         collector.Collect(session.World);
         camera = Engine.Camera.FindMain(session.World);
+        if (camera != null) scene.Prepare(collector, camera, (float)session.World.Time.Time);
     }
 
     private void DrawWorld()
     {
         Raylib.ClearBackground(camera != null ? UiRenderer.ToColor(camera.BackgroundColor) : new Color(115, 153, 191, 255));
-        if (camera != null) scene.Draw(collector, camera, (float)session.World.Time.Time);
+        if (camera != null) scene.Draw(camera);
     }
 
     /// <summary>Bars, numbers and labels over the world, under the HUD: the world's own, then the canvas's that follow it.</summary>

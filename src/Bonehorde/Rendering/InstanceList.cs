@@ -2,13 +2,13 @@ using System.Numerics;
 
 namespace Bonehorde.Rendering;
 
-/// <summary>A growable array of instance matrices, each already in raylib's layout with its colour packed in.</summary>
+/// <summary>A growable array of instance matrices, each laid out as the shaders read it with its colour packed in.</summary>
 public sealed class InstanceList
 {
     private Matrix4x4[] items = new Matrix4x4[256];
 
     public int Count { get; private set; }
-    public Matrix4x4[] Items => items;
+    public ReadOnlySpan<Matrix4x4> Items => items.AsSpan(0, Count);
 
     public void Clear() => Count = 0;
 
@@ -16,9 +16,20 @@ public sealed class InstanceList
     {
         if (Count == items.Length) Array.Resize(ref items, items.Length * 2);
         var m = meshToWorld;
+        // A mirrored matrix would turn the faces inside out for culling; every primitive is symmetric across its
+        // own x, so flipping that axis back draws the very same shape the right way round.
+        if (Determinant3(m) < 0f)
+        {
+            m.M11 = -m.M11;
+            m.M12 = -m.M12;
+            m.M13 = -m.M13;
+        }
         m.M14 = color.X;
         m.M24 = color.Y;
         m.M34 = color.Z;
-        items[Count++] = Matrix4x4.Transpose(m);
+        items[Count++] = m;
     }
+
+    private static float Determinant3(in Matrix4x4 m) =>
+        m.M11 * (m.M22 * m.M33 - m.M23 * m.M32) - m.M12 * (m.M21 * m.M33 - m.M23 * m.M31) + m.M13 * (m.M21 * m.M32 - m.M22 * m.M31);
 }

@@ -7,7 +7,21 @@ namespace Bonehorde.Rendering;
 /// A model: its parts, whether the poser moves it, the radius of its blob shadow, the height its poses are scaled to,
 /// whether it is a body that lies where it fell, and whether it crumbles into a heap when it dies instead of falling.
 /// </summary>
-public sealed record ModelDefinition(ModelPart[] Parts, bool Posed, float ShadowRadius, float Height = 1.7f, bool Corpse = false, bool Crumbles = false);
+public sealed record ModelDefinition(ModelPart[] Parts, bool Posed, float ShadowRadius, float Height = 1.7f, bool Corpse = false, bool Crumbles = false)
+{
+    /// <summary>
+    /// How far from its origin any part reaches at rest, grown by a fifth for what poses swing out; a figure that falls
+    /// turns about its feet, so the same sphere holds it lying down.
+    /// </summary>
+    public float Reach { get; } = ReachOf(Parts) * 1.2f;
+
+    private static float ReachOf(ModelPart[] parts)
+    {
+        float reach = 0f;
+        foreach (var part in parts) reach = MathF.Max(reach, part.Center.Length() + part.Size.Length() * 0.5f);
+        return reach;
+    }
+}
 
 /// <summary>
 /// The low-poly models of every model id, built from primitives at start. Scenery (ground, walls, trees, rocks,
@@ -27,7 +41,7 @@ public static class ModelLibrary
 
     public static Dictionary<string, ModelDefinition> Build() => new()
     {
-        [ModelIds.Ground] = Static(0f, Box(new(0, 0, 0), new(1, 1, 1), Rgb(0x5F8A40), tinted: true)),
+        [ModelIds.Ground] = Static(0f, Part(Primitive.Slab, new(0, 0, 0), new(1, 1, 1), Rgb(0x5F8A40), tinted: true)),
         [ModelIds.Landscape] = Static(0f, Landscape.Build()),
         [ModelIds.Wall] = Static(0f, Box(new(0, -0.05f, 0), new(1, 0.9f, 1), Stone, tinted: true), Box(new(0, 0.45f, 0), new(1.04f, 0.1f, 1.04f), Rgb(0x74747C))),
         [ModelIds.Fence] = Static(0f,

@@ -12,4 +12,6 @@ public enum Primitive
     Ball,
     /// <summary>A roof: a triangular prism with its ridge along z.</summary>
     Wedge,
+    /// <summary>A slab like the box whose top is cut into a fine grid, so colour can vary across a wide ground.</summary>
+    Slab,
 }

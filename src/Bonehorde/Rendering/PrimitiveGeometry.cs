@@ -6,6 +6,8 @@ namespace Bonehorde.Rendering;
 public static class PrimitiveGeometry
 {
     private const int Sides = 6;
+    /// <summary>Cells along each side of the slab's top.</summary>
+    public const int SlabCells = 32;
 
     public static List<(Vector3 A, Vector3 B, Vector3 C)> Build(Primitive primitive) => primitive switch
     {
@@ -14,6 +16,7 @@ public static class PrimitiveGeometry
         Primitive.Cone => Cone(),
         Primitive.Ball => Ball(),
         Primitive.Wedge => Wedge(),
+        Primitive.Slab => Slab(),
         _ => throw new ArgumentOutOfRangeException(nameof(primitive)),
     };
 
@@ -99,6 +102,20 @@ public static class PrimitiveGeometry
         Quad(t, l0, p0, p1, l1);
         Quad(t, r0, r1, p1, p0);
         Quad(t, l0, l1, r1, r0);
+        return t;
+    }
+
+    private static List<(Vector3, Vector3, Vector3)> Slab()
+    {
+        var t = Box();
+        t.RemoveAll(triangle => triangle.Item1.Y > 0.49f && triangle.Item2.Y > 0.49f && triangle.Item3.Y > 0.49f);
+        const float cell = 1f / SlabCells;
+        for (int i = 0; i < SlabCells; i++)
+        for (int j = 0; j < SlabCells; j++)
+        {
+            float x = -0.5f + i * cell, z = -0.5f + j * cell;
+            Quad(t, new(x, 0.5f, z), new(x + cell, 0.5f, z), new(x + cell, 0.5f, z + cell), new(x, 0.5f, z + cell));
+        }
         return t;
     }
 

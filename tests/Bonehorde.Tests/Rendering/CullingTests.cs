@@ -1,0 +1,75 @@
+using System.Numerics;
+using Bonehorde.Engine;
+using Bonehorde.Rendering;
+using Bonehorde.Tests.Fixtures;
+
+namespace Bonehorde.Tests.Rendering;
+
+/// <summary>The real level from its start, seen by its own camera at 1280×720 under the level's sun.</summary>
+public sealed class CullingTests : IDisposable
+{
+    private readonly TestSession game = new();
+    private readonly Camera camera;
+    private readonly Vector3 sun;
+
+    public CullingTests()
+    {
+        game.StartLevel();
+        for (int i = 0; i < 30; i++) game.Session.Step(GameSession.FrameTime);
+        camera = Camera.FindMain(game.Session.World)!;
+        camera.ScreenSize = new Vector2(1280, 720);
+        var scene = new SceneCollector();
+        scene.Collect(game.Session.World);
+        sun = ShadowFrame.SunDirection(scene);
+    }
+
+    [Fact]
+    public void The_shadow_map_covers_every_piece_of_ground_the_camera_sees_and_the_rider()
+    {
+        var (view, projection) = ShadowFrame.Fit(camera, sun);
+        var lightViewProjection = view * projection;
+        var hero = game.Game.currHero!.Transform.Position;
+        var points = new List<Vector3> { hero, hero + new Vector3(0, 2.4f, 0) };
+        for (int x = 0; x <= 1280; x += 160)
+        for (int y = 0; y <= 720; y += 90)
+        {
+            var ray = camera.ScreenPointToRay(new Vector2(x, y));
+            if (ray.Direction.Y >= 0f) continue;
+            float t = -ray.Origin.Y / ray.Direction.Y;
+            if (t <= ShadowFrame.Reach) points.Add(ray.GetPoint(t));
+        }
+
+        Assert.True(points.Count > 20);
+        foreach (var point in points)
+        {
+            var clip = Vector4.Transform(new Vector4(point, 1f), lightViewProjection);
+            Assert.True(MathF.Abs(clip.X) <= 1f && MathF.Abs(clip.Y) <= 1f && MathF.Abs(clip.Z) <= 1f, $"{point} falls outside the shadow map at {clip}");
+        }
+    }
+
+    [Fact]
+    public void What_stands_behind_the_camera_is_neither_drawn_nor_cast_while_the_rider_is_both()
+    {
+        var villager = game.Game.peopleGrp.Transform.Children.First(child => child.GameObject.ActiveInHierarchy && child.GameObject.CompareTag("people"));
+        var behind = camera.Transform.Position - Vector3.Normalize(camera.Transform.Forward with { Y = 0f }) * 25f;
+        behind.Y = 0f;
+        villager.Position = behind;
+        var (view, projection) = ShadowFrame.Fit(camera, sun);
+        var scene = new SceneCollector();
+        scene.Collect(game.Session.World);
+        var frame = new FrameInstances();
+
+        frame.Collect(scene, ViewVolume.Of(camera), new ViewVolume(view * projection), shadows: true, clock: 1f);
+
+        var hero = game.Game.currHero!.Transform.Position;
+        Assert.True(Near(frame.Seen, hero, 3f) >= 10, "the rider is not drawn");
+        Assert.True(Near(frame.Casting, hero, 3f) >= 10, "the rider casts no shadow");
+        Assert.Equal(0, Near(frame.Seen, behind, 2f));
+        Assert.Equal(0, Near(frame.Casting, behind, 2f));
+    }
+
+    private static int Near(InstanceList[] lists, Vector3 point, float radius) =>
+        lists.Sum(list => list.Items.ToArray().Count(m => Vector3.Distance(m.Translation, point) < radius));
+
+    public void Dispose() => game.Dispose();
+}
