@@ -15,8 +15,8 @@ public static class VillagerTemplates
     [
         ("People_Farmer", new UiColor(0.72f, 0.55f, 0.32f), ModelIds.Farmer),
         ("People_Woodcutter", new UiColor(0.35f, 0.55f, 0.28f), ModelIds.Woodcutter),
-        ("People_Guard", new UiColor(0.45f, 0.5f, 0.62f), ModelIds.Guard),
-        ("People_Knight", new UiColor(0.78f, 0.78f, 0.82f), ModelIds.Knight),
+        ("People_Guard", new UiColor(0.2f, 0.33f, 0.68f), ModelIds.Guard),
+        ("People_Knight", new UiColor(0.62f, 0.14f, 0.16f), ModelIds.Knight),
     ];
 
     public static Template[] Build(CreatureAnimators animators)

@@ -15,6 +15,8 @@ public static class FigureModels
     private static readonly Vector3[] Trousers = [Rgb(0x5A3C22), Rgb(0x3E4A5E), Rgb(0x4A4032), Rgb(0x2E2E36)];
     private static readonly Vector3 Straw = Rgb(0xC4A452);
     private static readonly Vector3 Dark = Rgb(0x1E1A1A);
+    /// <summary>Helmets darker than bone, so a helmeted head never reads as a skull.</summary>
+    private static readonly Vector3 Iron = Rgb(0x6E7684);
     private static readonly Vector3 Hip = new(0, 0.82f, 0);
     private static readonly Vector3 Neck = new(0, 1.42f, 0);
     private static readonly Vector3 RightShoulder = new(0.31f, 1.4f, 0);
@@ -40,9 +42,9 @@ public static class FigureModels
     public static ModelPart[] Guard() =>
     [
         .. Villager(hair: false),
-        Part(Primitive.Ball, new(0, 1.7f, 0), new(0.4f, 0.3f, 0.4f), Steel, Joint.Head, Neck),
-        Part(Primitive.Cone, new(0, 1.88f, 0), new(0.12f, 0.16f, 0.12f), Steel, Joint.Head, Neck),
-        Part(Primitive.Box, new(0, 1.12f, 0.145f), new(0.18f, 0.55f, 0.02f), Roof, Joint.Body, Hip),
+        Part(Primitive.Ball, new(0, 1.7f, 0), new(0.4f, 0.3f, 0.4f), Iron, Joint.Head, Neck),
+        Part(Primitive.Cone, new(0, 1.88f, 0), new(0.12f, 0.16f, 0.12f), Iron, Joint.Head, Neck),
+        Part(Primitive.Box, new(0, 1.12f, 0.145f), new(0.18f, 0.55f, 0.02f), Rgb(0xD4A42A), Joint.Body, Hip),
         Part(Primitive.Box, new(0.31f, 1.15f, 0.1f), new(0.05f, 1.9f, 0.05f), Wood, Joint.ArmRight, RightShoulder),
         Part(Primitive.Cone, new(0.31f, 2.2f, 0.1f), new(0.1f, 0.26f, 0.1f), Steel, Joint.ArmRight, RightShoulder),
     ];
@@ -50,9 +52,9 @@ public static class FigureModels
     public static ModelPart[] Knight() =>
     [
         .. Villager(hair: false),
-        Part(Primitive.Box, new(0, 1.64f, 0), new(0.38f, 0.42f, 0.38f), Steel, Joint.Head, Neck),
+        Part(Primitive.Box, new(0, 1.64f, 0), new(0.38f, 0.42f, 0.38f), Iron, Joint.Head, Neck),
         Part(Primitive.Box, new(0, 1.66f, 0.19f), new(0.28f, 0.05f, 0.02f), Dark, Joint.Head, Neck),
-        Part(Primitive.Cone, new(0, 1.95f, -0.04f), new(0.12f, 0.3f, 0.3f), Rgb(0xC02A2A), Joint.Head, Neck),
+        Part(Primitive.Cone, new(0, 1.95f, -0.04f), new(0.12f, 0.3f, 0.3f), Rgb(0xE8C040), Joint.Head, Neck),
         Part(Primitive.Box, new(-0.42f, 1.1f, 0.06f), new(0.06f, 0.52f, 0.42f), Rgb(0x2E4E8E), Joint.ArmLeft, new(-0.31f, 1.4f, 0)),
         Part(Primitive.Box, new(-0.455f, 1.12f, 0.06f), new(0.02f, 0.4f, 0.08f), Rgb(0xD4A42A), Joint.ArmLeft, new(-0.31f, 1.4f, 0)),
         .. Sword(new(0.31f, 0.9f, 0.05f), Joint.ArmRight, RightShoulder, 0.75f),
