@@ -51,7 +51,7 @@ public sealed class GameWindow : IDisposable
         scene = new SceneRenderer(!options.BlobShadows);
         ui = new UiRenderer(fonts, icons);
         overlay = new WorldOverlay(fonts);
-        paused = new PausedOverlay(fonts);
+        paused = new PausedOverlay(fonts, session.Scene.Game.uiController.texts.Get(GameTexts.Paused));
         input = new SessionInput(session, KeyBindings.Default, followFocus: options.Frames == null);
         scenario = ScreenshotScenario.For(options.Scene);
         pilot = options.Autopilot ? new Autopilot(session.Scene, output, options.Levels ?? int.MaxValue, options.Style) : null;

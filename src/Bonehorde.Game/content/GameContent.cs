@@ -18,8 +18,9 @@ public sealed class GameContent
     public const string SevenDayRewardsFile = "sevenDayRewards.json";
     public const string SkinsFile = "skins.json";
     public const string ShopFile = "shop.json";
+    public const string TextsFile = "texts.json";
 
-    private static readonly string[] JsonFiles = [BuildingsFile, SkeletonUpgradesFile, SkillsFile, BucketFile, SevenDayRewardsFile, SkinsFile, ShopFile];
+    private static readonly string[] JsonFiles = [BuildingsFile, SkeletonUpgradesFile, SkillsFile, BucketFile, SevenDayRewardsFile, SkinsFile, ShopFile, TextsFile];
 
     private readonly Dictionary<string, byte[]> json;
 
@@ -36,6 +37,8 @@ public sealed class GameContent
     public ConfigSheet CharacterSheet { get; }
     public ConfigSheet LevelSheet { get; }
     public ConfigSheet HeroUpdateSheet { get; }
+    /// <summary>The texts the panels and notices show; shared by every world, as nothing changes them.</summary>
+    public TextTable Texts { get; private set; } = TextTable.Empty;
 
     /// <summary>Reads and checks everything in <paramref name="directory"/>; the first fault stops it with a <see cref="ContentException"/>.</summary>
     public static GameContent Load(string directory)
@@ -47,6 +50,7 @@ public sealed class GameContent
         foreach (string file in JsonFiles) json[file] = ContentJson.WithoutByteOrderMark(ContentFile.ReadAllBytes(PathOf(directory, file), "file"));
         var content = new GameContent(directory, characters, levels, heroUpdates, json);
         ContentValidator.Check(content);
+        content.Texts = TextTable.Read(content.FilePath(TextsFile), json[TextsFile]);
         return content;
     }
 

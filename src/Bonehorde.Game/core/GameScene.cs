@@ -48,6 +48,7 @@ public sealed class GameScene
         game.onlineRewardController = manager.AddComponent<onlineRewardController>();
         game.audioController = CreateAudio(world);
         game.uiController = world.CreateObject("Canvas").AddComponent<UIController>();
+        game.uiController.texts = content.Texts;
         GameCanvas.build(game.uiController, content.Directory);
         game.joystick = world.CreateObject("Joystick");
         game.mainCamera = CreateCamera(world);

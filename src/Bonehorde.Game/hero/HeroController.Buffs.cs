@@ -36,19 +36,15 @@ public partial class HeroController
     /// <summary>The line the notice shows for a pick-up of <paramref name="state"/>.</summary>
     private static string buffNoticeText(HERO_BUFF_STATE state)
     {
+        if (state == HERO_BUFF_STATE.BUFF_NONE) return "";
         var record = buffRecord(state);
-        return state switch
+        string value = state switch
         {
-            HERO_BUFF_STATE.BUFF_SPUTTER => "ATTACK NEARBY ENEMIES " + percent(record) + "%",
-            HERO_BUFF_STATE.BUFF_DOUBLE_ATK => "ATTACK x" + factor(record),
-            HERO_BUFF_STATE.BUFF_BURN => "BURN YOUR LIFE -" + burnPercent(record) + "%",
-            HERO_BUFF_STATE.BUFF_HIGH_SPEED => "MOVE SPEED+" + percent(record) + "%",
-            HERO_BUFF_STATE.DEBUFF_SLOW => "REDUCE MOVE SPEED -" + percent(record) + "%",
-            HERO_BUFF_STATE.BUFF_ADD_SUMMON => "SUMMONS x" + factor(record),
-            HERO_BUFF_STATE.DEBUFF_REDUCE_SUMMON => "REDUCE SUMMONS -" + percent(record) + "%",
-            HERO_BUFF_STATE.DEBUFF_REDUCE_ATK => "REDUCE ATTACK -" + percent(record) + "%",
-            _ => "",
+            HERO_BUFF_STATE.BUFF_DOUBLE_ATK or HERO_BUFF_STATE.BUFF_ADD_SUMMON => factor(record),
+            HERO_BUFF_STATE.BUFF_BURN => burnPercent(record),
+            _ => percent(record),
         };
+        return GameController.Instance.uiController.texts.Format(GameTexts.BuffNotices[(int)state - 1], value);
     }
 
     // Decimal keeps the configured digits, so 0.29 reads 29 and 0.02 × 10 reads 20, not 28 or 21.

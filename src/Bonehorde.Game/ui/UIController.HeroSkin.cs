@@ -71,8 +71,8 @@ public partial class UIController
             if (Child<UiText>(row.GameObject, "stateTxt") is { } state)
             {
                 (state.Text, state.Color) = !skin.isUnlocked ? (skin.getWay, LockedColor)
-                    : skin.isUsed ? ("In use", InUseColor)
-                    : ("Unlocked", UnlockedColor);
+                    : skin.isUsed ? (texts.Get(GameTexts.SkinStateInUse), InUseColor)
+                    : (texts.Get(GameTexts.SkinStateUnlocked), UnlockedColor);
             }
         }
 
@@ -90,7 +90,7 @@ public partial class UIController
         {
             unlockDes?.SetActive(false);
             if (use != null) use.Interactable = !chosenSkin.isUsed;
-            SetText(panel, "getBtn/label", chosenSkin.isUsed ? "IN USE" : "USE");
+            SetText(panel, "getBtn/label", texts.Get(chosenSkin.isUsed ? GameTexts.SkinButtonInUse : GameTexts.SkinButtonUse));
         }
         else
         {
@@ -100,7 +100,7 @@ public partial class UIController
                 SetText(panel, "unlockDesTxt", chosenSkin.getWay);
             }
             if (use != null) use.Interactable = false;
-            SetText(panel, "getBtn/label", "LOCKED");
+            SetText(panel, "getBtn/label", texts.Get(GameTexts.SkinButtonLocked));
         }
     }
 

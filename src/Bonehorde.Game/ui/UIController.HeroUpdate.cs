@@ -14,7 +14,6 @@ public partial class UIController
     public const string HeroUpdateTipPath = "updateItemInfroGrp";
     public const string HeroUpdateMaskPath = "bgMask";
     public static readonly string[] HeroUpdateGrpPaths = ["lifeGrp", "attackGrp", "attackSpeedGrp", "moveSpeedGrp", "summonNumGrp"];
-    private static readonly string[] HeroUpdateTipPrefixes = ["Life +", "Attack +", "Attack Speed +", "Move Speed +", "Summon Number +"];
     private static readonly UiColor TickReached = new(1f, 1f, 1f, 1f);
     private static readonly UiColor TickAhead = new(1f, 1f, 1f, 0.2f);
 
@@ -54,10 +53,10 @@ public partial class UIController
         Child<UiImage>(panel, "headRight")?.SetPicture(nextSkeletonRecord(data).icon);
         var progress = Child<UiImage>(panel, "summonProgressBg/summonProgress");
         if (progress != null) progress.FillAmount = (float)data.lastSkeletonUpdateSoulCost / current.souldUpdateLevelCost;
-        SetText(panel, "summonProgressBg/summonLvl", "Lv." + level.ToString(CultureInfo.InvariantCulture));
+        SetText(panel, "summonProgressBg/summonLvl", texts.Format(GameTexts.SkeletonLevel, level.ToString(CultureInfo.InvariantCulture)));
         int once = current.soulUpdateOnceCost;
-        SetText(panel, "sumonUpadeGrp10/coinNum", "x" + (once * 10).ToString(CultureInfo.InvariantCulture));
-        SetText(panel, "sumonUpadeGrp1/coinNum", "x" + once.ToString(CultureInfo.InvariantCulture));
+        SetText(panel, "sumonUpadeGrp10/coinNum", texts.Format(GameTexts.SkeletonPortion, (once * 10).ToString(CultureInfo.InvariantCulture)));
+        SetText(panel, "sumonUpadeGrp1/coinNum", texts.Format(GameTexts.SkeletonPortion, once.ToString(CultureInfo.InvariantCulture)));
         setPressable(panel, "sumonUpadeGrp10/updateBtn", !topSkeleton && data.currSoulNum >= once * 10);
         setPressable(panel, "sumonUpadeGrp1/updateBtn", !topSkeleton && data.currSoulNum >= once);
 
@@ -70,13 +69,14 @@ public partial class UIController
             bool top = attributeLevel >= max;
             var price = table[heroUpdateKey(data, attribute, top ? max : attributeLevel + 1)];
             bool affordable = !top && price.soulNum <= data.currSoulNum;
-            SetText(panel, pubStringPath + "/updateBtn/coinNum", top ? "MAX" : price.soulNum.ToString(CultureInfo.InvariantCulture));
+            SetText(panel, pubStringPath + "/updateBtn/coinNum", top ? texts.Get(GameTexts.UpgradeMax) : price.soulNum.ToString(CultureInfo.InvariantCulture));
             setPressable(panel, pubStringPath + "/updateBtn", affordable);
             setShown(panel, pubStringPath + "/updateBtn/arrow", affordable);
             setShown(panel, pubStringPath + "/updateBtn/coin", affordable);
             setShown(panel, pubStringPath + "/updateBtn/coinDisable", !affordable && !top);
-            string levelText = "Lv." + attributeLevel.ToString(CultureInfo.InvariantCulture) + "/" + max.ToString(CultureInfo.InvariantCulture);
-            SetText(panel, pubStringPath + "/levelTxt", top ? levelText : levelText + "   next +" + price.effect.ToString(CultureInfo.InvariantCulture));
+            string reached = attributeLevel.ToString(CultureInfo.InvariantCulture), most = max.ToString(CultureInfo.InvariantCulture);
+            SetText(panel, pubStringPath + "/levelTxt", top ? texts.Format(GameTexts.UpgradeLevel, reached, most)
+                : texts.Format(GameTexts.UpgradeLevelNext, reached, most, price.effect.ToString(CultureInfo.InvariantCulture)));
             for (int i = 0; i < max; i++)
             {
                 var tick = Child<UiImage>(panel, pubStringPath + "/progressGrp/progress (" + i.ToString(CultureInfo.InvariantCulture) + ")");
@@ -135,10 +135,9 @@ public partial class UIController
         var character = GameController.Instance.levelController.characterDic[record.id];
         Child<UiImage>(tip, "iconBg")?.SetPicture(Child<UiImage>(panel, "headbg")?.PictureId);
         Child<UiImage>(tip, "icon")?.SetPicture(Child<UiImage>(panel, index == 0 ? "headLeft" : "headRight")?.PictureId);
-        SetText(tip, "inforDes", "Life:" + character.maxLife.ToString(CultureInfo.InvariantCulture)
-            + "\nAttack:" + character.atk.ToString(CultureInfo.InvariantCulture)
-            + "\nAttack Speed:" + character.atkSpeed.ToString(CultureInfo.InvariantCulture)
-            + "\nMove Speed:" + character.moveSpeed.ToString(CultureInfo.InvariantCulture));
+        SetText(tip, "inforDes", texts.Format(GameTexts.SkeletonTip, character.maxLife.ToString(CultureInfo.InvariantCulture),
+            character.atk.ToString(CultureInfo.InvariantCulture), character.atkSpeed.ToString(CultureInfo.InvariantCulture),
+            character.moveSpeed.ToString(CultureInfo.InvariantCulture)));
     }
 
     /// <summary>The tip for the next level of attribute number <paramref name="index"/> + 1.</summary>
@@ -153,11 +152,12 @@ public partial class UIController
         int attribute = index + 1;
         int max = data.maxHeroUpdateLvl;
         pubStringPath = HeroUpdateGrpPaths[index];
-        pubStringTemp2 = HeroUpdateTipPrefixes[index];
+        pubStringTemp2 = texts.Get(GameTexts.Attributes[index]);
         int level = heroUpdateLevel(data, attribute);
         var next = GameController.Instance.levelController.heroUpdateDic[heroUpdateKey(data, attribute, level != max ? level + 1 : max)];
         Child<UiImage>(tip, "icon")?.SetPicture(Child<UiImage>(panel, pubStringPath + "/icon")?.PictureId);
-        SetText(tip, "inforDes", level == max ? "Max Level" : "Next Level:\n" + pubStringTemp2 + next.effect.ToString(CultureInfo.InvariantCulture));
+        SetText(tip, "inforDes", level == max ? texts.Get(GameTexts.UpgradeTipMax)
+            : texts.Format(GameTexts.UpgradeTipNext, pubStringTemp2, next.effect.ToString(CultureInfo.InvariantCulture)));
     }
 
     /// <summary>Hides the tip and the mask behind it.</summary>

@@ -14,9 +14,9 @@ public partial class UIController
     {
         if (saveNoticeInfor == null) return;
         if (prefs.DamagedFileKeptAt is { } kept)
-            showSaveNotice("YOUR SAVE COULD NOT BE READ", $"It was kept as {kept}\nand the game starts from a new save.");
+            showSaveNotice(texts.Get(GameTexts.SaveDamagedTitle), texts.Format(GameTexts.SaveDamaged, kept));
         else if (prefs.IsReadOnly)
-            showSaveNotice("PROGRESS CANNOT BE SAVED", $"The save file {prefs.Path}\nis read-only.");
+            showSaveNotice(texts.Get(GameTexts.SaveReadOnlyTitle), texts.Format(GameTexts.SaveReadOnly, prefs.Path!));
     }
 
     private void showSaveNotice(string title, string text)

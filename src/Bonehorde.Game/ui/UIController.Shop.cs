@@ -15,9 +15,6 @@ public partial class UIController
     public const string ShopTipPath = "shopItemInfroGrp";
     public const string ShopBuyNoticePath = "shopBuyInfroGrp";
     public const string ShopMaskPath = "bgMask";
-    public const string ShopBoughtLabel = "SOLD";
-    public const string ShopBuyLabel = "BUY";
-    public const string ShopFreeLabel = "FREE";
     public const string SoulPicture = "icon_soul";
     public const string DiamondPicture = "icon_diamond";
 
@@ -57,7 +54,7 @@ public partial class UIController
             var item = stock[i];
             var buy = shopButton(row, "buyBtn");
             if (buy != null) buy.Interactable = !item.isBought;
-            SetText(row.GameObject, "buyBtn/label", item.isBought ? ShopBoughtLabel : item.moneyType == SHOP_MONEY_TYPE.FREE ? ShopFreeLabel : ShopBuyLabel);
+            SetText(row.GameObject, "buyBtn/label", texts.Get(item.isBought ? GameTexts.ShopSold : item.moneyType == SHOP_MONEY_TYPE.FREE ? GameTexts.ShopFree : GameTexts.ShopBuy));
             if (Child<UiImage>(row.GameObject, "iconBtn") is { } icon) icon.PictureId = item.icon;
             SetText(row.GameObject, "nameTxt", item.name);
             SetText(row.GameObject, "priceText", item.price.ToString(CultureInfo.InvariantCulture));
@@ -70,10 +67,10 @@ public partial class UIController
         var config = data.shopConfig;
         var refresh = shopButton(shopInfor.Transform, "refreshBtn");
         if (refresh != null) refresh.Interactable = data.currSoulNum >= config.refreshPrice;
-        SetText(shopInfor, "refreshBtn/priceText", "<sprite=0>x" + config.refreshPrice.ToString(CultureInfo.InvariantCulture));
+        SetText(shopInfor, "refreshBtn/priceText", texts.Format(GameTexts.ShopRefreshPrice, config.refreshPrice.ToString(CultureInfo.InvariantCulture)));
         SetText(shopInfor, "balance/soulNum", data.currSoulNum.ToString(CultureInfo.InvariantCulture));
         SetText(shopInfor, "balance/diamondNum", data.currDiamondNum.ToString(CultureInfo.InvariantCulture));
-        SetText(shopInfor, "inforDes", FormatDuration((int)data.currShopRefreshTime) + " Auto Refresh");
+        SetText(shopInfor, "inforDes", texts.Format(GameTexts.ShopAutoRefresh, FormatDuration((int)data.currShopRefreshTime)));
     }
 
     /// <summary>The buy button of row <paramref name="index"/>: pays the offer's price, or shows that it cannot be afforded.</summary>

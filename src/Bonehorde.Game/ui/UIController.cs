@@ -49,6 +49,8 @@ public partial class UIController : Component
     public List<Transform> rewardList = [];
     public List<Transform> shopItemList = [];
     public int uiHeroSkinChooseIndex;
+    /// <summary>The texts the panels and notices show.</summary>
+    public TextTable texts = TextTable.Empty;
 
     private readonly List<Transform> despawnScratch = [];
     private readonly overlaySpread hitTxtSpread = new();
@@ -68,7 +70,7 @@ public partial class UIController : Component
         var data = game.dataController;
         var level = game.levelController;
         if (soulNumTxt != null) soulNumTxt.Text = data.currSoulNum.ToString(CultureInfo.InvariantCulture);
-        if (levelTxt != null) levelTxt.Text = "LEVEL " + data.currGameLevel.ToString(CultureInfo.InvariantCulture);
+        if (levelTxt != null) levelTxt.Text = texts.Format(GameTexts.LevelLabel, data.currGameLevel.ToString(CultureInfo.InvariantCulture));
         var progress = Child<UiImage>(levelProgressInfor, "progress");
         if (progress != null) progress.FillAmount = (float)level.currGameSummonProgressNum / level.currBossShowNum;
         if (heroUpdateInfor is { ActiveSelf: true }) showHeroUpdateUI();
@@ -112,9 +114,9 @@ public partial class UIController : Component
         levelWinInfor.SetActive(true);
         var game = GameController.Instance;
         var record = game.levelController.levelConfigs[game.dataController.currGameLevel - 1];
-        SetText(levelWinInfor, "rewardNum", "+" + record.levelRewardSoulNum.ToString(CultureInfo.InvariantCulture));
+        SetText(levelWinInfor, "rewardNum", texts.Format(GameTexts.LevelReward, record.levelRewardSoulNum.ToString(CultureInfo.InvariantCulture)));
         float elapsed = (float)(World.Clock.Now - game.levelController.startLevelTime).TotalSeconds;
-        SetText(levelWinInfor, "gameDurationTxt", "game duration: " + FormatDuration((int)elapsed));
+        SetText(levelWinInfor, "gameDurationTxt", texts.Format(GameTexts.GameDuration, FormatDuration((int)elapsed)));
     }
 
     /// <summary>Whole seconds as hours, minutes and seconds, each at least two digits.</summary>
@@ -234,7 +236,7 @@ public partial class UIController : Component
         var bar = Child<UiImage>(unlockInfor, "progressbar");
         if (bar != null) bar.FillAmount = (float)level / unlockLevel;
         SetText(unlockInfor, "progressNum", level.ToString(CultureInfo.InvariantCulture) + "/" + unlockLevel.ToString(CultureInfo.InvariantCulture));
-        SetText(unlockInfor, "inforDes", "Lv." + unlockLevel.ToString(CultureInfo.InvariantCulture) + " to unlock.");
+        SetText(unlockInfor, "inforDes", texts.Format(GameTexts.UnlockAt, unlockLevel.ToString(CultureInfo.InvariantCulture)));
     }
 
     /// <summary>The screen point of a world position through the main camera.</summary>

@@ -71,7 +71,7 @@ public class pauseMenuController : Component
         if (settings == null) return;
         SetText("panel/musicRow/value", Percent(settings.musicVolume));
         SetText("panel/effectsRow/value", Percent(settings.effectsVolume));
-        SetText("panel/fullscreenBtn/label", settings.fullscreen ? "Fullscreen: on" : "Fullscreen: off");
+        SetText("panel/fullscreenBtn/label", GameController.Instance.uiController.texts.Get(settings.fullscreen ? GameTexts.FullscreenOn : GameTexts.FullscreenOff));
     }
 
     private static string Percent(float volume) => ((int)MathF.Round(volume * 100f)).ToString(CultureInfo.InvariantCulture) + "%";

@@ -45,7 +45,7 @@ public sealed class sevenDayPanel
             var line = row.Build(world, content);
             string number = day.ToString(CultureInfo.InvariantCulture);
             line.Name = "rewardBarGrp" + number;
-            if (line.Transform.Find("dayTxt")?.GameObject.GetComponent<UiText>() is { } label) label.Text = "DAY " + number;
+            if (line.Transform.Find("dayTxt")?.GameObject.GetComponent<UiText>() is { } label) label.Text = ui.texts.Format(GameTexts.RewardDay, number);
             int claimed = day;
             line.Transform.Find("getBtn")?.GameObject.GetComponent<UiButton>()?.AddListener(() => ui.clickOnlineSevenRewardBtn(claimed));
         }

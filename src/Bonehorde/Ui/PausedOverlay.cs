@@ -3,10 +3,10 @@ using Raylib_cs;
 
 namespace Bonehorde.Ui;
 
-/// <summary>While the window has lost the focus: the picture dimmed and "Paused" in the middle, over everything.</summary>
-public sealed class PausedOverlay(FontSet fonts)
+/// <summary>While the window has lost the focus: the picture dimmed and the text table's "Paused" in the middle, over everything.</summary>
+public sealed class PausedOverlay(FontSet fonts, string text)
 {
-    public const string Text = "Paused";
+    public string Text => text;
 
     public void Draw(int width, int height)
     {

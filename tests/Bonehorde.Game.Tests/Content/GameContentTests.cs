@@ -78,6 +78,9 @@ public sealed class GameContentTests : IDisposable
         { "sevenDayRewards.json", "\"num\": 100,", "\"num\": -100,", "\"num\": -100,", "a reward of 0 or more" },
         { "skills.json", "\"dropRate\": 1.0,", "\"dropRate\": -1.0,", "\"dropRate\": -1.0,", "a drop weight of 0 or more" },
         { "bucket.json", "\"dropRate\": 1.0,", "\"dropRate\": -1.0,", "\"dropRate\": -1.0,", "a drop weight of 0 or more" },
+        { "texts.json", "\"levelLabel\": \"LEVEL {level}\"", "\"levelLabel\": \"LEVEL {levle}\"", "\"levelLabel\"", "a text whose values in braces are among {level}" },
+        { "texts.json", "\"shopSold\": \"SOLD\",", "\"shopSold\": \"SOLD\", \"shopSell\": \"SELL\",", "\"shopSell\"", "the key of a text the game shows" },
+        { "texts.json", "  \"paused\": \"Paused\",\n", "", "{", "the text \"paused\"" },
     };
 
     [Theory]
@@ -169,6 +172,20 @@ public sealed class GameContentTests : IDisposable
         Assert.Equal(Path.Combine(folder, file), fault.File);
         Assert.Contains(expected, fault.Detail);
         Assert.InRange(fault.Row, 1, File.ReadAllLines(Path.Combine(folder, file)).Length);
+    }
+
+    [Fact]
+    public void The_game_shows_the_wording_of_the_text_table()
+    {
+        Edit(GameContent.TextsFile, "\"levelLabel\": \"LEVEL {level}\"", "\"levelLabel\": \"STAGE {level} OF THE DEAD\"");
+        Edit(GameContent.TextsFile, "\"gameDuration\": \"game duration: {duration}\"", "\"gameDuration\": \"Time in the saddle\"");
+        var game = new TestGame(content: GameContent.Load(folder));
+        game.StepSeconds(1);
+        using var _ = game.MakeCurrent();
+        game.Game.uiController.showLevelResultUI(true);
+
+        Assert.Equal("STAGE 1 OF THE DEAD", game.Game.uiController.levelTxt!.Text);
+        Assert.Equal("Time in the saddle", game.Game.uiController.levelWinInfor!.Transform.Find("gameDurationTxt")!.GameObject.GetComponent<UiText>()!.Text);
     }
 
     [Fact]

@@ -35,7 +35,7 @@ public class ShopStockTests
         game.RideIn();
         game.Offer(PROP_TYPE.BUFF_HIGH_SPEED, SHOP_MONEY_TYPE.FREE, 0);
         Assert.Equal("0", ShopGame.Text(game.Ui.shopItemList[0], "priceText"));
-        Assert.Equal(UIController.ShopFreeLabel, ShopGame.Text(game.Ui.shopItemList[0], "buyBtn/label"));
+        Assert.Equal("FREE", ShopGame.Text(game.Ui.shopItemList[0], "buyBtn/label"));
     }
 
     [Fact]
