@@ -33,8 +33,9 @@ public sealed record KeyBindings(IReadOnlyList<(KeyboardKey Key, Vector2 Directi
     /// The commands the frame's key presses give, each once, in the order of the presses. A chord whose modifier is
     /// held wins over the same key alone, so Alt+Enter toggles fullscreen and does not confirm.
     /// </summary>
-    public List<InputCommand> CommandsOf(InputFrame frame)
+    public IReadOnlyList<InputCommand> CommandsOf(InputFrame frame)
     {
+        if (frame.KeysPressed.Length == 0) return [];
         var found = new List<InputCommand>();
         foreach (var key in frame.KeysPressed)
         {
