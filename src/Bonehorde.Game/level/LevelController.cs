@@ -89,6 +89,7 @@ public partial class LevelController : Component
         if (game.currHero != null) game.currHero.resetFollower();
         World.Pool.DespawnAll();
         resetSpawneryItems();
+        game.uiController.restoreOpenPanelRows();
         currGameSummonProgressNum = 0;
         isBossShown = false;
         peopleGrpPosTotalList.Clear();

@@ -132,7 +132,8 @@ public partial class UIController
 
     private void despawnRewardItems()
     {
-        foreach (var item in rewardList) World.Pool.Despawn(item.GameObject);
+        foreach (var item in rewardList)
+            if (World.Pool.IsSpawned(item.GameObject)) World.Pool.Despawn(item.GameObject);
         rewardList.Clear();
     }
 }

@@ -163,17 +163,23 @@ public partial class UIController
     /// <summary>Returns the rows to the pool and hides the panel with its tip, notice and mask.</summary>
     public void closeShopUI()
     {
-        foreach (var row in shopItemList)
-        {
-            shopButton(row, "buyBtn")?.RemoveAllListeners();
-            shopButton(row, "iconBtn")?.RemoveAllListeners();
-            World.Pool.Despawn(row.GameObject);
-        }
-        shopItemList.Clear();
+        releaseShopRows();
         shopChild(ShopTipPath)?.SetActive(false);
         shopChild(ShopBuyNoticePath)?.SetActive(false);
         shopChild(ShopMaskPath)?.SetActive(false);
         shopInfor?.SetActive(false);
+    }
+
+    /// <summary>Unbinds the rows and returns those still out to the pool; a level reset may have put them back already.</summary>
+    private void releaseShopRows()
+    {
+        foreach (var row in shopItemList)
+        {
+            shopButton(row, "buyBtn")?.RemoveAllListeners();
+            shopButton(row, "iconBtn")?.RemoveAllListeners();
+            if (World.Pool.IsSpawned(row.GameObject)) World.Pool.Despawn(row.GameObject);
+        }
+        shopItemList.Clear();
     }
 
     /// <summary>Binds the panel's own controls once the layout is built.</summary>

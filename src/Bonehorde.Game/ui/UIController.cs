@@ -119,6 +119,20 @@ public partial class UIController : Component
         SetText(levelWinInfor, "gameDurationTxt", texts.Format(GameTexts.GameDuration, FormatDuration((int)elapsed)));
     }
 
+    /// <summary>
+    /// Called once a level reset has put every pooled object back: the open shop and seven-day panels take fresh
+    /// rows, so each still shows one row per entry.
+    /// </summary>
+    public void restoreOpenPanelRows()
+    {
+        if (shopInfor is { ActiveSelf: true })
+        {
+            releaseShopRows();
+            showShopUI();
+        }
+        if (sevenDaysRewardInfor is { ActiveSelf: true }) showOnlineSevenRewardUI();
+    }
+
     /// <summary>Whole seconds as hours, minutes and seconds, each at least two digits.</summary>
     public static string FormatDuration(int seconds)
     {
