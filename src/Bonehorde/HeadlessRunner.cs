@@ -8,29 +8,25 @@ public static class HeadlessRunner
     /// <summary>Frames, 10 s of game time, in which the pools fill before allocations are counted.</summary>
     private const long DefaultWarmUpFrames = 600;
 
-    /// <summary>The exit status: 0 after a normal quit, 1 when the content is broken, the autopilot failed or the progress could not be saved.</summary>
-    public static int Run(GameOptions options, TextWriter output, TextWriter error, CancellationToken cancel = default)
+    /// <summary>
+    /// The exit status: 0 after a normal quit, 1 when the content is broken or the progress could not be saved.
+    /// <paramref name="opened"/> hears the session once it is open; a fault (the autopilot's too) leaves to the caller.
+    /// </summary>
+    public static int Run(GameOptions options, TextWriter output, TextWriter error, CancellationToken cancel = default, Action<GameSession>? opened = null)
     {
         if (!GameSession.TryOpen(options, error, out var session)) return 1;
         using (session)
         {
+            opened?.Invoke(session);
             long frames = options.Frames ?? long.MaxValue;
             var pilot = options.Autopilot ? new Autopilot(session.Scene, output, options.Levels ?? int.MaxValue, options.Style) : null;
             var allocations = new StepAllocations(session.Scene.Level, options.WarmUpFrames ?? DefaultWarmUpFrames);
-            try
+            for (long frame = 0; frame < frames && !session.World.QuitRequested && !cancel.IsCancellationRequested && pilot?.IsFinished != true; frame++)
             {
-                for (long frame = 0; frame < frames && !session.World.QuitRequested && !cancel.IsCancellationRequested && pilot?.IsFinished != true; frame++)
-                {
-                    pilot?.BeforeStep();
-                    allocations.BeforeStep();
-                    session.Step();
-                    allocations.AfterStep();
-                }
-            }
-            catch (Exception e) when (pilot != null)
-            {
-                error.WriteLine($"The autopilot stopped: {e}");
-                return 1;
+                pilot?.BeforeStep();
+                allocations.BeforeStep();
+                session.Step();
+                allocations.AfterStep();
             }
             session.Quit();
             string ran = $"Ran {session.World.Time.FrameCount} frames ({session.World.Time.Time:0.##} s of game time)";

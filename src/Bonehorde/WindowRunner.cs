@@ -10,11 +10,13 @@ public static class WindowRunner
 {
     private const string Title = "Bonehorde";
 
-    public static int Run(GameOptions options, TextWriter output, TextWriter error, CancellationToken cancel = default)
+    /// <param name="opened">Hears the session once it is open.</param>
+    public static int Run(GameOptions options, TextWriter output, TextWriter error, CancellationToken cancel = default, Action<GameSession>? opened = null)
     {
         if (!GameSession.TryOpen(options, error, out var session)) return 1;
         using (session)
         {
+            opened?.Invoke(session);
             if (!OpenWindow(session, options, error)) return 1;
             try
             {

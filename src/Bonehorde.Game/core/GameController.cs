@@ -32,6 +32,7 @@ public class GameController : Component
 
     private HeroController? joystickHero;
     private bool progressLoaded;
+    private bool saving;
 
     /// <summary>The game controller of the world that is stepping or being set up.</summary>
     public static GameController Instance => InstanceOrNull
@@ -108,22 +109,42 @@ public class GameController : Component
         stick.OnMoveEnd.AddListener(joystickHero.runStop);
     }
 
+    /// <summary>Whether the progress has been read from the store; before that a save would wipe it.</summary>
+    public bool isProgressLoaded => progressLoaded;
+
+    /// <summary>Whether a save began and never finished, because something in it threw.</summary>
+    public bool isSaveBrokenOff => saving;
+
     protected override void OnApplicationPause(bool paused)
     {
-        if (isGameStarted) SaveProgress();
+        if (isGameStarted) saveProgress();
     }
 
-    /// <summary>A quit before the first frame has nothing loaded to save, and saving then would wipe the stored progress.</summary>
-    protected override void OnApplicationQuit()
+    protected override void OnApplicationQuit() => saveOnQuit();
+
+    /// <summary>
+    /// Saves as the application quits. A quit before the first frame has nothing loaded to save. A quit on the win
+    /// panel counts as its button pressed: the reward is paid and the level moves on before the save.
+    /// </summary>
+    public void saveOnQuit()
     {
-        if (progressLoaded) SaveProgress();
+        if (!progressLoaded) return;
+        if (uiController.levelWinInfor is { ActiveSelf: true } win)
+        {
+            win.SetActive(false);
+            levelController.takeLevelReward();
+        }
+        saveProgress();
     }
 
-    private void SaveProgress()
+    /// <summary>Writes the progress and the two time stamps to the store, in one write of its file.</summary>
+    public void saveProgress()
     {
+        saving = true;
         dataController.saveData();
         dataController.saveCurrentTimeToString();
         dataController.saveOnlineRewardTimeToString();
         dataController.prefs.Save();
+        saving = false;
     }
 }

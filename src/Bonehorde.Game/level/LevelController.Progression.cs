@@ -118,15 +118,22 @@ public partial class LevelController
         peopleGrps.Clear();
     }
 
-    /// <summary>Pays the level's reward and starts the next level, going round to level 1 after the last.</summary>
+    /// <summary>Pays the level's reward, saves it with the new level number, and starts the next level.</summary>
     public void goToNextLevel()
     {
+        takeLevelReward();
         var game = GameController.Instance;
-        var data = game.dataController;
+        game.saveProgress();
+        game.startNextLevel();
+    }
+
+    /// <summary>Pays the reward of the level just passed and moves the level number on, going round to level 1 after the last.</summary>
+    public void takeLevelReward()
+    {
+        var data = GameController.Instance.dataController;
         data.soulChange(currLevel().levelRewardSoulNum);
         data.currGameLevel++;
         if (data.currGameLevel > levelConfigs.Length) data.currGameLevel = 1;
-        game.startNextLevel();
     }
 
     /// <summary>Rebuilds the level with the boss out at once; nothing is paid.</summary>

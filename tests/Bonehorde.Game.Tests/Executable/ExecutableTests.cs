@@ -1,3 +1,7 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text.Json;
+using System.Text.RegularExpressions;
 using Bonehorde.Game.Tests.Fixtures;
 
 namespace Bonehorde.Game.Tests.Executable;
@@ -32,6 +36,49 @@ public sealed class ExecutableTests : IDisposable
         string saved = File.ReadAllText(Prefs);
         foreach (string key in new[] { "currGameLevel", "currSoulNum", "currHeroID", "bonehordeLastOffTime" })
             Assert.Contains($"\"{key}\"", saved);
+    }
+
+    [Fact]
+    public void A_run_killed_after_two_won_levels_resumes_at_level_3_with_their_rewards()
+    {
+        string[] arguments = ["--headless", "--autopilot", "--seed", "1", "--prefs", Prefs, "--content", TestGame.ContentDirectory];
+        var start = new ProcessStartInfo("dotnet", [GameProcess.GameAssembly(), .. arguments]) { RedirectStandardOutput = true, RedirectStandardError = true };
+        int soulsAtSecondWin;
+        using (var process = Process.Start(start)!)
+        {
+            try
+            {
+                string? line;
+                int won = 0;
+                do line = process.StandardOutput.ReadLine();
+                while (line != null && (!line.Contains(" won ") || ++won < 2));
+                if (line == null) Assert.Fail("the run ended before winning two levels: " + process.StandardError.ReadToEnd());
+                soulsAtSecondWin = int.Parse(Regex.Match(line, @"souls (\d+)").Groups[1].Value, CultureInfo.InvariantCulture);
+                var deadline = DateTime.UtcNow.AddSeconds(20);
+                while (SavedInt("currGameLevel") != 3 && DateTime.UtcNow < deadline) Thread.Sleep(10);
+            }
+            finally
+            {
+                process.Kill(entireProcessTree: true);
+                process.WaitForExit();
+            }
+        }
+        var level = new TestGame();
+        level.Step();
+        Assert.Equal(3, SavedInt("currGameLevel"));
+        Assert.Equal(soulsAtSecondWin + level.Level.levelConfigs[1].levelRewardSoulNum, SavedInt("currSoulNum"));
+
+        var (exitCode, output) = GameProcess.Run([.. arguments, "--levels", "1"]);
+        Assert.True(exitCode == 0, output);
+        Assert.StartsWith("level 3 won ", output);
+    }
+
+    /// <summary>An int of the save file, or 0 while there is none.</summary>
+    private int SavedInt(string key)
+    {
+        if (!File.Exists(Prefs)) return 0;
+        using var saved = JsonDocument.Parse(File.ReadAllText(Prefs));
+        return saved.RootElement.GetProperty("ints").TryGetProperty(key, out var value) ? value.GetInt32() : 0;
     }
 
     [Fact]
