@@ -107,6 +107,7 @@ public sealed class GameScene
         // The rig's ray reaches past the hero from the follow camera's distance.
         camera.AddComponent<ThirdPersonCameraControl>().rayLength = Vector3.Distance(CameraPosition, LevelSceneTemplates.HeroStart) + 4f;
         camera.AddComponent<clickToDismember>().layerM = TrainingDummyTemplates.LimbMask;
+        camera.AddComponent<bossFraming>();
         camera.Transform.Position = CameraPosition;
         camera.Transform.EulerAngles = CameraAngles;
         return camera;
