@@ -137,6 +137,7 @@ public static class GameCanvas
         }
         Find(t, "buffIcons/buffGrp")?.AddComponent<horizontalRow>();
         Find(t, "hud/fpsTxt")?.AddComponent<showGameFPS>();
+        Find(t, "hud/help")?.AddComponent<controlHint>();
         foreach (var notice in new[] { ui.unlockBuildingTip, ui.bossWarningInfor, ui.summonFullInfor, ui.buffNoticeInfor })
             notice?.AddComponent<noticeCloser>();
         ui.bindSkillBtns();
