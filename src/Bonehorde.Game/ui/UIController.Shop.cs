@@ -18,6 +18,12 @@ public partial class UIController
     public const string SoulPicture = "icon_soul";
     public const string DiamondPicture = "icon_diamond";
 
+    /// <summary>The buy button and price of an offer the player can pay for, and of one out of reach.</summary>
+    public static readonly UiColor ShopAffordableColor = new(0.25f, 0.64f, 0.3f);
+    public static readonly UiColor ShopOutOfReachColor = new(0.36f, 0.34f, 0.4f);
+    public static readonly UiColor ShopPriceColor = new(1f, 0.91f, 0.66f);
+    public static readonly UiColor ShopOutOfReachPriceColor = new(1f, 0.4f, 0.36f);
+
     /// <summary>Opens the panel over a current stock (drawn now if none is); a second call only redraws it.</summary>
     public void showShopUI()
     {
@@ -54,6 +60,10 @@ public partial class UIController
             var item = stock[i];
             var buy = shopButton(row, "buyBtn");
             if (buy != null) buy.Interactable = !item.isBought;
+            // A press on an offer out of reach still shows why; the look only tells it beforehand.
+            bool affordable = canAfford(data, item);
+            if (Child<UiImage>(row.GameObject, "buyBtn") is { } buyLook) buyLook.Color = affordable ? ShopAffordableColor : ShopOutOfReachColor;
+            if (Child<UiText>(row.GameObject, "priceText") is { } priceLook) priceLook.Color = affordable ? ShopPriceColor : ShopOutOfReachPriceColor;
             SetText(row.GameObject, "buyBtn/label", texts.Get(item.isBought ? GameTexts.ShopSold : item.moneyType == SHOP_MONEY_TYPE.FREE ? GameTexts.ShopFree : GameTexts.ShopBuy));
             if (Child<UiImage>(row.GameObject, "iconBtn") is { } icon) icon.PictureId = item.icon;
             SetText(row.GameObject, "nameTxt", item.name);
@@ -111,6 +121,13 @@ public partial class UIController
         refreshGameUI();
         refreshShopUI();
     }
+
+    private static bool canAfford(DataController data, shopItemAttrib item) => item.moneyType switch
+    {
+        SHOP_MONEY_TYPE.COIN => data.currSoulNum >= item.price,
+        SHOP_MONEY_TYPE.DIAMOND => data.currDiamondNum >= item.price,
+        _ => true,
+    };
 
     /// <summary>The picture of row <paramref name="index"/>: shows the offer's description.</summary>
     public void clickShowShopTip(int index)

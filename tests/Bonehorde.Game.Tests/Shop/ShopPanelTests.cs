@@ -36,6 +36,26 @@ public class ShopPanelTests
         Assert.False(game.Panel.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(SHOP_MONEY_TYPE.COIN, 50, true)]
+    [InlineData(SHOP_MONEY_TYPE.COIN, 51, false)]
+    [InlineData(SHOP_MONEY_TYPE.DIAMOND, 3, true)]
+    [InlineData(SHOP_MONEY_TYPE.DIAMOND, 4, false)]
+    [InlineData(SHOP_MONEY_TYPE.FREE, 999, true)]
+    public void Buy_buttons_look_apart_when_the_offer_is_out_of_reach_and_still_answer_a_press(SHOP_MONEY_TYPE money, int price, bool affordable)
+    {
+        var game = new ShopGame(souls: 50, diamonds: 3);
+        game.RideIn();
+        game.Offer(PROP_TYPE.SKILL_ICE, money, price);
+        var row = game.Ui.shopItemList[0];
+        Assert.Equal(affordable ? UIController.ShopAffordableColor : UIController.ShopOutOfReachColor, row.Find("buyBtn")!.GameObject.GetComponent<UiImage>()!.Color);
+        Assert.Equal(affordable ? UIController.ShopPriceColor : UIController.ShopOutOfReachPriceColor, row.Find("priceText")!.GameObject.GetComponent<UiText>()!.Color);
+
+        game.Press(game.RowButton(0, "buyBtn"));
+        Assert.Equal(affordable, game.Shop.shopItemList[0].isBought);
+        Assert.Equal(!affordable, game.Shown("shopBuyInfroGrp"));
+    }
+
     [Fact]
     public void The_not_affordable_notice_stays_through_a_mask_press_and_closes_with_its_own_button()
     {
