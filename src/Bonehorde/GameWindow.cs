@@ -22,7 +22,8 @@ public sealed class GameWindow : IDisposable
     private readonly SessionInput input;
     private readonly RaylibAudio audio = new();
     private readonly FontSet fonts;
-    private readonly IconFactory icons = new();
+    private readonly IconFont glyphs;
+    private readonly IconFactory icons;
     private readonly SceneRenderer scene;
     private readonly SceneCollector collector = new();
     private readonly UiRenderer ui;
@@ -48,6 +49,8 @@ public sealed class GameWindow : IDisposable
         this.error = error;
         session.World.Audio = audio;
         fonts = new FontSet(Path.Combine(options.ContentDirectory, "fonts", "DejaVuSans-Bold.ttf"));
+        glyphs = new IconFont(Path.Combine(options.ContentDirectory, "fonts", IconGlyphs.FontFile), IconGlyphs.All());
+        icons = new IconFactory(glyphs, fonts);
         scene = new SceneRenderer(!options.BlobShadows);
         ui = new UiRenderer(fonts, icons);
         overlay = new WorldOverlay(fonts);
@@ -212,6 +215,7 @@ public sealed class GameWindow : IDisposable
         audio.Dispose();
         scene.Dispose();
         icons.Dispose();
+        glyphs.Dispose();
         fonts.Dispose();
     }
 }

@@ -6,14 +6,22 @@ namespace Bonehorde.Ui;
 /// <summary>
 /// Draws the game's pictures at start-up from their names: "icon_building_*", "icon_buff_*", "icon_debuff_*",
 /// "icon_skill_*", "icon_upgrade_*", "icon_skin_*", "icon_skeleton_*", "icon_soul", "icon_diamond", the skins'
-/// "portrait_*" and the interface's own arrows, frames, gift and alert mark. Skin helmets and portraits are light
-/// grey so that an image's colour tints them in the colour of the skin. Any other name gets a tile in a colour
-/// of its own with its initial.
+/// "portrait_*" and the interface's own arrows, frames, gift and alert mark. Skills, buffs, debuffs, upgrades and
+/// skeletons show a glyph of the icon font (see <see cref="IconGlyphs"/>); skeletons of each level in a colour of
+/// their own with the level's number. Skin helmets and portraits are light grey so that an image's colour tints
+/// them in the colour of the skin. Any other name gets a tile in a colour of its own with its initial.
 /// </summary>
-public sealed class IconFactory : IDisposable
+public sealed class IconFactory(IconFont glyphs, FontSet fonts) : IDisposable
 {
     public const int Size = 128;
     private readonly Dictionary<string, Texture2D> textures = [];
+
+    /// <summary>The skull's colour at skeleton levels 1, 2, …; later levels take the last.</summary>
+    private static readonly Color[] SkeletonColors =
+    [
+        new(236, 230, 210, 255), new(190, 230, 170, 255), new(215, 150, 90, 255), new(170, 200, 235, 255),
+        new(245, 205, 80, 255), new(190, 140, 240, 255), new(235, 95, 85, 255), new(120, 235, 230, 255),
+    ];
 
     public Texture2D Get(string pictureId)
     {
@@ -27,18 +35,18 @@ public sealed class IconFactory : IDisposable
         return texture;
     }
 
-    private static void Paint(ref Image image, string id)
+    private void Paint(ref Image image, string id)
     {
-        const int c = Size / 2;
         string name = id.StartsWith("icon_", StringComparison.Ordinal) ? id[5..] : id;
         if (name.StartsWith("building_", StringComparison.Ordinal)) Building(ref image, BuildingColor(name));
-        else if (name.StartsWith("buff_", StringComparison.Ordinal)) Badge(ref image, new Color(60, 170, 80, 255), name[5..], up: true);
-        else if (name.StartsWith("debuff_", StringComparison.Ordinal)) Badge(ref image, new Color(190, 50, 50, 255), name[7..], up: false);
-        else if (name.StartsWith("skill_", StringComparison.Ordinal)) Skill(ref image, name[6..]);
-        else if (name.StartsWith("upgrade_", StringComparison.Ordinal)) Skill(ref image, name[8..]);
+        else if (name.StartsWith("buff_", StringComparison.Ordinal)) Badge(ref image, new Color(60, 170, 80, 255), id, up: true);
+        else if (name.StartsWith("debuff_", StringComparison.Ordinal)) Badge(ref image, new Color(190, 50, 50, 255), id, up: false);
+        else if (name.StartsWith("skill_", StringComparison.Ordinal)) Skill(ref image, id, new Color(50, 90, 170, 255));
+        else if (name.StartsWith("upgrade_", StringComparison.Ordinal)) Skill(ref image, id, new Color(110, 70, 160, 255));
         else if (name.StartsWith("skin_", StringComparison.Ordinal)) Helmet(ref image, new Color(225, 225, 225, 255));
         else if (name.StartsWith("portrait_", StringComparison.Ordinal)) Portrait(ref image);
-        else if (name.StartsWith("skeleton", StringComparison.Ordinal)) Skull(ref image, new Color(236, 230, 210, 255));
+        else if (IconGlyphs.SkeletonLevel(id) is { } level) Skeleton(ref image, level);
+        else if (name.StartsWith("skeleton", StringComparison.Ordinal)) Skull(ref image, SkeletonColors[0]);
         else if (name == "boss") Skull(ref image, new Color(200, 60, 50, 255));
         else if (name == "soul") Soul(ref image);
         else if (name == "diamond") Diamond(ref image);
@@ -47,11 +55,14 @@ public sealed class IconFactory : IDisposable
         else if (name == "lock") Lock(ref image);
         else if (name == "gift") Gift(ref image);
         else if (name == "alert") Alert(ref image);
-        else
-        {
-            Raylib.ImageDrawRectangle(ref image, 8, 8, Size - 16, Size - 16, Tint(name));
-            Raylib.ImageDrawText(ref image, name.Length > 0 ? name[..1].ToUpperInvariant() : "?", c - 16, c - 24, 48, Color.White);
-        }
+        else Initial(ref image, name);
+    }
+
+    private static void Initial(ref Image image, string name)
+    {
+        const int c = Size / 2;
+        Raylib.ImageDrawRectangle(ref image, 8, 8, Size - 16, Size - 16, Tint(name));
+        Raylib.ImageDrawText(ref image, name.Length > 0 ? name[..1].ToUpperInvariant() : "?", c - 16, c - 24, 48, Color.White);
     }
 
     private static void Building(ref Image image, Color color)
@@ -69,91 +80,46 @@ public sealed class IconFactory : IDisposable
         : name.Contains("skin") ? new Color(210, 170, 70, 255)
         : new Color(70, 170, 110, 255);
 
-    private static void Badge(ref Image image, Color color, string what, bool up)
+    private void Badge(ref Image image, Color color, string pictureId, bool up)
     {
         Raylib.ImageDrawCircle(ref image, 64, 64, 60, new Color(20, 20, 24, 230));
         Raylib.ImageDrawCircle(ref image, 64, 64, 54, color);
-        Symbol(ref image, what);
+        Glyph(ref image, pictureId, new Rectangle(30, 30, 68, 68));
         if (up) Raylib.ImageDrawTriangle(ref image, new Vector2(104, 8), new Vector2(88, 32), new Vector2(120, 32), Color.White);
         else Raylib.ImageDrawTriangle(ref image, new Vector2(88, 96), new Vector2(104, 120), new Vector2(120, 96), Color.White);
     }
 
-    private static void Skill(ref Image image, string what)
+    private void Skill(ref Image image, string pictureId, Color color)
     {
         Raylib.ImageDrawRectangle(ref image, 4, 4, 120, 120, new Color(20, 24, 40, 235));
-        Raylib.ImageDrawRectangle(ref image, 10, 10, 108, 108, new Color(50, 90, 170, 255));
-        Symbol(ref image, what);
+        Raylib.ImageDrawRectangle(ref image, 10, 10, 108, 108, color);
+        Glyph(ref image, pictureId, new Rectangle(24, 24, 80, 80));
     }
 
-    /// <summary>A white mark for what a buff, debuff or skill does.</summary>
-    private static void Symbol(ref Image image, string what)
+    /// <summary>The picture's glyph of the icon font in white; a picture the font has no glyph for shows its initial.</summary>
+    private void Glyph(ref Image image, string pictureId, Rectangle box)
     {
-        var white = Color.White;
-        if (what.Contains("speed_atk"))
+        if (IconGlyphs.ByPicture.TryGetValue(pictureId, out int codepoint) && glyphs.Has(codepoint))
         {
-            // A sword with speed marks beside it, so it reads apart from the plain attack.
-            Raylib.ImageDrawRectangle(ref image, 38, 26, 8, 60, white);
-            Raylib.ImageDrawRectangle(ref image, 22, 78, 40, 8, white);
-            Raylib.ImageDrawRectangle(ref image, 38, 86, 8, 16, new Color(220, 190, 110, 255));
-            for (int i = 0; i < 2; i++)
-                Raylib.ImageDrawTriangle(ref image, new Vector2(64 + i * 20, 44), new Vector2(64 + i * 20, 84), new Vector2(84 + i * 20, 64), white);
+            glyphs.Paint(ref image, codepoint, box, Color.White);
+            return;
         }
-        else if (what.Contains("atk") || what.Contains("strong"))
-        {
-            Raylib.ImageDrawRectangle(ref image, 60, 26, 8, 60, white);
-            Raylib.ImageDrawRectangle(ref image, 44, 78, 40, 8, white);
-            Raylib.ImageDrawRectangle(ref image, 60, 86, 8, 16, new Color(220, 190, 110, 255));
-        }
-        else if (what.Contains("life"))
-        {
-            var red = new Color(220, 60, 70, 255);
-            Raylib.ImageDrawCircle(ref image, 48, 52, 20, red);
-            Raylib.ImageDrawCircle(ref image, 80, 52, 20, red);
-            Raylib.ImageDrawTriangle(ref image, new Vector2(28, 60), new Vector2(64, 100), new Vector2(100, 60), red);
-        }
-        else if (what.Contains("speed") || what.Contains("slow"))
-        {
-            for (int i = 0; i < 3; i++)
-                Raylib.ImageDrawTriangle(ref image, new Vector2(34 + i * 22, 40), new Vector2(34 + i * 22, 88), new Vector2(58 + i * 22, 64), white);
-        }
-        else if (what.Contains("burn") || what.Contains("thunder"))
-        {
-            Raylib.ImageDrawTriangle(ref image, new Vector2(70, 22), new Vector2(40, 70), new Vector2(66, 70), white);
-            Raylib.ImageDrawTriangle(ref image, new Vector2(62, 58), new Vector2(58, 106), new Vector2(88, 58), white);
-        }
-        else if (what.Contains("summon"))
-        {
-            Raylib.ImageDrawCircle(ref image, 64, 52, 20, white);
-            Raylib.ImageDrawRectangle(ref image, 50, 64, 28, 20, white);
-            Raylib.ImageDrawRectangle(ref image, 54, 48, 8, 8, Color.Black);
-            Raylib.ImageDrawRectangle(ref image, 68, 48, 8, 8, Color.Black);
-        }
-        else if (what.Contains("ice"))
-        {
-            Raylib.ImageDrawRectangle(ref image, 60, 24, 8, 80, white);
-            Raylib.ImageDrawRectangle(ref image, 24, 60, 80, 8, white);
-            Raylib.ImageDrawLine(ref image, 36, 36, 92, 92, white);
-            Raylib.ImageDrawLine(ref image, 92, 36, 36, 92, white);
-        }
-        else if (what.Contains("storm"))
-        {
-            Raylib.ImageDrawCircleLines(ref image, 64, 64, 36, white);
-            Raylib.ImageDrawCircleLines(ref image, 64, 64, 24, white);
-            Raylib.ImageDrawCircle(ref image, 64, 64, 10, white);
-        }
-        else if (what.Contains("sputter"))
-        {
-            Raylib.ImageDrawCircle(ref image, 64, 64, 12, white);
-            for (int i = 0; i < 8; i++)
-            {
-                float a = i * MathF.PI / 4f;
-                Raylib.ImageDrawCircle(ref image, 64 + (int)(MathF.Cos(a) * 34), 64 + (int)(MathF.Sin(a) * 34), 7, white);
-            }
-        }
-        else
-        {
-            Raylib.ImageDrawCircle(ref image, 64, 64, 18, white);
-        }
+        string name = pictureId[(pictureId.LastIndexOf('_') + 1)..];
+        Raylib.ImageDrawText(ref image, name.Length > 0 ? name[..1].ToUpperInvariant() : "?", (int)(box.X + box.Width / 2) - 14, (int)(box.Y + box.Height / 2) - 22, 44, Color.White);
+    }
+
+    /// <summary>A skull in the colour of its level, with the level's number in a dark disc at its lower right.</summary>
+    private void Skeleton(ref Image image, int level)
+    {
+        var bone = SkeletonColors[Math.Clamp(level, 1, SkeletonColors.Length) - 1];
+        if (glyphs.Has(IconGlyphs.Skull)) glyphs.Paint(ref image, IconGlyphs.Skull, new Rectangle(6, 4, 104, 104), bone);
+        else Skull(ref image, bone);
+        Raylib.ImageDrawCircle(ref image, 98, 98, 28, new Color(24, 20, 36, 255));
+        Raylib.ImageDrawCircle(ref image, 98, 98, 24, new Color(bone.R / 2, bone.G / 2, bone.B / 2, 255));
+        string number = level.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var font = fonts.For(36);
+        var extent = Raylib.MeasureTextEx(font, number, 36, 1f);
+        Raylib.ImageDrawTextEx(ref image, font, number, new Vector2(98 - extent.X / 2, 98 - extent.Y / 2), 36, 1f, Color.White);
     }
 
     private static void Helmet(ref Image image, Color color)
