@@ -13,6 +13,8 @@ public static class GameLayers
     public const int Boss = 10;
     /// <summary>The zone before the hero's horse that cuts the training dummy; it touches the dummy's limbs alone.</summary>
     public const int StrawCutter = 11;
+    /// <summary>The buckets and pick-ups in the field and the buildings' areas: volumes for the rider, which the boss passes unseen.</summary>
+    public const int RiderVolumes = 12;
     /// <summary>Every layer that takes part in ray casts.</summary>
     public const int Raycast = ~(1 << IgnoreRaycast);
 
@@ -20,6 +22,8 @@ public static class GameLayers
     {
         physics.IgnoreLayerCollision(Boss, LevelGround);
         physics.IgnoreLayerCollision(Boss, IgnoreRaycast);
+        physics.IgnoreLayerCollision(Boss, RiderVolumes);
+        physics.IgnoreLayerCollision(Boss, TrainingDummyTemplates.LimbLayer);
         for (int layer = 0; layer < 32; layer++)
             if (layer != TrainingDummyTemplates.LimbLayer) physics.IgnoreLayerCollision(StrawCutter, layer);
     }

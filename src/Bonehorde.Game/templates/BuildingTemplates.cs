@@ -56,6 +56,7 @@ public static class BuildingTemplates
         // The collection point is never locked, so it starts with its open look.
         bool lockable = type != BUILDING_TYPE.COLLECT_POINT;
 
+        root.Layer = GameLayers.RiderVolumes;
         var trigger = root.AddComponent<BoxCollider>();
         trigger.IsTrigger = true;
         trigger.Size = new Vector3(AreaSize, 4f, AreaSize);

@@ -68,6 +68,7 @@ public static class PropTemplates
     private static void buildProp(GameObject root, PROP_TYPE type, string model)
     {
         root.Tag = "props";
+        root.Layer = GameLayers.RiderVolumes;
         root.AddComponent<MeshRenderer>().ModelId = model;
         root.AddComponent<propController>().type = type;
     }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Bonehorde.Engine;
 using Bonehorde.Game.Tests.Army;
 using Bonehorde.Game.Tests.Fixtures;
+using Bonehorde.Game.Tests.Level;
 
 namespace Bonehorde.Game.Tests.Creatures;
 
@@ -18,6 +19,42 @@ public class BossFightInLevelTests
     {
         var d = to.Position - from.Position;
         return Vector2.Normalize(new Vector2(d.X, d.Z));
+    }
+
+    /// <summary>Hears every collider that leaves the volume of the object it is put on.</summary>
+    private sealed class LeavingLog : Component
+    {
+        public readonly List<GameObject> left = [];
+
+        protected override void OnTriggerExit(Collider other) => left.Add(other.GameObject);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    public void Only_creatures_leave_the_boss_s_volume_as_it_walks_over_the_floor_the_props_and_out_of_the_field(int level)
+    {
+        var game = BuiltLevel.Start(level);
+        BossController boss;
+        var log = new LeavingLog();
+        Vector3[] path = [new(-18f, 0f, -20f), new(18f, 0f, 24f), new(0f, 0f, 0f), new(-9.5f, 0f, -27f)];
+        using (game.MakeCurrent())
+        {
+            game.Level.showBoss();
+            boss = game.Game.currBoss!;
+            boss.GameObject.AddComponent(log);
+            game.World.Pool.Spawn(PropTemplates.Bucket, Vector3.Lerp(path[0], path[1], 0.3f), Quaternion.Identity);
+            game.World.Pool.Spawn("prop_skill_thunder", Vector3.Lerp(path[1], path[2], 0.5f) + new Vector3(0f, 2f, 0f), Quaternion.Identity);
+        }
+        game.Game.currHero!.Transform.Position = new Vector3(24f, 0f, -27f);
+        for (int leg = 0; leg + 1 < path.Length; leg++)
+            for (float t = 0f; t <= 1f; t += 0.01f)
+            {
+                boss.Transform.Position = Vector3.Lerp(path[leg], path[leg + 1], t);
+                game.Step();
+            }
+        var strangers = log.left.Where(other => other.GetComponentInParent<EnemyController>() == null && other.GetComponentInParent<HeroController>() == null);
+        Assert.Empty(strangers.Select(other => other.Name).Distinct());
     }
 
     [Fact]
