@@ -121,6 +121,20 @@ public sealed class GameCommandLine
         HelpName = "PATH",
     };
 
+    private readonly Option<string?> record = new("--record")
+    {
+        Description = "Record the run into a replay file (a window game also keeps last.replay beside the log)",
+        HelpName = "FILE",
+    };
+
+    private readonly Option<string?> replay = new("--replay")
+    {
+        Description = "Play a replay headless as fast as possible and check that the game keeps to it (exit 0 when it matches, 3 when it diverges)",
+        HelpName = "FILE",
+    };
+
+    private readonly Option<bool> watch = new("--watch") { Description = "With --replay: play it in the window at the recorded pace" };
+
     private readonly RootCommand root;
 
     public GameCommandLine()
@@ -137,6 +151,8 @@ public sealed class GameCommandLine
                 result.AddError($"--style must be one of: {string.Join(", ", Enum.GetNames<AutopilotStyle>())}.");
         });
         balance.Validators.Add(result => RequireText(result, "--balance needs the path of a folder for the report."));
+        record.Validators.Add(result => RequireText(result, "--record needs the path of a file."));
+        replay.Validators.Add(result => RequireText(result, "--replay needs the path of a replay file."));
         scene.Validators.Add(result =>
         {
             if (result.GetValueOrDefault<string?>() is { } name && Array.IndexOf(ScreenshotScenario.Names, name) < 0)
@@ -145,6 +161,7 @@ public sealed class GameCommandLine
         root = new RootCommand("Bonehorde: ride through the village and raise an army of the dead.")
         {
             content, prefs, seed, headless, frames, warmUp, autopilot, style, levels, balance, seeds, jobs, screenshot, stats, fps, windowed, fullscreen, size, scene, blobShadows, msaa, dumpOverlays,
+            record, replay, watch,
         };
         root.Validators.Add(RejectConflicts);
     }
@@ -191,6 +208,9 @@ public sealed class GameCommandLine
             BlobShadows = result.GetValue(blobShadows),
             Msaa = result.GetValue(msaa),
             OverlayDumpPath = result.GetValue(dumpOverlays),
+            RecordPath = result.GetValue(record),
+            ReplayPath = result.GetValue(replay),
+            Watch = result.GetValue(watch),
         };
         return (options, 0);
     }
@@ -211,8 +231,15 @@ public sealed class GameCommandLine
         if (Given(seeds) && !Given(balance)) result.AddError("--seeds needs --balance.");
         if (Given(jobs) && !Given(balance)) result.AddError("--jobs needs --balance.");
         if (Given(balance))
-            foreach (var other in (Option[])[autopilot, prefs, frames, screenshot, scene, stats, windowed, fullscreen])
+            foreach (var other in (Option[])[autopilot, prefs, frames, screenshot, scene, stats, windowed, fullscreen, record])
                 if (Given(other)) result.AddError($"--balance plays headless from new saves and cannot be used with {other.Name}.");
+        if (Given(watch) && !Given(replay)) result.AddError("--watch needs --replay FILE: it plays the replay in the window.");
+        if (Given(replay))
+            foreach (var other in (Option[])[prefs, seed, headless, frames, autopilot, style, levels, balance, seeds, jobs, screenshot, stats, fps, windowed, fullscreen, size, scene, record])
+                if (Given(other)) result.AddError($"--replay plays the recorded game as it was and cannot be used with {other.Name}.");
+        if (Given(replay) && !Given(watch))
+            foreach (var other in (Option[])[blobShadows, msaa])
+                if (Given(other)) result.AddError($"{other.Name} needs a window: give --watch to play the replay in one.");
     }
 
     /// <summary>The option's number; text that is not a whole number of at least <paramref name="least"/> is a usage error.</summary>

@@ -45,6 +45,12 @@ public sealed record GameOptions
     public string? OverlayDumpPath { get; init; }
     /// <summary>Four-sample anti-aliasing; smooth edges, at a cost software renderers feel.</summary>
     public bool Msaa { get; init; }
+    /// <summary>The run is recorded into this replay file.</summary>
+    public string? RecordPath { get; init; }
+    /// <summary>The replay file to play instead of a new game.</summary>
+    public string? ReplayPath { get; init; }
+    /// <summary>With a replay: play it in the window at the recorded pace.</summary>
+    public bool Watch { get; init; }
 
     /// <summary>The content copied next to the executable.</summary>
     public static string DefaultContentDirectory => Path.Combine(AppContext.BaseDirectory, "content");
@@ -63,4 +69,10 @@ public sealed record GameOptions
     public string LogPath => Path.Combine(DataDirectory, "bonehorde.log");
 
     public string AnalyticsPath => Path.Combine(DataDirectory, "analytics.jsonl");
+
+    /// <summary>The replay of the last window game, kept beside the log.</summary>
+    public string LastReplayPath => Path.Combine(DataDirectory, "last.replay");
+
+    /// <summary>The replay of the window game before it.</summary>
+    public string PreviousReplayPath => Path.Combine(DataDirectory, "previous.replay");
 }

@@ -15,31 +15,41 @@ public sealed class GameSession : IDisposable
     private readonly LogFileWriter logFile;
     private bool quit;
 
-    private GameSession(World world, LogFileWriter logFile, PreferenceStore prefs, GameScene scene)
+    private GameSession(World world, FrameClock clock, LogFileWriter logFile, byte[]? startingSave, PreferenceStore prefs, GameScene scene)
     {
         World = world;
+        Clock = clock;
         this.logFile = logFile;
+        StartingSave = startingSave;
         Prefs = prefs;
         Scene = scene;
     }
 
     public World World { get; }
+    /// <summary>The clock the world reads: the runner takes one reading a frame, a replay sets the recorded ones.</summary>
+    public FrameClock Clock { get; }
+    /// <summary>The save file as it was before the game read it, or null when there was none.</summary>
+    public byte[]? StartingSave { get; }
     public PreferenceStore Prefs { get; }
     public GameScene Scene { get; }
 
-    /// <summary>Opens everything the options name; broken content throws a <see cref="ContentException"/> before the game exists.</summary>
-    public static GameSession Open(GameOptions options)
+    /// <summary>
+    /// Opens everything the options name, the world reading <paramref name="clock"/> (a new reading of the machine's clock
+    /// by default); broken content throws a <see cref="ContentException"/> before the game exists.
+    /// </summary>
+    public static GameSession Open(GameOptions options, FrameClock? clock = null)
     {
-        var clock = new SystemClock();
+        clock ??= new FrameClock();
         var world = new World(options.Seed, clock);
-        var logFile = LogFileWriter.Open(options.LogPath, world.Log, clock);
+        var logFile = LogFileWriter.Open(options.LogPath, world.Log);
         try
         {
             world.Log.Info($"Starting with seed {options.Seed}, content {Path.GetFullPath(options.ContentDirectory)}, preferences {Path.GetFullPath(options.PrefsPath)}");
             var content = GameContent.Load(options.ContentDirectory);
-            var prefs = PreferenceStore.Open(options.PrefsPath, world.Log, clock);
+            byte[]? startingSave = ReadSave(options.PrefsPath);
+            var prefs = PreferenceStore.Open(options.PrefsPath, world.Log);
             world.Analytics = new JsonLinesAnalyticsSink(options.AnalyticsPath, world.Log, clock);
-            return new GameSession(world, logFile, prefs, GameScene.Build(world, content, prefs));
+            return new GameSession(world, clock, logFile, startingSave, prefs, GameScene.Build(world, content, prefs));
         }
         catch (ContentException e)
         {
@@ -53,7 +63,7 @@ public sealed class GameSession : IDisposable
     /// Opens the session, or prints the content fault, the unusable save folder or a folder where the save file belongs and gives false;
     /// warns when a damaged save was set aside.
     /// </summary>
-    public static bool TryOpen(GameOptions options, TextWriter error, [NotNullWhen(true)] out GameSession? session)
+    public static bool TryOpen(GameOptions options, TextWriter error, [NotNullWhen(true)] out GameSession? session, FrameClock? clock = null)
     {
         session = null;
         if (Directory.Exists(options.PrefsPath))
@@ -63,7 +73,7 @@ public sealed class GameSession : IDisposable
         }
         try
         {
-            session = Open(options);
+            session = Open(options, clock);
         }
         catch (ContentException e)
         {
@@ -80,6 +90,19 @@ public sealed class GameSession : IDisposable
         else if (session.Prefs.IsReadOnly)
             error.WriteLine($"Warning: the save file {Path.GetFullPath(options.PrefsPath)} is read-only; progress cannot be saved there.");
         return true;
+    }
+
+    /// <summary>The save file's bytes; null when there is none or it cannot be read, which the store then treats as a damaged save.</summary>
+    private static byte[]? ReadSave(string path)
+    {
+        try
+        {
+            return File.Exists(path) ? File.ReadAllBytes(path) : null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
     }
 
     public void Step(float deltaTime = FrameTime) => World.Step(deltaTime);

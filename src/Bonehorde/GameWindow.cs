@@ -2,15 +2,17 @@ using System.Diagnostics;
 using Bonehorde.Game;
 using Bonehorde.Input;
 using Bonehorde.Rendering;
+using Bonehorde.Replay;
 using Bonehorde.Ui;
 using Raylib_cs;
 
 namespace Bonehorde;
 
 /// <summary>
-/// One frame of the open window, in its phases: read the input, step the world (by the real frame time, or a fixed
-/// 1/60 s when a set number of frames is drawn), collect the scene, draw the world, its overlays and the UI, present
-/// the picture, and handle what the window itself asks for. The world does not step while the game is paused.
+/// One frame of the open window, in its phases: read the input (from the window, or from a replay being watched),
+/// step the world (by the real frame time, or a fixed 1/60 s when a set number of frames is drawn), collect the
+/// scene, draw the world, its overlays and the UI, present the picture, and handle what the window itself asks for.
+/// The world does not step while the game is paused.
 /// </summary>
 public sealed class GameWindow : IDisposable
 {
@@ -18,8 +20,11 @@ public sealed class GameWindow : IDisposable
     private readonly GameOptions options;
     private readonly TextWriter output;
     private readonly TextWriter error;
-    private readonly RaylibInputReader reader = new();
-    private readonly SessionInput input;
+    private readonly RaylibInputReader? reader;
+    private readonly SessionInput? input;
+    private readonly IFrameFeed feed;
+    private readonly GameFrame frames;
+    private readonly bool watching;
     private readonly RaylibAudio audio = new();
     private readonly FontSet fonts;
     private readonly IconFont glyphs;
@@ -37,11 +42,13 @@ public sealed class GameWindow : IDisposable
     private readonly OverlayDump? dump;
     private readonly List<GuideChevrons.Chevron> chevrons = [];
     private Engine.Camera? camera;
-    private long frame;
+    private double phaseMark;
     private bool closing;
     private int exitCode;
 
-    public GameWindow(GameSession session, GameOptions options, TextWriter output, TextWriter error)
+    /// <param name="recorder">Records the game as it is played.</param>
+    /// <param name="watched">A replay to play instead of reading the window's input.</param>
+    public GameWindow(GameSession session, GameOptions options, TextWriter output, TextWriter error, ReplayRecorder? recorder, ReplaySession? watched = null)
     {
         this.session = session;
         this.options = options;
@@ -55,10 +62,24 @@ public sealed class GameWindow : IDisposable
         ui = new UiRenderer(fonts, icons);
         overlay = new WorldOverlay(fonts);
         paused = new PausedOverlay(fonts, session.Scene.Game.uiController.texts.Get(GameTexts.Paused));
-        input = new SessionInput(session, KeyBindings.Default, followFocus: options.Frames == null);
-        scenario = ScreenshotScenario.For(options.Scene);
-        pilot = options.Autopilot ? new Autopilot(session.Scene, output, options.Levels ?? int.MaxValue, options.Style) : null;
         frameLimit = options.Frames ?? long.MaxValue;
+        if (watched != null)
+        {
+            watching = true;
+            input = watched.Input;
+            scenario = watched.Scenario;
+            feed = new WatchedFeed(watched.Feed);
+        }
+        else
+        {
+            reader = new RaylibInputReader();
+            input = new SessionInput(session, KeyBindings.Default, followFocus: options.Frames == null);
+            scenario = ScreenshotScenario.For(options.Scene);
+            pilot = options.Autopilot ? new Autopilot(session.Scene, output, options.Levels ?? int.MaxValue, options.Style) : null;
+            feed = new LiveFeed(session, ReadInput, Drive);
+            if (recorder != null) feed = new RecordingFeed(feed, recorder);
+        }
+        frames = new GameFrame(session, input, scenario);
         if (options.OverlayDumpPath != null)
         {
             dump = new OverlayDump(options.OverlayDumpPath);
@@ -70,10 +91,10 @@ public sealed class GameWindow : IDisposable
     /// <summary>Plays frames until the run ends; the exit status.</summary>
     public int Run(CancellationToken cancel)
     {
-        while (!closing && frame < frameLimit && !session.World.QuitRequested && !cancel.IsCancellationRequested && pilot?.IsFinished != true)
+        while (!closing && frames.Count < frameLimit && (watching || !session.World.QuitRequested) && !cancel.IsCancellationRequested && pilot?.IsFinished != true)
             RunFrame();
         session.Quit();
-        if (session.Prefs.LastSaveError is { } failure)
+        if (!watching && session.Prefs.LastSaveError is { } failure)
         {
             error.WriteLine($"The progress could not be saved to {Path.GetFullPath(options.PrefsPath)}: {failure}");
             exitCode = 1;
@@ -85,48 +106,45 @@ public sealed class GameWindow : IDisposable
     private void RunFrame()
     {
         double start = clock.Elapsed.TotalMilliseconds;
-        double mark = start;
-        var frameInput = ReadInput();
-        if (frameInput.CloseRequested)
+        phaseMark = start;
+        // The input and the world's step: a game frame plays both; its driver books the input's time.
+        var frameInput = frames.PlayNext(feed);
+        if (frameInput is null or { CloseRequested: true })
         {
             closing = true;
             return;
         }
-        bool stepping = input.Apply(frameInput);
-        Lap(FramePhase.Input, ref mark);
-        if (stepping) StepWorld(frameInput.DeltaTime);
         audio.Update();
-        Lap(FramePhase.Simulation, ref mark);
+        Lap(FramePhase.Simulation);
         CollectScene();
-        Lap(FramePhase.SceneCollection, ref mark);
+        Lap(FramePhase.SceneCollection);
         Raylib.BeginDrawing();
         DrawWorld();
-        Lap(FramePhase.GpuSubmission, ref mark);
+        Lap(FramePhase.GpuSubmission);
         DrawOverlays(frameInput);
         DrawUi(frameInput);
-        Lap(FramePhase.Ui, ref mark);
+        Lap(FramePhase.Ui);
         Present();
         HandleWindowEvents();
-        Lap(FramePhase.Present, ref mark);
+        Lap(FramePhase.Present);
         stats.Add(clock.Elapsed.TotalMilliseconds - start);
     }
 
-    /// <summary>Books the time since <paramref name="mark"/> to <paramref name="phase"/> and moves the mark on.</summary>
-    private void Lap(FramePhase phase, ref double mark)
+    /// <summary>Books the time since the last mark to <paramref name="phase"/> and moves the mark on.</summary>
+    private void Lap(FramePhase phase)
     {
         double now = clock.Elapsed.TotalMilliseconds;
-        stats.AddPhase(phase, now - mark);
-        mark = now;
+        stats.AddPhase(phase, now - phaseMark);
+        phaseMark = now;
     }
 
-    private InputFrame ReadInput() => reader.Read(options.Frames != null ? GameSession.FrameTime : null);
+    private InputFrame ReadInput() => reader!.Read(options.Frames != null ? GameSession.FrameTime : null);
 
-    /// <summary>The autopilot and a screenshot scene steer after the player, then the world steps.</summary>
-    private void StepWorld(float deltaTime)
+    /// <summary>The input is in; the autopilot steers after the player, then a screenshot scene takes its turn and the world steps.</summary>
+    private void Drive()
     {
+        Lap(FramePhase.Input);
         pilot?.BeforeStep();
-        scenario?.BeforeStep(session, frame);
-        session.Step(deltaTime);
     }
 
     /// <summary>What the world holds this frame, and of it what the camera and the light see, posed.</summary>
@@ -147,7 +165,7 @@ public sealed class GameWindow : IDisposable
     private void DrawOverlays(InputFrame frameInput)
     {
         int height = (int)frameInput.WindowSize.Y;
-        dump?.BeginFrame(frame, (int)frameInput.WindowSize.X, height);
+        dump?.BeginFrame(frames.Count - 1, (int)frameInput.WindowSize.X, height);
         if (camera != null) overlay.Draw(collector, camera, CanvasOf()?.ScaleFactor ?? 1f);
         foreach (var canvas in collector.Canvases) ui.Draw(canvas, height, worldOverlays: true);
     }
@@ -157,6 +175,7 @@ public sealed class GameWindow : IDisposable
     {
         int width = (int)frameInput.WindowSize.X, height = (int)frameInput.WindowSize.Y;
         foreach (var canvas in collector.Canvases) ui.Draw(canvas, height, worldOverlays: false);
+        if (input == null) return;
         StickDrawer.Draw(input.Mapper.Stick, CanvasOf(), input.Steering, height);
         if (input.Focus.Unfocused) paused.Draw(width, height);
     }
@@ -165,8 +184,7 @@ public sealed class GameWindow : IDisposable
     private void Present()
     {
         DumpChevrons();
-        frame++;
-        if (frame == frameLimit && options.ScreenshotPath != null && !Screenshot.Save(options.ScreenshotPath, output, error)) exitCode = 1;
+        if (frames.Count == frameLimit && options.ScreenshotPath != null && !Screenshot.Save(options.ScreenshotPath, output, error)) exitCode = 1;
         Raylib.EndDrawing();
     }
 
@@ -201,16 +219,16 @@ public sealed class GameWindow : IDisposable
     /// <summary>Follows the fullscreen choice and lets the scene renderer forget figures that are gone.</summary>
     private void HandleWindowEvents()
     {
-        if (input.Settings is { } settings && settings.fullscreen != Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode))
+        if (!watching && input?.Settings is { } settings && settings.fullscreen != Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode))
             Raylib.ToggleBorderlessWindowed();
-        if (frame % 600 == 0) scene.Prune();
+        if (frames.Count % 600 == 0) scene.Prune();
     }
 
     private Engine.UiCanvas? CanvasOf() => session.Scene.Game.uiController?.GetComponent<Engine.UiCanvas>();
 
     public void Dispose()
     {
-        reader.Dispose();
+        reader?.Dispose();
         dump?.Dispose();
         audio.Dispose();
         scene.Dispose();

@@ -13,6 +13,8 @@ public static class Program
             e.Cancel = true;
             cancel.Cancel();
         };
+        if (options.ReplayPath != null)
+            return options.Watch ? WindowRunner.Watch(options, Console.Out, Console.Error, cancel.Token) : ReplayRunner.Run(options, Console.Out, Console.Error, cancel.Token);
         var guard = new CrashGuard(options, Console.Error);
         if (options.Headless) return guard.Run(opened => HeadlessRunner.Run(options, Console.Out, Console.Error, cancel.Token, opened));
         return guard.Run(opened => WindowRunner.Run(options, Console.Out, Console.Error, cancel.Token, opened));

@@ -9,13 +9,22 @@ public sealed class GameRandom
 
     public GameRandom(int seed) => random = new Random(seed);
 
+    /// <summary>Numbers drawn so far; with the seed it fixes where the sequence stands.</summary>
+    public long Draws { get; private set; }
+
     /// <summary>An integer in [min, maxExclusive); returns min when the range is empty.</summary>
-    public int Range(int min, int maxExclusive) => maxExclusive <= min ? min : random.Next(min, maxExclusive);
+    public int Range(int min, int maxExclusive)
+    {
+        if (maxExclusive <= min) return min;
+        Draws++;
+        return random.Next(min, maxExclusive);
+    }
 
     /// <summary>A float in [min, max], both ends included.</summary>
     public float Range(float min, float max)
     {
         if (max <= min) return min;
+        Draws++;
         // NextDouble never returns 1; scale by the next representable step so that max can be drawn.
         double t = random.Next(0, int.MaxValue) / (double)(int.MaxValue - 1);
         return (float)(min + Math.Min(1.0, t) * (max - min));
@@ -29,6 +38,7 @@ public sealed class GameRandom
     {
         get
         {
+            Draws++;
             double angle = random.NextDouble() * Math.PI * 2;
             double radius = Math.Sqrt(random.NextDouble());
             return new Vector2((float)(Math.Cos(angle) * radius), (float)(Math.Sin(angle) * radius));

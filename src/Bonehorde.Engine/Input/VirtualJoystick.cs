@@ -46,6 +46,7 @@ public sealed class VirtualJoystick
     /// <summary>The stick's value from the host; longer than 1 is cut to 1.</summary>
     public void SetInput(Vector2 value)
     {
+        world.InputTap?.JoystickSet(value);
         if (!float.IsFinite(value.X) || !float.IsFinite(value.Y)) value = Vector2.Zero;
         input = value.LengthSquared() > 1f ? Vector2.Normalize(value) : value;
     }

@@ -60,6 +60,8 @@ public sealed class World
     public PointerInput Pointer { get; }
     /// <summary>The world's single instances, found through <see cref="WorldServices.OfCurrentWorld{TService}"/>.</summary>
     public WorldServices Services { get; } = new();
+    /// <summary>Hears the input handed straight to the joystick and the canvases, while set.</summary>
+    public IInputTap? InputTap { get; set; }
     /// <summary>Where audio sources play; silent unless the host sets a device backend.</summary>
     public IAudioBackend Audio { get; set; } = new SilentAudioBackend();
     /// <summary>Where analytics events go; nowhere unless the host sets a sink.</summary>

@@ -54,6 +54,7 @@ public sealed class UiCanvas : Component
     /// <summary>Starts a press; returns whether the pointer landed on the UI (so it should not steer the game).</summary>
     public bool PointerDown(Vector2 screenPoint)
     {
+        World.InputTap?.CanvasPointerDown(screenPoint);
         pressed = UiHitTest.Find(Transform, screenPoint, out bool overUi);
         return overUi;
     }
@@ -61,6 +62,7 @@ public sealed class UiCanvas : Component
     /// <summary>Ends a press: the button pressed down is pressed if the pointer is still on it.</summary>
     public bool PointerUp(Vector2 screenPoint)
     {
+        World.InputTap?.CanvasPointerUp(screenPoint);
         var down = pressed;
         pressed = null;
         return down != null && HitTest(screenPoint) == down && down.Press();
@@ -76,6 +78,7 @@ public sealed class UiCanvas : Component
     /// <summary>Scrolls the topmost scroll area under the point; returns whether there was one.</summary>
     public bool Scroll(Vector2 screenPoint, Vector2 screenDelta)
     {
+        World.InputTap?.CanvasScrolled(screenPoint, screenDelta);
         var scroll = UiHitTest.FindScroll(Transform, screenPoint);
         scroll?.ScrollBy(screenDelta);
         return scroll != null;

@@ -153,17 +153,14 @@ public class DataController : Component
         }
     }
 
-    /// <summary>Stores now as the 64-bit date-time encoding of a local time, for the shop's off-time countdown.</summary>
+    /// <summary>
+    /// Stores now in the 64-bit date-time encoding of a local time, for the shop's off-time countdown: the ticks of the
+    /// universal time with the top bit set. Taken from the clock's universal time, so it does not hang on this machine's time zone.
+    /// </summary>
     public void saveCurrentTimeToString()
     {
-        var now = World.Clock.Now;
-        now = now.Kind switch
-        {
-            DateTimeKind.Utc => now.ToLocalTime(),
-            DateTimeKind.Unspecified => DateTime.SpecifyKind(now, DateTimeKind.Local),
-            _ => now,
-        };
-        prefs.SetString(GameController.Instance.shopController.timeKey, now.ToBinary().ToString(CultureInfo.InvariantCulture));
+        long localBinary = World.Clock.UtcNow.Ticks | long.MinValue;
+        prefs.SetString(GameController.Instance.shopController.timeKey, localBinary.ToString(CultureInfo.InvariantCulture));
     }
 
     /// <summary>Stores today's date as eight digits, yyyyMMdd.</summary>

@@ -208,11 +208,7 @@ public class assetShopController : BuildingController
         isRefreshed = false;
     }
 
-    private DateTime now()
-    {
-        var time = World.Clock.Now;
-        return time.Kind == DateTimeKind.Unspecified ? DateTime.SpecifyKind(time, DateTimeKind.Local).ToUniversalTime() : time.ToUniversalTime();
-    }
+    private DateTime now() => World.Clock.UtcNow;
 
     /// <summary>The stored 64-bit date-time as universal time; false when the text is not one.</summary>
     private static bool tryReadOffTime(string text, out DateTime offTime)

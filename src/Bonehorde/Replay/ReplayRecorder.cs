@@ -1,0 +1,146 @@
+using System.Numerics;
+using System.Reflection;
+using Bonehorde.Engine;
+using Bonehorde.Game;
+using Bonehorde.Input;
+
+namespace Bonehorde.Replay;
+
+/// <summary>
+/// Records a run into a replay: each frame's clock reading and input as the feed hands them to the game, what the
+/// driver handed straight to the world, and the state's checksum after the frame. A frame the game threw in is kept
+/// with the fault; otherwise the end holds the checksum after the game quit.
+/// </summary>
+public sealed class ReplayRecorder : IInputTap, IDisposable
+{
+    private readonly GameSession session;
+    private readonly ReplayWriter writer;
+    private readonly List<DrivenAction> driven = [];
+    private readonly uint[] parts = new uint[GameStateChecksum.PartNames.Length];
+    private ReplayFrame? pending;
+    private string? fault;
+    private bool ended;
+
+    public ReplayRecorder(GameSession session, ReplayHeader header, Stream target)
+    {
+        this.session = session;
+        writer = new ReplayWriter(target, header);
+    }
+
+    public long Frames => writer.FramesWritten;
+
+    /// <summary>The header of a replay of <paramref name="session"/> as it stands before its first frame.</summary>
+    public static ReplayHeader HeaderFor(GameSession session, GameOptions options, WindowStart? window) => new()
+    {
+        GameVersion = GameVersion,
+        Seed = options.Seed,
+        ContentHash = ContentHash.Of(options.ContentDirectory),
+        StartingSave = session.StartingSave,
+        Width = window?.Width ?? 0,
+        Height = window?.Height ?? 0,
+        StartUtc = session.Clock.UtcNow,
+        StartUtcOffset = session.Clock.UtcOffset,
+        Host = window == null ? ReplayHost.Headless : ReplayHost.Window,
+        FollowsFocus = window?.FollowsFocus ?? false,
+        Fullscreen = window?.Fullscreen ?? false,
+        Scene = window == null ? null : options.Scene,
+        ChecksumParts = GameStateChecksum.PartNames,
+    };
+
+    /// <summary>The version of this build of the game.</summary>
+    public static string GameVersion =>
+        typeof(ReplayRecorder).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "unknown";
+
+    /// <summary>A frame begins with this input and the clock's reading now.</summary>
+    public void Begin(InputFrame input)
+    {
+        driven.Clear();
+        pending = new ReplayFrame(session.Clock.UtcNow, session.Clock.UtcOffset, input, []);
+    }
+
+    /// <summary>Runs the frame's driver, keeping what it hands straight to the world.</summary>
+    public void Drive(Action drive)
+    {
+        var world = session.World;
+        world.InputTap = this;
+        try
+        {
+            drive();
+        }
+        finally
+        {
+            world.InputTap = null;
+        }
+    }
+
+    /// <summary>The frame has been played: it is written with the state's checksum.</summary>
+    public void End()
+    {
+        var frame = Pending();
+        GameStateChecksum.Compute(session.Scene, parts);
+        writer.WriteFrame(frame, GameStateChecksum.Digest(parts), writer.CheckpointDue ? parts : []);
+        pending = null;
+    }
+
+    /// <summary>Keeps the fault to write with the frame it broke.</summary>
+    public void Faulted(Exception fault) => this.fault ??= $"{fault.GetType().FullName}: {fault.Message}";
+
+    /// <summary>The run ended: a frame still open is the one the game threw in; otherwise the game's state after it quit closes the recording.</summary>
+    public void Finish()
+    {
+        if (ended) return;
+        ended = true;
+        if (pending != null)
+        {
+            writer.WriteCrash(fault ?? "the game stopped during this frame", Pending());
+            return;
+        }
+        GameStateChecksum.Compute(session.Scene, parts);
+        writer.WriteQuit(parts);
+    }
+
+    public void Dispose()
+    {
+        Finish();
+        writer.Dispose();
+    }
+
+    private ReplayFrame Pending()
+    {
+        var frame = pending ?? throw new InvalidOperationException("no frame has begun");
+        return driven.Count == 0 ? frame : frame with { Driven = driven.ToArray() };
+    }
+
+    void IInputTap.JoystickSet(Vector2 value) => driven.Add(new DrivenAction(DrivenKind.Joystick, value));
+
+    void IInputTap.CanvasPointerDown(Vector2 screenPoint) => driven.Add(new DrivenAction(DrivenKind.PointerDown, screenPoint));
+
+    void IInputTap.CanvasPointerUp(Vector2 screenPoint) => driven.Add(new DrivenAction(DrivenKind.PointerUp, screenPoint));
+
+    void IInputTap.CanvasScrolled(Vector2 screenPoint, Vector2 screenDelta) => driven.Add(new DrivenAction(DrivenKind.Scroll, screenPoint, screenDelta));
+}
+
+/// <summary>A feed whose frames are recorded as they are played.</summary>
+public sealed class RecordingFeed(IFrameFeed inner, ReplayRecorder recorder) : IFrameFeed
+{
+    public InputFrame? Next()
+    {
+        var frame = inner.Next();
+        if (frame is { CloseRequested: false }) recorder.Begin(frame);
+        return frame;
+    }
+
+    public void Drive() => recorder.Drive(inner.Drive);
+
+    public void Played()
+    {
+        inner.Played();
+        recorder.End();
+    }
+
+    public void Faulted(Exception fault)
+    {
+        inner.Faulted(fault);
+        recorder.Faulted(fault);
+    }
+}
