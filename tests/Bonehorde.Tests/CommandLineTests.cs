@@ -41,6 +41,12 @@ public class CommandLineTests
         { ["--size", "10x10"], "--size needs a width and height such as 1920x1080" },
         { ["--size", "wide"], "--size needs a width and height such as 1920x1080" },
         { ["--scene", "beach"], "--scene must be one of: start, fight" },
+        { ["--record", ""], "--record needs the path of a file" },
+        { ["--balance", "out", "--record", "run.replay"], "--balance plays headless from new saves and cannot be used with --record" },
+        { ["--watch"], "--watch needs --replay FILE" },
+        { ["--replay", "run.replay", "--autopilot"], "--replay plays the recorded game as it was and cannot be used with --autopilot" },
+        { ["--replay", "run.replay", "--prefs", "mine.json"], "--replay plays the recorded game as it was and cannot be used with --prefs" },
+        { ["--replay", "run.replay", "--msaa"], "--msaa needs a window: give --watch to play the replay in one" },
     };
 
     [Theory]
@@ -77,5 +83,9 @@ public class CommandLineTests
         Assert.NotEqual(GameOptions.DefaultPrefsPath, pilot.PrefsPath);
         Assert.StartsWith(Path.GetTempPath(), pilot.PrefsPath);
         Assert.Equal("/tmp/mine.json", Parse("--autopilot", "--prefs", "/tmp/mine.json").Options!.PrefsPath);
+
+        var watch = Parse("--replay", "last.replay", "--watch", "--content", "mine", "--msaa").Options!;
+        Assert.Equal(("last.replay", true, "mine", true), (watch.ReplayPath, watch.Watch, watch.ContentDirectory, watch.Msaa));
+        Assert.Equal("run.replay", Parse("--headless", "--autopilot", "--record", "run.replay").Options!.RecordPath);
     }
 }

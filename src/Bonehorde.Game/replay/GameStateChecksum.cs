@@ -9,9 +9,9 @@ namespace Bonehorde.Game;
 /// </summary>
 public static class GameStateChecksum
 {
-    public static readonly string[] PartNames = ["time", "positions", "lives", "souls", "army", "upgrades", "level", "random"];
+    public static readonly string[] PartNames = ["time", "positions", "lives", "souls", "army", "upgrades", "level", "shop", "random"];
 
-    private const int Time = 0, Positions = 1, Lives = 2, Souls = 3, Army = 4, Upgrades = 5, Level = 6, Random = 7;
+    private const int Time = 0, Positions = 1, Lives = 2, Souls = 3, Army = 4, Upgrades = 5, Level = 6, Shop = 7, Random = 8;
 
     /// <summary>Fills <paramref name="parts"/>, one entry per name of <see cref="PartNames"/>.</summary>
     public static void Compute(GameScene scene, Span<uint> parts)
@@ -74,6 +74,15 @@ public static class GameStateChecksum
         progress.Add(data.playGameDays);
         progress.Add(data.getLoginDayReward);
         parts[Level] = progress.Value;
+
+        var shop = new Hash();
+        shop.Add(data.currShopRefreshTime);
+        foreach (var item in game.shopController.shopItemList)
+        {
+            shop.Add((int)item.type);
+            shop.Add(item.isBought ? 1 : 0);
+        }
+        parts[Shop] = shop.Value;
 
         var random = new Hash();
         random.Add(world.Random.Draws);

@@ -62,7 +62,7 @@ public sealed class ReplayReader : IDisposable
             var reader = new BinaryReader(new BrotliStream(source, CompressionMode.Decompress), ReplayFormat.Text);
             return new ReplayReader(reader, ReadHeader(reader));
         }
-        catch (Exception e) when (e is EndOfStreamException or InvalidDataException or IOException or ArgumentException or OverflowException)
+        catch (Exception e) when (e is EndOfStreamException or InvalidDataException or IOException or ArgumentException or OverflowException or InvalidOperationException)
         {
             source.Dispose();
             throw new ReplayFileException($"its header is damaged ({e.Message})");
@@ -88,7 +88,7 @@ public sealed class ReplayReader : IDisposable
             frame = new RecordedFrame(next, digest, FramesRead % ReplayFormat.CheckpointInterval == 0 ? ReadParts() : null);
             return true;
         }
-        catch (Exception e) when (e is EndOfStreamException or InvalidDataException or IOException or ArgumentException or OverflowException)
+        catch (Exception e) when (e is EndOfStreamException or InvalidDataException or IOException or ArgumentException or OverflowException or InvalidOperationException)
         {
             Ending = ReplayEnding.CutShort;
             CutShortReason = e is EndOfStreamException ? "the file ends there" : $"the file is damaged there ({e.Message})";

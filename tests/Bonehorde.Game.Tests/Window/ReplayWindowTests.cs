@@ -1,0 +1,53 @@
+using System.Text.Json;
+using System.Text.RegularExpressions;
+using Bonehorde.Game.Tests.Fixtures;
+
+namespace Bonehorde.Game.Tests.Window;
+
+/// <summary>A game played in the window with the keyboard and mouse, kept as last.replay when it quits and replayed headless.</summary>
+public class ReplayWindowTests
+{
+    // Places in a 1280x720 window: the upgrade panel's life button, the HUD's pause button and the menu's save-and-quit.
+    private const int LifeX = 1103, LifeY = 166, PauseX = 1236, PauseY = 42, QuitX = 640, QuitY = 553;
+
+    [NeedsDrivenWindowFact]
+    public void A_game_steered_into_the_war_totem_buying_an_upgrade_replays_headless_exactly_as_it_was_played()
+    {
+        string dir = Directory.CreateTempSubdirectory("bonehorde-replay-window-").FullName;
+        string prefs = Path.Combine(dir, "prefs.json");
+        File.WriteAllText(prefs, """{"ints": {"currGameLevel": 2, "currSoulNum": 900}}""");
+        try
+        {
+            (int exitCode, string output) played;
+            using (var window = new DrivenWindow(["--content", TestGame.ContentDirectory, "--prefs", prefs, "--seed", "7", "--windowed"]))
+            {
+                DrivenWindow.Wait(2);
+                // The war totem stands right of the start and a little ahead: riding in opens its panel.
+                window.Hold("d", seconds: 2.6);
+                window.Hold("w", seconds: 0.4);
+                window.Hold("d", seconds: 2.0);
+                window.Click(LifeX, LifeY);
+                window.Tap("Escape");
+                window.Hold("a", seconds: 1.5);
+                window.Click(PauseX, PauseY);
+                window.Click(QuitX, QuitY);
+                played = window.WaitForExit();
+            }
+            Assert.True(played.exitCode == 0, $"the game exited with {played.exitCode}:\n{played.output}");
+            using (var save = JsonDocument.Parse(File.ReadAllText(prefs)))
+            {
+                var ints = save.RootElement.GetProperty("ints");
+                Assert.True(ints.GetProperty("currHeroLifeLevel").GetInt32() == 1, "the click in the war totem's panel bought no life level:\n" + save.RootElement);
+            }
+
+            var (exitCode, output) = GameProcess.Run(["--replay", Path.Combine(dir, "last.replay"), "--content", TestGame.ContentDirectory]);
+
+            Assert.True(exitCode == 0, output);
+            Assert.Matches(new Regex(@"^replay matches \(\d+ frames\)$"), output.Trim());
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+}
