@@ -10,6 +10,8 @@ public class ReplayWindowTests
     // Places in a 1280x720 window: the upgrade panel's life button, the HUD's pause button and the menu's save-and-quit.
     private const int LifeX = 1103, LifeY = 166, PauseX = 1236, PauseY = 42, QuitX = 640, QuitY = 553;
 
+    private static readonly (int X, int Y)[] PanelMargin = [(150, 640), (640, 620), (1150, 620), (110, 300)];
+
     [NeedsDrivenWindowFact]
     public void A_game_steered_into_the_war_totem_buying_an_upgrade_replays_headless_exactly_as_it_was_played()
     {
@@ -22,10 +24,11 @@ public class ReplayWindowTests
             using (var window = new DrivenWindow(["--content", TestGame.ContentDirectory, "--prefs", prefs, "--seed", "7", "--windowed"]))
             {
                 DrivenWindow.Wait(2);
-                // The war totem stands right of the start and a little ahead: riding in opens its panel.
+                // The war totem stands right of the start and a little ahead: riding in opens its panel, however slow the frames are.
                 window.Hold("d", seconds: 2.6);
                 window.Hold("w", seconds: 0.4);
-                window.Hold("d", seconds: 2.0);
+                for (int ride = 0; ride < 20 && !PanelShown(window.Grab()); ride++) window.Hold("d", seconds: 0.5);
+                Assert.True(PanelShown(window.Grab()), "riding right did not open the war totem's panel");
                 window.Click(LifeX, LifeY);
                 window.Tap("Escape");
                 window.Hold("a", seconds: 1.5);
@@ -50,4 +53,12 @@ public class ReplayWindowTests
             Directory.Delete(dir, recursive: true);
         }
     }
+
+    /// <summary>The upgrade panel's dark violet shows where the field would be.</summary>
+    private static bool PanelShown(PngImage screen) => PanelMargin.All(p =>
+    {
+        int pixel = screen.Pixels[p.Y * screen.Width + p.X];
+        int r = (pixel >> 16) & 0xFF, g = (pixel >> 8) & 0xFF, b = pixel & 0xFF;
+        return b > g && r + g + b < 240;
+    });
 }

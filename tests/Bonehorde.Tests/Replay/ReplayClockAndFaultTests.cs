@@ -76,10 +76,29 @@ public sealed class ReplayClockAndFaultTests : IDisposable
             Assert.Equal(BreaksAtFrame.Frame, reader.FramesRead);
             Assert.Equal($"System.InvalidOperationException: {thrown.Message}", last!.Crash);
         }
-        // The replayed game has no part that breaks, so it does not fault where the recorded one did.
+        Assert.Equal("replay matches (100 frames), ending in the recorded fault: System.InvalidOperationException: a part of the game broke", ReplayWithBreakingPart(options.LastReplayPath));
+        // The game as shipped has no part that breaks, so it does not fault where the recorded one did.
         var (exitCode, output) = RecordedRun.Replay(options.LastReplayPath);
         Assert.True(exitCode == ReplayRunner.Diverged, output);
         Assert.Equal($"replay diverges at frame {BreaksAtFrame.Frame}: the recorded fault did not happen", output.Trim());
+    }
+
+    /// <summary>Replays a window game into a session that has the part that breaks, as --replay would; the verdict.</summary>
+    private string ReplayWithBreakingPart(string path)
+    {
+        using var reader = ReplayReader.Open(path);
+        var clock = new FrameClock();
+        clock.Set(reader.Header.StartUtc, reader.Header.StartUtcOffset);
+        using var session = GameSession.Open(Options with { PrefsPath = Path.Combine(dir, "replayed", "prefs.json"), Seed = reader.Header.Seed }, clock);
+        using (session.World.MakeCurrent()) session.World.CreateObject("fault").AddComponent<BreaksAtFrame>();
+        var feed = new ReplayFeed(reader, session);
+        var game = new GameFrame(session, new SessionInput(session, KeyBindings.Default, reader.Header.FollowsFocus), null);
+        var thrown = Record.Exception(() =>
+        {
+            while (game.PlayNext(feed) != null) { }
+        });
+        Assert.IsType<InvalidOperationException>(thrown);
+        return feed.Verdict;
     }
 
     /// <summary>The machine's clock, set by the test: the start plus the game time of each frame.</summary>
