@@ -1,4 +1,5 @@
 using Bonehorde.Engine;
+using Bonehorde.Replay;
 
 namespace Bonehorde;
 
@@ -76,5 +77,8 @@ public sealed class CrashGuard(GameOptions options, TextWriter error)
     private string PlayerMessage(Exception fault, bool progressSaved) =>
         $"Bonehorde stopped on an unexpected error ({fault.GetType().Name}: {fault.Message}). "
         + (progressSaved ? "Your progress was saved. " : "Your progress since the last save could not be saved. ")
-        + $"The details are in {Path.GetFullPath(options.LogPath)}.";
+        + $"The details are in {Path.GetFullPath(options.LogPath)}."
+        + (ReplayFiles.KeptFor(options) is { } replay && File.Exists(replay)
+            ? $" The game up to the error is kept in {replay}; send it with the log and the error can be played again."
+            : "");
 }

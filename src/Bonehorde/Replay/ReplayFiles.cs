@@ -6,9 +6,9 @@ namespace Bonehorde.Replay;
 /// </summary>
 public static class ReplayFiles
 {
-    /// <summary>The replay this run is kept in, for the player to send after a fault; null when it keeps none.</summary>
-    public static string? KeptFor(GameOptions options, bool window) =>
-        window ? options.LastReplayPath : options.RecordPath is { } record ? Path.GetFullPath(record) : null;
+    /// <summary>The replay a run is kept in, for the player to send after a fault; null when it keeps none.</summary>
+    public static string? KeptFor(GameOptions options) =>
+        !options.Headless ? Path.GetFullPath(options.LastReplayPath) : options.RecordPath is { } record ? Path.GetFullPath(record) : null;
 
     /// <summary>
     /// Starts recording <paramref name="session"/>. Null, with the reason printed, when the --record file cannot be made;

@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Bonehorde.Engine;
 using Bonehorde.Game;
+using Bonehorde.Replay;
 using Bonehorde.Tests.Fixtures;
 
 namespace Bonehorde.Tests.Host;
@@ -37,9 +38,9 @@ public sealed class CrashGuardTests : IDisposable
         }
     }
 
-    private (int exitCode, string error) RunWithFault(bool inSave)
+    private (int exitCode, string error) RunWithFault(bool inSave, string? record = null)
     {
-        var options = Options;
+        var options = Options with { RecordPath = record };
         var error = new StringWriter();
         int exitCode = new CrashGuard(options, error).Run(opened => HeadlessRunner.Run(options, TextWriter.Null, error, opened: session =>
         {
@@ -67,6 +68,22 @@ public sealed class CrashGuardTests : IDisposable
         Assert.Contains(Options.LogPath, error);
         Assert.Contains("progress was saved", error);
         Assert.Equal(4321, SavedSouls());
+    }
+
+    [Fact]
+    public void A_fault_in_a_recorded_run_leaves_the_replay_ending_in_its_frame_and_the_message_names_it()
+    {
+        string replay = Path.Combine(dir, "faulty.replay");
+
+        var (exitCode, error) = RunWithFault(inSave: false, replay);
+
+        Assert.Equal(1, exitCode);
+        Assert.Contains($"The game up to the error is kept in {replay}", error);
+        using var reader = ReplayReader.Open(replay);
+        while (reader.TryRead(out _)) { }
+        Assert.Equal(ReplayEnding.Crash, reader.Ending);
+        // The fault comes in the frame that brings the game to two seconds.
+        Assert.Equal(120, reader.FramesRead);
     }
 
     [Fact]
