@@ -13,7 +13,7 @@ internal sealed class ContentValidator
     private const int StartingSkeletonId = 3001;
 
     private readonly GameContent content;
-    private readonly DataController tuning = new();
+    private DataTuning tuning = new();
     private readonly levelConfigSheet reader = new();
     private readonly Dictionary<int, characterAttrib> characters = [];
     private readonly Dictionary<int, heroUpdateAttrib> heroUpdates = [];
@@ -21,10 +21,14 @@ internal sealed class ContentValidator
 
     private ContentValidator(GameContent content) => this.content = content;
 
-    public static void Check(GameContent content) => new ContentValidator(content).Run();
+    /// <summary>Checks everything; the tuned numbers, checked first as the other checks rest on them.</summary>
+    public static GameTuning Check(GameContent content) => new ContentValidator(content).Run();
 
-    private void Run()
+    private GameTuning Run()
     {
+        var tuned = content.Read<GameTuning>(GameContent.TuningFile);
+        tuned.check(Record(GameContent.TuningFile));
+        tuning = tuned.data;
         ReadSheets();
         CheckLevels();
         CheckBuildings(content.Read<buildingAttrib[]>(GameContent.BuildingsFile));
@@ -35,6 +39,7 @@ internal sealed class ContentValidator
         CheckSkins(skins);
         CheckRewards(content.Read<onlineRewardAttribGrp[]>(GameContent.SevenDayRewardsFile), skins.Length);
         content.Read<shopAttrib>(GameContent.ShopFile).check(Record(GameContent.ShopFile), tuning.maxShopItemNum);
+        return tuned;
     }
 
     /// <summary>Checks the names the sheets give against what the scene provides: pool items by name and level scenes by id.</summary>

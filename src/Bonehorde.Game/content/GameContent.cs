@@ -19,8 +19,9 @@ public sealed class GameContent
     public const string SkinsFile = "skins.json";
     public const string ShopFile = "shop.json";
     public const string TextsFile = "texts.json";
+    public const string TuningFile = "tuning.json";
 
-    private static readonly string[] JsonFiles = [BuildingsFile, SkeletonUpgradesFile, SkillsFile, BucketFile, SevenDayRewardsFile, SkinsFile, ShopFile, TextsFile];
+    private static readonly string[] JsonFiles = [BuildingsFile, SkeletonUpgradesFile, SkillsFile, BucketFile, SevenDayRewardsFile, SkinsFile, ShopFile, TextsFile, TuningFile];
 
     private readonly Dictionary<string, byte[]> json;
 
@@ -39,6 +40,8 @@ public sealed class GameContent
     public ConfigSheet HeroUpdateSheet { get; }
     /// <summary>The texts the panels and notices show; shared by every world, as nothing changes them.</summary>
     public TextTable Texts { get; private set; } = TextTable.Empty;
+    /// <summary>The tuned numbers; shared by every world, as nothing changes them.</summary>
+    public GameTuning Tuning { get; private set; } = new();
 
     /// <summary>Reads and checks everything in <paramref name="directory"/>; the first fault stops it with a <see cref="ContentException"/>.</summary>
     public static GameContent Load(string directory)
@@ -49,7 +52,7 @@ public sealed class GameContent
         var json = new Dictionary<string, byte[]>();
         foreach (string file in JsonFiles) json[file] = ContentJson.WithoutByteOrderMark(ContentFile.ReadAllBytes(PathOf(directory, file), "file"));
         var content = new GameContent(directory, characters, levels, heroUpdates, json);
-        ContentValidator.Check(content);
+        content.Tuning = ContentValidator.Check(content);
         content.Texts = TextTable.Read(content.FilePath(TextsFile), json[TextsFile]);
         return content;
     }
@@ -64,6 +67,7 @@ public sealed class GameContent
     /// <summary>Gives the data model fresh copies of the editor values; templates are resolved by name when a lookup is given.</summary>
     public void ApplyTo(DataController data, Func<string, Template?>? templates = null)
     {
+        Tuning.data.applyTo(data);
         data.buildingAttribs = Read<buildingAttrib[]>(BuildingsFile);
         data.skeletonUpdateConfig = Read<skeletonUpdateAttrib[]>(SkeletonUpgradesFile);
         data.skillConfig = Read<propAttrib[]>(SkillsFile, templates);

@@ -10,8 +10,6 @@ namespace Bonehorde.Game;
 /// </summary>
 public sealed class GameScene
 {
-    private static readonly Vector3 CameraPosition = new(0f, 16f, -36f);
-    private static readonly Vector3 CameraAngles = new(45f, 0f, 0f);
 
     private GameScene(World world, GameController game)
     {
@@ -32,7 +30,7 @@ public sealed class GameScene
     {
         using var _ = world.MakeCurrent();
         GameLayers.apply(world.Physics);
-        var catalogue = new GameTemplates();
+        var catalogue = new GameTemplates(content.Tuning);
         catalogue.register(world.Pool);
         content.CheckNames(world.Pool.HasTemplate, id => Array.Exists(catalogue.levelScenes, scene => scene.sceneID == id));
         templates = templates == null ? catalogue.Find : name => templates(name) ?? catalogue.Find(name);
@@ -51,7 +49,7 @@ public sealed class GameScene
         game.uiController.texts = content.Texts;
         GameCanvas.build(game.uiController, content.Directory);
         game.joystick = world.CreateObject("Joystick");
-        game.mainCamera = CreateCamera(world);
+        game.mainCamera = CreateCamera(world, content.Tuning.camera);
         game.heroeGrp = world.CreateObject("heroeGrp");
         game.peopleGrp = world.CreateObject("peopleGrp");
         game.monsterGrp = world.CreateObject("monsterGrp");
@@ -98,18 +96,20 @@ public sealed class GameScene
         return audio;
     }
 
-    private static GameObject CreateCamera(World world)
+    private static GameObject CreateCamera(World world, CameraTuning tuning)
     {
         var camera = world.CreateObject("Main Camera");
         camera.Tag = Camera.MainCameraTag;
         camera.AddComponent<Camera>();
-        camera.AddComponent<PlayerFollow>();
+        tuning.applyTo(camera.AddComponent<PlayerFollow>());
+        var rig = camera.AddComponent<ThirdPersonCameraControl>();
+        tuning.applyTo(rig);
         // The rig's ray reaches past the hero from the follow camera's distance.
-        camera.AddComponent<ThirdPersonCameraControl>().rayLength = Vector3.Distance(CameraPosition, LevelSceneTemplates.HeroStart) + 4f;
+        rig.rayLength = Vector3.Distance(tuning.cameraPosition, LevelSceneTemplates.HeroStart) + 4f;
         camera.AddComponent<clickToDismember>().layerM = TrainingDummyTemplates.LimbMask;
         camera.AddComponent<bossFraming>();
-        camera.Transform.Position = CameraPosition;
-        camera.Transform.EulerAngles = CameraAngles;
+        camera.Transform.Position = tuning.cameraPosition;
+        camera.Transform.EulerAngles = tuning.cameraAngles;
         return camera;
     }
 }

@@ -10,7 +10,6 @@ namespace Bonehorde.Game;
 /// </summary>
 public class BossController : EnemyController
 {
-    private const float ArrivedNearHero = 7f;
 
     public Vector3 oriLocalPos;
     /// <summary>Local scale before set-up enlarges the model.</summary>
@@ -20,6 +19,8 @@ public class BossController : EnemyController
     private string skeletonTag = "skeleton";
     /// <summary>Chase range.</summary>
     public float attackDis = 20;
+    /// <summary>The chase ends within this distance of the hero.</summary>
+    public float arrivedNearHeroDis = 7f;
     public List<GameObject> multiAtkEnemyList = [];
     /// <summary>The hero and the skeletons in contact.</summary>
     public List<GameObject> currAtkEnemyList = [];
@@ -164,7 +165,7 @@ public class BossController : EnemyController
 
     /// <summary>Arrived: a finite remaining distance below 7.</summary>
     public override bool isPathComplete() =>
-        navAgent != null && float.IsFinite(navAgent.RemainingDistance) && navAgent.RemainingDistance < ArrivedNearHero;
+        navAgent != null && float.IsFinite(navAgent.RemainingDistance) && navAgent.RemainingDistance < arrivedNearHeroDis;
 
     public override void attackStartE()
     {

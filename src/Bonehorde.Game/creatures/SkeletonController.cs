@@ -9,15 +9,18 @@ namespace Bonehorde.Game;
 /// </summary>
 public class SkeletonController : EnemyController
 {
-    private const float ArrivedNearBoss = 4.5f;
-    private const float ArrivedFollowing = 1.8f;
-    private const float CollectRunSpeed = 12f;
 
     public bool isRunningToCollect;
     public bool isAttackBoss;
     public bool test;
     /// <summary>Beyond this distance from the boss a released skeleton heads for it again.</summary>
     public float minBossDis = 1;
+    /// <summary>A released skeleton this near the boss has arrived.</summary>
+    public float arrivedNearBossDis = 4.5f;
+    /// <summary>A following skeleton this near its place has arrived.</summary>
+    public float arrivedFollowingDis = 1.8f;
+    /// <summary>The speed a skeleton runs to the collection point at.</summary>
+    public float collectRunSpeed = 12f;
     public bool isPathCompleted;
     public bool isNavStopped;
     public Vector3 desPos;
@@ -92,7 +95,7 @@ public class SkeletonController : EnemyController
         if (navAgent != null)
         {
             navAgent.IsStopped = false;
-            navAgent.Speed = CollectRunSpeed;
+            navAgent.Speed = collectRunSpeed;
             navAgent.SetDestination(pos);
         }
         isRunningToCollect = true;
@@ -140,7 +143,7 @@ public class SkeletonController : EnemyController
     {
         if (navAgent == null) return false;
         float remaining = navAgent.RemainingDistance;
-        return float.IsFinite(remaining) && remaining < (isAttackBoss ? ArrivedNearBoss : ArrivedFollowing);
+        return float.IsFinite(remaining) && remaining < (isAttackBoss ? arrivedNearBossDis : arrivedFollowingDis);
     }
 
     protected override void Update()

@@ -38,8 +38,10 @@ public partial class HeroController : Component
     public Dictionary<int, SKILL_TYPE> skillTimerDic = [];
     /// <summary>The bar over the hero showing CurrLife / MaxLife.</summary>
     public Bar? bloodBar;
-    private float heroRunSpeedParm = 0.1f;
-    private float heroSkeletonGrpMoveSpeed = 0.5f;
+    /// <summary>The joystick drives the hero at its run speed times this.</summary>
+    public float heroRunSpeedParm = 0.1f;
+    /// <summary>Share of the gap the army's trailing marker closes each second once it lags behind.</summary>
+    public float heroSkeletonGrpMoveSpeed = 0.5f;
     private List<int> randomAtkIndexList = [];
 
     protected override void OnEnable() => currHeroAttrib.state = HERO_STATE.IDLE;

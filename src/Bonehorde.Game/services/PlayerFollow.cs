@@ -6,12 +6,13 @@ namespace Bonehorde.Game;
 /// <summary>Carries the main camera after the hero at a fixed offset, lowered and closer while in battle.</summary>
 public class PlayerFollow : Component
 {
-    private const float BattleDrop = 1.8f;
-    private const float BattleCloser = 1.0f;
-
     public Transform? PlayerTransform;
     private Vector3 _cameraOffset;
     public float SmoothFactor = 0.5f;
+    /// <summary>How much lower the camera rides in battle.</summary>
+    public float battleDrop = 1.8f;
+    /// <summary>How much closer the camera rides in battle.</summary>
+    public float battleCloser = 1.0f;
     public bool LookAtPlayer;
     private Vector3 oriCameraPos;
 
@@ -29,8 +30,8 @@ public class PlayerFollow : Component
     {
         if (yes)
         {
-            _cameraOffset.Y -= BattleDrop;
-            _cameraOffset.Z += BattleCloser;
+            _cameraOffset.Y -= battleDrop;
+            _cameraOffset.Z += battleCloser;
         }
         else
         {

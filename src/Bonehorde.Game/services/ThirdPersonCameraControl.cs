@@ -10,15 +10,18 @@ namespace Bonehorde.Game;
 public class ThirdPersonCameraControl : Component
 {
     public const string HiddenWallTag = "hidenWall";
-    private const float MinWallDistance = 3f;
-    private const float MinTargetDistance = 1.5f;
-    private const float NormalDistance = 4.5f;
 
     public Transform? Target;
     public Transform? Obstruction;
     public float zoomSpeed = 2f;
     /// <summary>How far the ray reaches; it must reach the hero from where the follow camera holds it.</summary>
     public float rayLength = 10f;
+    /// <summary>The camera creeps in only while the hidden wall is at least this far.</summary>
+    public float minWallDistance = 3f;
+    /// <summary>The camera creeps in only while the hero is at least this far.</summary>
+    public float minTargetDistance = 1.5f;
+    /// <summary>With the view clear the camera creeps back out to this distance from the hero.</summary>
+    public float normalDistance = 4.5f;
 
     public void setTarget(Transform target)
     {
@@ -38,13 +41,13 @@ public class ThirdPersonCameraControl : Component
             SetShadowMode(Obstruction, ShadowMode.On);
             Obstruction = hitObject.Transform;
             SetShadowMode(Obstruction, ShadowMode.ShadowsOnly);
-            if (DistanceToCamera(Obstruction) >= MinWallDistance && DistanceToCamera(Target) >= MinTargetDistance)
+            if (DistanceToCamera(Obstruction) >= minWallDistance && DistanceToCamera(Target) >= minTargetDistance)
                 Transform.Position += Transform.Forward * (zoomSpeed * World.Time.DeltaTime);
             return;
         }
         SetShadowMode(Obstruction, ShadowMode.On);
         Obstruction = null;
-        if (DistanceToCamera(Target) < NormalDistance)
+        if (DistanceToCamera(Target) < normalDistance)
             Transform.Position -= Transform.Forward * (zoomSpeed * World.Time.DeltaTime);
     }
 

@@ -10,14 +10,14 @@ public static class ArmyTemplates
     /// <summary>Boss characters; "Boss_N" is the boss of the Nth one.</summary>
     public const int Bosses = 12;
 
-    public static Template[] Build()
+    public static Template[] Build(GameTuning tuning)
     {
         var animators = new ArmyAnimators();
         var templates = new List<Template>();
         for (int level = 1; level <= SkeletonLevels; level++)
-            templates.Add(SkeletonTemplates.Create("Skeleton_" + level, level, animators));
+            templates.Add(SkeletonTemplates.Create("Skeleton_" + level, level, animators, tuning.skeleton));
         for (int boss = 1; boss <= Bosses; boss++)
-            templates.Add(BossTemplates.Create("Boss_" + boss, animators));
+            templates.Add(BossTemplates.Create("Boss_" + boss, animators, tuning));
         templates.Add(ArmyEffectTemplates.Rise());
         templates.Add(ArmyEffectTemplates.Crumble());
         templates.Add(ArmyEffectTemplates.MonsterHitText());

@@ -9,7 +9,7 @@ namespace Bonehorde.Game;
 /// </summary>
 public static class BossTemplates
 {
-    public static Template Create(string prefabName, ArmyAnimators animators) => new(prefabName, root =>
+    public static Template Create(string prefabName, ArmyAnimators animators, GameTuning tuning) => new(prefabName, root =>
     {
         root.Tag = "skeleton";
         root.Layer = GameLayers.Boss;
@@ -18,7 +18,7 @@ public static class BossTemplates
         collider.Height = 2.4f;
         collider.Center = new Vector3(0f, 1.2f, 0f);
         var agent = root.AddComponent<NavAgent>();
-        agent.Radius = 1f;
+        agent.Radius = tuning.boss.agentRadius;
         agent.Acceleration = 20f;
         var animator = root.AddComponent<Animator>();
         animator.Controller = animators.Boss;
@@ -34,9 +34,13 @@ public static class BossTemplates
         bar.Size = new Vector2(160f, 16f);
         bar.Enabled = false;
 
-        root.AddComponent<SkeletonController>().animatior = animator;
+        var skeleton = root.AddComponent<SkeletonController>();
+        skeleton.animatior = animator;
+        tuning.skeleton.applyTo(skeleton);
         var boss = root.AddComponent<BossController>();
         boss.animatior = animator;
+        boss.attackDis = tuning.boss.attackDis;
+        boss.arrivedNearHeroDis = tuning.boss.arrivedNearHeroDis;
         boss.aliveModle = alive;
         boss.deadModle = dead;
         boss.Enabled = false;

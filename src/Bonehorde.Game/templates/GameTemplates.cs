@@ -11,17 +11,18 @@ public sealed class GameTemplates
     private readonly Dictionary<string, Template> byName = new(StringComparer.Ordinal);
     private readonly List<Template> pooled = [];
 
-    public GameTemplates()
+    /// <param name="tuning">The sizes and editor values the templates give the hero, the army, the boss and the villagers.</param>
+    public GameTemplates(GameTuning tuning)
     {
         var animators = new CreatureAnimators();
         var dummy = new TrainingDummyTemplates();
         levelScenes = LevelSceneTemplates.Build(dummy);
         foreach (var scene in levelScenes) byName.Add(scene.scenePrefab!.Name, scene.scenePrefab);
-        addPooled(VillagerTemplates.Build(animators));
-        addPooled(HeroTemplates.Build(animators));
+        addPooled(VillagerTemplates.Build(animators, tuning.villager));
+        addPooled(HeroTemplates.Build(animators, tuning));
         addPooled(EffectTemplates.Build());
         addPooled(PropTemplates.Build());
-        addPooled(ArmyTemplates.Build());
+        addPooled(ArmyTemplates.Build(tuning));
         addPooled(BuildingTemplates.Effects());
         buildings = BuildingTemplates.Build();
         foreach (var building in buildings) byName.Add(building.Name, building);

@@ -10,9 +10,6 @@ namespace Bonehorde.Game;
 /// </summary>
 public static class HeroTemplates
 {
-    /// <summary>Radius of the hero's reach.</summary>
-    public const float ReachRadius = 2.2f;
-
     /// <summary>Pool item names of the hero skins, with each skin's rider colour and model.</summary>
     public static readonly (string name, UiColor colour, string model)[] Skins =
     [
@@ -24,18 +21,18 @@ public static class HeroTemplates
         ("Hero_Chainsaw", new UiColor(0.9f, 0.6f, 0.1f), ModelIds.RiderChainsaw),
     ];
 
-    public static Template[] Build(CreatureAnimators animators)
+    public static Template[] Build(CreatureAnimators animators, GameTuning tuning)
     {
         var templates = new Template[Skins.Length];
         for (int i = 0; i < Skins.Length; i++)
         {
             var (name, colour, model) = Skins[i];
-            templates[i] = new Template(name, root => buildHero(root, colour, model, animators));
+            templates[i] = new Template(name, root => buildHero(root, colour, model, animators, tuning));
         }
         return templates;
     }
 
-    private static void buildHero(GameObject root, UiColor colour, string model, CreatureAnimators animators)
+    private static void buildHero(GameObject root, UiColor colour, string model, CreatureAnimators animators, GameTuning tuning)
     {
         var world = root.World;
         root.Tag = "hero";
@@ -43,10 +40,10 @@ public static class HeroTemplates
         riderAnimator.Controller = animators.Rider;
         var reach = root.AddComponent<SphereCollider>();
         reach.IsTrigger = true;
-        reach.Radius = ReachRadius;
+        reach.Radius = tuning.hero.reachRadius;
         reach.Center = new Vector3(0f, 1f, 0f);
         var agent = root.AddComponent<NavAgent>();
-        agent.Radius = 0.6f;
+        agent.Radius = tuning.hero.agentRadius;
         agent.Enabled = false;
         TrainingDummyTemplates.addStrawCutter(root);
 
@@ -84,7 +81,9 @@ public static class HeroTemplates
         bar.Shown = false;
 
         var tree = root.AddComponent<BehaviorTree>();
-        tree.Root = new heroLeaderFollow { leader = new SharedGameObject(heroEnd.GameObject), leaderMotion = new SharedGameObject(root) };
+        var follow = new heroLeaderFollow { leader = new SharedGameObject(heroEnd.GameObject), leaderMotion = new SharedGameObject(root) };
+        tuning.heroLeaderFollow.applyTo(follow);
+        tree.Root = follow;
 
         var hero = root.AddComponent<HeroController>();
         hero.heroAnimatior = riderAnimator;
@@ -95,6 +94,8 @@ public static class HeroTemplates
         hero.heroHeadPos = heroHeadPos;
         hero.heroCenter = heroCenter;
         hero.bloodBar = bar;
+        hero.heroRunSpeedParm = tuning.hero.heroRunSpeedParm;
+        hero.heroSkeletonGrpMoveSpeed = tuning.hero.heroSkeletonGrpMoveSpeed;
     }
 
     private static Transform marker(GameObject root, string name, Vector3 place)

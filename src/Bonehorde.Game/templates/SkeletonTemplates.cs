@@ -13,7 +13,7 @@ public static class SkeletonTemplates
     ];
 
     /// <param name="level">The skeleton level, from 1; it picks the bones' tint.</param>
-    public static Template Create(string prefabName, int level, ArmyAnimators animators) => new(prefabName, root =>
+    public static Template Create(string prefabName, int level, ArmyAnimators animators, SkeletonTuning tuning) => new(prefabName, root =>
     {
         root.Tag = "skeleton";
         var collider = root.AddComponent<CapsuleCollider>();
@@ -21,7 +21,7 @@ public static class SkeletonTemplates
         collider.Height = 1.8f;
         collider.Center = new Vector3(0f, 0.9f, 0f);
         var agent = root.AddComponent<NavAgent>();
-        agent.Radius = 0.4f;
+        agent.Radius = tuning.agentRadius;
         agent.Acceleration = 30f;
         agent.AngularSpeed = 360f;
         var animator = root.AddComponent<Animator>();
@@ -29,6 +29,8 @@ public static class SkeletonTemplates
         var model = root.AddComponent<MeshRenderer>();
         model.ModelId = ModelIds.Skeleton;
         model.Color = LevelTints[Math.Clamp(level - 1, 0, LevelTints.Length - 1)];
-        root.AddComponent<SkeletonController>().animatior = animator;
+        var skeleton = root.AddComponent<SkeletonController>();
+        skeleton.animatior = animator;
+        tuning.applyTo(skeleton);
     });
 }

@@ -19,23 +19,23 @@ public static class VillagerTemplates
         ("People_Knight", new UiColor(0.62f, 0.14f, 0.16f), ModelIds.Knight),
     ];
 
-    public static Template[] Build(CreatureAnimators animators)
+    public static Template[] Build(CreatureAnimators animators, VillagerTuning tuning)
     {
         var templates = new Template[Kinds.Length];
         for (int i = 0; i < Kinds.Length; i++)
         {
             var (name, colour, model) = Kinds[i];
-            templates[i] = new Template(name, root => buildVillager(root, colour, model, animators));
+            templates[i] = new Template(name, root => buildVillager(root, colour, model, animators, tuning));
         }
         return templates;
     }
 
-    private static void buildVillager(GameObject root, UiColor colour, string model, CreatureAnimators animators)
+    private static void buildVillager(GameObject root, UiColor colour, string model, CreatureAnimators animators, VillagerTuning tuning)
     {
         var world = root.World;
         root.Tag = "people";
         var agent = root.AddComponent<NavAgent>();
-        agent.Radius = 0.4f;
+        agent.Radius = tuning.agentRadius;
         agent.Enabled = false;
         var body = root.AddComponent<CapsuleCollider>();
         body.Radius = 0.4f;

@@ -14,6 +14,7 @@ namespace Bonehorde.Game.Tests.Content;
 public sealed class ContentCopy : IDisposable
 {
     private static readonly JsonSerializerOptions Indented = new() { WriteIndented = true };
+    private static readonly JsonDocumentOptions AsTheGameReads = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
 
     public ContentCopy()
     {
@@ -95,10 +96,13 @@ public sealed class ContentCopy : IDisposable
     /// <summary>Parses the JSON file, lets <paramref name="edit"/> change it and writes it back indented.</summary>
     public void EditJson(string file, Action<JsonNode> edit)
     {
-        var root = JsonNode.Parse(File.ReadAllText(PathOf(file)))!;
+        var root = ParseJson(file);
         edit(root);
         File.WriteAllText(PathOf(file), root.ToJsonString(Indented) + "\n");
     }
+
+    /// <summary>The JSON file as the game reads it, comments left out.</summary>
+    public JsonNode ParseJson(string file) => JsonNode.Parse(File.ReadAllText(PathOf(file)), documentOptions: AsTheGameReads)!;
 
     private void WriteSheet(string sheet, List<string[]> rows)
     {

@@ -81,6 +81,8 @@ public sealed class GameContentTests : IDisposable
         { "texts.json", "\"levelLabel\": \"LEVEL {level}\"", "\"levelLabel\": \"LEVEL {levle}\"", "\"levelLabel\"", "a text whose values in braces are among {level}" },
         { "texts.json", "\"shopSold\": \"SOLD\",", "\"shopSold\": \"SOLD\", \"shopSell\": \"SELL\",", "\"shopSell\"", "the key of a text the game shows" },
         { "texts.json", "  \"paused\": \"Paused\",\n", "", "{", "the text \"paused\"" },
+        { "tuning.json", "\"minBossAtkNum\": 3,", "\"minBossAtkNum\": 7,", "\"maxBossAtkNum\"", "a number of boss targets of minBossAtkNum (7) or more" },
+        { "tuning.json", "\"zoomSpeed\": 2,", "\"zoomSpeed\": \"fast\",", "\"zoomSpeed\"", "a number" },
     };
 
     [Theory]
@@ -186,6 +188,27 @@ public sealed class GameContentTests : IDisposable
 
         Assert.Equal("STAGE 1 OF THE DEAD", game.Game.uiController.levelTxt!.Text);
         Assert.Equal("Time in the saddle", game.Game.uiController.levelWinInfor!.Transform.Find("gameDurationTxt")!.GameObject.GetComponent<UiText>()!.Text);
+    }
+
+    [Fact]
+    public void The_game_runs_on_the_numbers_of_the_tuning_file()
+    {
+        Edit(GameContent.TuningFile, "\"maxBossAtkNum\": 6", "\"maxBossAtkNum\": 5");
+        Edit(GameContent.TuningFile, "\"attackDis\": 20", "\"attackDis\": 33");
+        Edit(GameContent.TuningFile, "\"reachRadius\": 2.2", "\"reachRadius\": 3.1");
+        Edit(GameContent.TuningFile, "\"collectRunSpeed\": 12", "\"collectRunSpeed\": 9");
+        Edit(GameContent.TuningFile, "\"cameraPosition\": { \"X\": 0, \"Y\": 16", "\"cameraPosition\": { \"X\": 0, \"Y\": 20");
+        var game = new TestGame(content: GameContent.Load(folder));
+        game.StepSeconds(1);
+        using var _ = game.MakeCurrent();
+        var boss = game.World.Pool.Spawn("Boss_1", System.Numerics.Vector3.Zero, System.Numerics.Quaternion.Identity);
+        var skeleton = game.World.Pool.Spawn("Skeleton_1", System.Numerics.Vector3.Zero, System.Numerics.Quaternion.Identity);
+
+        Assert.Equal(5, game.Data.maxBossAtkNum);
+        Assert.Equal(33f, boss.GetComponent<BossController>()!.attackDis);
+        Assert.Equal(9f, skeleton.GetComponent<SkeletonController>()!.collectRunSpeed);
+        Assert.Equal(3.1f, game.Game.currHero!.GetComponent<SphereCollider>()!.Radius);
+        Assert.Equal(20f, game.Game.cameraOriPos.Y);
     }
 
     [Fact]
