@@ -43,14 +43,14 @@ public sealed class FrameStats(int warmUpFrames)
     /// <summary>The value below which <paramref name="share"/> of the frames fall (nearest rank).</summary>
     public double Percentile(double share) => Percentile(milliseconds, share);
 
-    public double PhaseMedian(FramePhase phase) => Percentile(phaseMilliseconds[(int)phase], 0.5);
+    public double PhasePercentile(FramePhase phase, double share) => Percentile(phaseMilliseconds[(int)phase], share);
 
     public string Summary()
     {
         double median = Percentile(0.5);
-        var phases = string.Join(", ", Phases.Select(phase => $"{Describe(phase)} {PhaseMedian(phase):0.00}"));
+        var phases = string.Join(", ", Phases.Select(phase => $"{Describe(phase)} {PhasePercentile(phase, 0.5):0.00}/{PhasePercentile(phase, 0.99):0.00}"));
         return $"frames {Count} (after {warmUpFrames} warm-up), frame time median {median:0.00} ms ({1000 / Math.Max(median, 1e-6):0} FPS), " +
-               $"99th percentile {Percentile(0.99):0.00} ms; phase medians in ms: {phases}";
+               $"99th percentile {Percentile(0.99):0.00} ms; median/99th percentile of each part in ms: {phases}";
     }
 
     private static string Describe(FramePhase phase) => phase switch

@@ -13,6 +13,8 @@ public sealed class FrameInstances
 {
     /// <summary>Half the diagonal of the unit cube every primitive fits in.</summary>
     private const float PrimitiveReach = 0.8661f;
+    /// <summary>Parts smaller than this all round, such as eyes, cast no more than a texel or two, and mostly onto their own figure.</summary>
+    private const float SmallestCaster = 0.12f;
 
     private readonly Dictionary<string, ModelDefinition> models = ModelLibrary.Build();
     private readonly FigurePoser poser = new();
@@ -36,8 +38,11 @@ public sealed class FrameInstances
     /// <summary>Forgets figures whose objects were destroyed.</summary>
     public void Prune() => poser.Prune();
 
-    /// <summary>Sorts this frame's instances out: what <paramref name="camera"/> sees and what casts into <paramref name="light"/>.</summary>
-    public void Collect(SceneCollector scene, ViewVolume camera, ViewVolume light, bool shadows, float clock)
+    /// <summary>
+    /// Sorts this frame's instances out: what <paramref name="camera"/> sees, nearest to <paramref name="eye"/> first,
+    /// and what casts into <paramref name="light"/>.
+    /// </summary>
+    public void Collect(SceneCollector scene, ViewVolume camera, ViewVolume light, Vector3 eye, bool shadows, float clock)
     {
         cameraVolume = camera;
         lightVolume = light;
@@ -75,12 +80,13 @@ public sealed class FrameInstances
             {
                 if (part.Bone != null && IsBoneHidden(renderer, part.Bone)) continue;
                 var world = PartMatrix(part, pose) * meshToWorld;
-                bool partSeen = figureSeen && drawn, partCasts = figureCasts;
+                float largest = LargestScale(world);
+                bool partSeen = figureSeen && drawn, partCasts = figureCasts && largest >= SmallestCaster;
                 if (!model.Posed)
                 {
-                    float reach = PrimitiveReach * LargestScale(world);
+                    float reach = PrimitiveReach * largest;
                     partSeen = drawn && cameraVolume.Intersects(world.Translation, reach);
-                    partCasts = casts && lightVolume.Intersects(world.Translation, reach);
+                    partCasts = partCasts && lightVolume.Intersects(world.Translation, reach);
                 }
                 if (partCasts) Casting[(int)part.Shape].Add(world, Vector3.Zero);
                 if (!partSeen) continue;
@@ -99,6 +105,7 @@ public sealed class FrameInstances
         }
         foreach (var effect in scene.Effects) AddParticles(effect);
         foreach (var guide in scene.Guides) AddGuide(guide, clock);
+        foreach (var list in Seen) list.SortNearestFirst(eye);
     }
 
     /// <summary>How much the matrix stretches its longest axis.</summary>

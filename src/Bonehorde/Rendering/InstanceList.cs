@@ -6,6 +6,7 @@ namespace Bonehorde.Rendering;
 public sealed class InstanceList
 {
     private Matrix4x4[] items = new Matrix4x4[256];
+    private float[] keys = new float[256];
 
     public int Count { get; private set; }
     public ReadOnlySpan<Matrix4x4> Items => items.AsSpan(0, Count);
@@ -28,6 +29,17 @@ public sealed class InstanceList
         m.M24 = color.Y;
         m.M34 = color.Z;
         items[Count++] = m;
+    }
+
+    /// <summary>
+    /// Puts the nearest instances first, so that the depth test turns away the pixels of what they cover before those
+    /// are shaded.
+    /// </summary>
+    public void SortNearestFirst(Vector3 eye)
+    {
+        if (keys.Length < items.Length) keys = new float[items.Length];
+        for (int i = 0; i < Count; i++) keys[i] = Vector3.DistanceSquared(items[i].Translation, eye);
+        Array.Sort(keys, items, 0, Count);
     }
 
     private static float Determinant3(in Matrix4x4 m) =>

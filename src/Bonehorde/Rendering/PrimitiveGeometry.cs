@@ -7,7 +7,7 @@ public static class PrimitiveGeometry
 {
     private const int Sides = 6;
     /// <summary>Cells along each side of the slab's top.</summary>
-    public const int SlabCells = 32;
+    public const int SlabCells = 16;
 
     public static List<(Vector3 A, Vector3 B, Vector3 C)> Build(Primitive primitive) => primitive switch
     {

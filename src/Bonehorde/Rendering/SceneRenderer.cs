@@ -19,10 +19,10 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly InstanceBuffer blobBuffer;
     private readonly int[] seenFirst, groundFirst, castingFirst;
     private int blobFirst;
-    private Material litMaterial;
+    private readonly LitShader figureShader;
+    private readonly LitShader groundShader;
     private Material depthMaterial;
     private Material blobMaterial;
-    private readonly int lightVpLoc, lightDirLoc, lightColorLoc, skyLoc, groundLoc, fogLoc, viewPosLoc, shadowMapLoc, shadowsOnLoc, texelLoc, patternedLoc;
     private readonly uint shadowFbo;
     private readonly uint shadowDepth;
     private Matrix4x4 lightView, lightViewProjection;
@@ -46,22 +46,10 @@ public sealed unsafe class SceneRenderer : IDisposable
         if (!Rlgl.FramebufferComplete(shadowFbo)) ShadowsEnabled = false;
         bool comparing = ShadowCompare.TryEnable(shadowDepth);
 
-        litMaterial = NewMaterial(ShaderSources.LitVertex, ShaderSources.LitFragment(comparing));
+        figureShader = new LitShader(ground: false, comparing);
+        groundShader = new LitShader(ground: true, comparing);
         depthMaterial = NewMaterial(ShaderSources.DepthVertex, ShaderSources.DepthFragment);
         blobMaterial = NewMaterial(ShaderSources.BlobVertex, ShaderSources.BlobFragment);
-        var lit = litMaterial.Shader;
-        lightVpLoc = Raylib.GetShaderLocation(lit, "lightVP");
-        lightDirLoc = Raylib.GetShaderLocation(lit, "lightDir");
-        lightColorLoc = Raylib.GetShaderLocation(lit, "lightColor");
-        skyLoc = Raylib.GetShaderLocation(lit, "skyColor");
-        groundLoc = Raylib.GetShaderLocation(lit, "groundColor");
-        fogLoc = Raylib.GetShaderLocation(lit, "fogColor");
-        viewPosLoc = Raylib.GetShaderLocation(lit, "viewPos");
-        shadowMapLoc = Raylib.GetShaderLocation(lit, "shadowMap");
-        shadowsOnLoc = Raylib.GetShaderLocation(lit, "shadowsOn");
-        texelLoc = Raylib.GetShaderLocation(lit, "shadowTexel");
-        patternedLoc = Raylib.GetShaderLocation(lit, "patterned");
-
     }
 
     /// <summary>A directional shadow map when true; soft blob shadows under figures when false.</summary>
@@ -81,7 +69,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         var light = ShadowFrame.Fit(camera, sunDirection);
         lightView = light.View;
         lightViewProjection = light.View * light.Projection;
-        frame.Collect(scene, new ViewVolume(camera.View * camera.Projection), new ViewVolume(lightViewProjection), ShadowsEnabled, clock);
+        frame.Collect(scene, new ViewVolume(camera.View * camera.Projection), new ViewVolume(lightViewProjection), camera.Transform.Position, ShadowsEnabled, clock);
     }
 
     /// <summary>Draws what <see cref="Prepare"/> sorted out: the shadow map, then the lit pass.</summary>
@@ -99,32 +87,16 @@ public sealed unsafe class SceneRenderer : IDisposable
         CullFacesTurnedFrom(view);
         Rlgl.EnableDepthTest();
 
-        var shader = litMaterial.Shader;
-        Rlgl.EnableShader(shader.Id);
-        Rlgl.SetUniformMatrix(shader.Locs[(int)ShaderLocationIndex.MatrixMvp], Matrix4x4.Transpose(view * projection));
-        Raylib.SetShaderValueMatrix(shader, lightVpLoc, Matrix4x4.Transpose(lightViewProjection));
-        SetVec3(shader, lightDirLoc, sunDirection);
-        SetVec3(shader, lightColorLoc, sunColor);
-        SetVec3(shader, skyLoc, new Vector3(0.44f, 0.52f, 0.64f));
-        SetVec3(shader, groundLoc, new Vector3(0.3f, 0.28f, 0.22f));
-        SetVec3(shader, fogLoc, ToVector(camera.BackgroundColor));
-        SetVec3(shader, viewPosLoc, camera.Transform.Position);
-        int on = ShadowsEnabled ? 1 : 0;
-        Raylib.SetShaderValue(shader, shadowsOnLoc, on, ShaderUniformDataType.Int);
-        Raylib.SetShaderValue(shader, texelLoc, 1f / ShadowMapSize, ShaderUniformDataType.Float);
+        var light = new FrameLight(view * projection, lightViewProjection, sunDirection, sunColor, ToVector(camera.BackgroundColor),
+            camera.Transform.Position, ShadowsEnabled, 1f / ShadowMapSize);
         // The shadow map goes in texture slot 1; slot 0 is raylib's default white texture.
-        int slot = 1;
-        Raylib.SetShaderValue(shader, shadowMapLoc, slot, ShaderUniformDataType.Int);
-        Rlgl.ActiveTextureSlot(1);
+        const int shadowSlot = 1;
+        Rlgl.ActiveTextureSlot(shadowSlot);
         Rlgl.EnableTexture(shadowDepth);
         Rlgl.ActiveTextureSlot(0);
-        Rlgl.EnableShader(shader.Id);
-
-        int patterned = 0;
-        Raylib.SetShaderValue(shader, patternedLoc, patterned, ShaderUniformDataType.Int);
+        figureShader.Use(light, shadowSlot);
         for (int i = 0; i < meshes.Length; i++) buffers[i].Draw(seenFirst[i], frame.Seen[i].Count);
-        patterned = 1;
-        Raylib.SetShaderValue(shader, patternedLoc, patterned, ShaderUniformDataType.Int);
+        groundShader.Use(light, shadowSlot);
         for (int i = 0; i < meshes.Length; i++) buffers[i].Draw(groundFirst[i], frame.SeenGrounds[i].Count);
         if (!ShadowsEnabled && frame.Blobs.Count > 0)
         {
@@ -199,9 +171,6 @@ public sealed unsafe class SceneRenderer : IDisposable
         return material;
     }
 
-    private static void SetVec3(Shader shader, int location, Vector3 value) =>
-        Raylib.SetShaderValue(shader, location, value, ShaderUniformDataType.Vec3);
-
     private static Vector3 ToVector(UiColor c) => new(c.R, c.G, c.B);
 
     public void Dispose()
@@ -209,7 +178,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         foreach (var buffer in buffers) buffer.Dispose();
         blobBuffer.Dispose();
         foreach (var mesh in meshes) Raylib.UnloadMesh(mesh);
-        Raylib.UnloadShader(litMaterial.Shader);
+        figureShader.Dispose();
+        groundShader.Dispose();
         Raylib.UnloadShader(depthMaterial.Shader);
         Raylib.UnloadShader(blobMaterial.Shader);
         Rlgl.UnloadFramebuffer(shadowFbo);

@@ -7,11 +7,12 @@ namespace Bonehorde.Rendering;
 public static class ShaderSources
 {
     /// <summary>
-    /// Faces are flat, so their light is the same all over: the vertices work it out, with the haze, and leave the
-    /// pixels only the shadow map to read.
+    /// The lit pass's vertices. Faces are flat, so their light is the same all over and is worked out at the corners,
+    /// leaving the pixels only the shadow map and the haze. For figures and scenery (<paramref name="ground"/> false)
+    /// each face takes its light from its last corner, so corners can be shared between faces; grounds vary their
+    /// colour across a face in wandering patches and a fine ripple, and interpolate it.
     /// </summary>
-    public static readonly string LitVertex = """
-        #version 330
+    public static string LitVertex(bool ground) => Header(ground, comparingSampler: false) + """
         in vec3 vertexPosition;
         in vec3 vertexNormal;
         layout(location = 8) in mat4 instanceTransform;
@@ -22,12 +23,15 @@ public static class ShaderSources
         uniform vec3 lightColor;
         uniform vec3 skyColor;
         uniform vec3 groundColor;
-        uniform vec3 fogColor;
         uniform int shadowsOn;
-        uniform int patterned;
-        out vec3 fragBase;
-        out vec3 fragSunlit;
+        FACE out vec3 fragBase;
+        FACE out vec3 fragSunlit;
+        FACE out float fragBias;
         out vec3 fragShadowCoord;
+        out float fragFog;
+        #ifdef GROUND
+        out vec3 fragRipple;
+        #endif
         void main()
         {
             mat4 m = instanceTransform;
@@ -38,40 +42,45 @@ public static class ShaderSources
             mat3 b = mat3(m);
             mat3 cofactor = mat3(cross(b[1], b[2]), cross(b[2], b[0]), cross(b[0], b[1]));
             vec3 n = normalize(cofactor * vertexNormal * sign(dot(b[0], cofactor[0])));
-            // Grounds get soft, wandering patches of lighter and drier colour so they read as terrain; the fine
-            // ripple fades where the slab's grid is too coarse to carry it.
-            if (patterned == 1 && n.y > 0.9)
+            #ifdef GROUND
+            vec3 ripple = vec3(0.0);
+            if (n.y > 0.9)
             {
                 vec2 q = world.xz;
                 float broad = sin(q.x * 0.11 + sin(q.y * 0.07) * 2.3) * sin(q.y * 0.13 + sin(q.x * 0.09) * 1.7);
-                float fine = sin(q.x * 0.83 + q.y * 0.31) * sin(q.y * 0.71 - q.x * 0.27);
-                float cell = max(length(b[0]), length(b[2])) / float(SLAB_CELLS);
-                fine *= clamp(3.0 - cell, 0.0, 1.0);
-                albedo *= (0.96 + 0.05 * fine) * mix(vec3(1.0), vec3(1.1, 1.06, 0.82), broad * 0.5 + 0.5);
+                albedo *= 0.96 * mix(vec3(1.0), vec3(1.1, 1.06, 0.82), broad * 0.5 + 0.5);
+                ripple = vec3(vec2(q.x * 0.83 + q.y * 0.31, q.y * 0.71 - q.x * 0.27) / 6.2832, 0.052);
             }
+            fragRipple = ripple;
+            #endif
             vec3 toLight = -normalize(lightDir);
             float diffuse = max(dot(n, toLight), 0.0);
             vec3 ambient = mix(groundColor, skyColor, n.y * 0.5 + 0.5);
             vec3 direct = albedo * lightColor * diffuse;
-            float fog = 0.8 * clamp((length(viewPos - world.xyz) - 45.0) / 110.0, 0.0, 1.0);
             // What the sun adds where the shadow map lets it through; without a shadow map it always does.
-            vec3 sunlit = direct * 0.75 * (1.0 - fog);
-            vec3 base = mix(albedo * ambient + direct * 0.25, fogColor, fog);
+            vec3 sunlit = direct * 0.75;
+            vec3 base = albedo * ambient + direct * 0.25;
             if (shadowsOn == 0) { base += sunlit; sunlit = vec3(0.0); }
-            vec3 p = (lightVP * world).xyz * 0.5 + 0.5;
-            p.z -= max(0.003 * (1.0 - diffuse), 0.0008);
             fragBase = base;
             fragSunlit = sunlit;
-            fragShadowCoord = p;
+            fragBias = max(0.003 * (1.0 - diffuse), 0.0008);
+            fragShadowCoord = (lightVP * world).xyz * 0.5 + 0.5;
+            fragFog = 0.8 * clamp((length(viewPos - world.xyz) - 45.0) / 110.0, 0.0, 1.0);
             gl_Position = mvp * world;
         }
-        """.Replace("SLAB_CELLS", PrimitiveGeometry.SlabCells.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        """;
 
     /// <summary>The lit pixels: with <paramref name="comparingSampler"/> the texture unit compares and filters the shadow map.</summary>
-    public static string LitFragment(bool comparingSampler) => (comparingSampler ? "#version 330\n#define COMPARING_SAMPLER\n" : "#version 330\n") + """
-        in vec3 fragBase;
-        in vec3 fragSunlit;
+    public static string LitFragment(bool ground, bool comparingSampler) => Header(ground, comparingSampler) + """
+        FACE in vec3 fragBase;
+        FACE in vec3 fragSunlit;
+        FACE in float fragBias;
         in vec3 fragShadowCoord;
+        in float fragFog;
+        #ifdef GROUND
+        in vec3 fragRipple;
+        #endif
+        uniform vec3 fogColor;
         #ifdef COMPARING_SAMPLER
         uniform sampler2DShadow shadowMap;
         #else
@@ -82,7 +91,7 @@ public static class ShaderSources
         void main()
         {
             vec3 color = fragBase;
-            vec3 p = fragShadowCoord;
+            vec3 p = vec3(fragShadowCoord.xy, fragShadowCoord.z - fragBias);
             // A face turned from the sun gets no direct light, so whether it is in shadow does not matter.
             if (fragSunlit != vec3(0.0) && p.x > 0.0 && p.x < 1.0 && p.y > 0.0 && p.y < 1.0 && p.z < 1.0)
             {
@@ -99,9 +108,17 @@ public static class ShaderSources
                 #endif
             }
             else color += fragSunlit;
-            finalColor = vec4(color, 1.0);
+            #ifdef GROUND
+            // Two crossing triangle waves: the ripple of two crossing sines at a fraction of their cost.
+            vec2 wave = abs(fract(fragRipple.xy) - 0.5) * 4.0 - 1.0;
+            color *= 1.0 + fragRipple.z * wave.x * wave.y;
+            #endif
+            finalColor = vec4(mix(color, fogColor, fragFog), 1.0);
         }
         """;
+
+    private static string Header(bool ground, bool comparingSampler) =>
+        "#version 330\n" + (ground ? "#define GROUND\n#define FACE\n" : "#define FACE flat\n") + (comparingSampler ? "#define COMPARING_SAMPLER\n" : "");
 
     public const string DepthVertex = """
         #version 330

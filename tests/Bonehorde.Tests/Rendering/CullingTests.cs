@@ -59,7 +59,7 @@ public sealed class CullingTests : IDisposable
         scene.Collect(game.Session.World);
         var frame = new FrameInstances();
 
-        frame.Collect(scene, ViewVolume.Of(camera), new ViewVolume(view * projection), shadows: true, clock: 1f);
+        frame.Collect(scene, ViewVolume.Of(camera), new ViewVolume(view * projection), camera.Transform.Position, shadows: true, clock: 1f);
 
         var hero = game.Game.currHero!.Transform.Position;
         Assert.True(Near(frame.Seen, hero, 3f) >= 10, "the rider is not drawn");
