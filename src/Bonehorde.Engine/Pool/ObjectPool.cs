@@ -68,7 +68,7 @@ public sealed class ObjectPool
             instance.Transform.SetPositionAndRotation(position, rotation);
             instance.SetActive(true);
         }
-        entry.Active.Add(instance);
+        entry.Join(instance);
         spawned.Add(instance);
         return instance;
     }
@@ -81,7 +81,7 @@ public sealed class ObjectPool
             throw new InvalidOperationException($"'{instance.Name}' was not spawned by the pool.");
         var entry = lists[template];
         if (!spawned.Remove(instance)) return;
-        entry.Active.Remove(instance);
+        entry.Leave(instance);
         instance.SetActive(false);
         instance.Transform.SetParent(Root.Transform, false);
         entry.Idle.Add(instance);
@@ -91,7 +91,7 @@ public sealed class ObjectPool
     {
         if (!lists.TryGetValue(template, out var entry)) return;
         despawnBuffer.Clear();
-        despawnBuffer.AddRange(entry.Active);
+        despawnBuffer.AddRange(entry.Spawned);
         foreach (var instance in despawnBuffer) Despawn(instance);
         despawnBuffer.Clear();
     }
@@ -109,7 +109,7 @@ public sealed class ObjectPool
 
     public IReadOnlyList<GameObject> Idle(Template template) => lists.TryGetValue(template, out var entry) ? entry.Idle : [];
 
-    public IReadOnlyList<GameObject> Active(Template template) => lists.TryGetValue(template, out var entry) ? entry.Active : [];
+    public IReadOnlyList<GameObject> Active(Template template) => lists.TryGetValue(template, out var entry) ? entry.Spawned : [];
 
     /// <summary>Destroys idle instances of <paramref name="template"/> beyond the first <paramref name="keep"/>.</summary>
     public void TrimIdle(Template template, int keep = 0)
@@ -134,15 +134,57 @@ public sealed class ObjectPool
     {
         if (!owners.Remove(instance, out var template)) return;
         var entry = lists[template];
-        if (spawned.Remove(instance)) entry.Active.Remove(instance);
+        if (spawned.Remove(instance)) entry.Leave(instance);
         else entry.Idle.Remove(instance);
     }
 
     private GameObject Root => root is { IsDestroyed: false } ? root : root = world.CreateObject(RootName);
 
+    /// <summary>
+    /// The idle and spawned instances of one template. An instance that goes back is only marked as gone from the
+    /// spawned list, which closes its gaps the next time it is read or once half of it is gaps, so that despawning
+    /// everything costs one pass and not one search per instance.
+    /// </summary>
     private sealed class Lists
     {
         public readonly List<GameObject> Idle = [];
-        public readonly List<GameObject> Active = [];
+        private readonly List<GameObject> active = [];
+        private int gaps;
+
+        public List<GameObject> Spawned
+        {
+            get
+            {
+                if (gaps > 0) CloseGaps();
+                return active;
+            }
+        }
+
+        public void Join(GameObject instance)
+        {
+            if (gaps > active.Count / 2) CloseGaps();
+            instance.PoolSlot = active.Count;
+            active.Add(instance);
+        }
+
+        public void Leave(GameObject instance)
+        {
+            instance.PoolSlot = -1;
+            gaps++;
+        }
+
+        private void CloseGaps()
+        {
+            int kept = 0;
+            for (int i = 0; i < active.Count; i++)
+            {
+                var instance = active[i];
+                if (instance.PoolSlot != i) continue;
+                instance.PoolSlot = kept;
+                active[kept++] = instance;
+            }
+            active.RemoveRange(kept, active.Count - kept);
+            gaps = 0;
+        }
     }
 }

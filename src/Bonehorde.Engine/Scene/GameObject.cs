@@ -33,6 +33,8 @@ public sealed class GameObject
     public bool IsDestroyed { get; internal set; }
     /// <summary>The template this object was built from, if any.</summary>
     public Template? Template { get; internal set; }
+    /// <summary>Where the object stands in its pool's list of spawned instances, or -1 while it is not out.</summary>
+    internal int PoolSlot { get; set; } = -1;
     public IReadOnlyList<Component> Components => components;
 
     public bool CompareTag(string tag) => Tag == tag;

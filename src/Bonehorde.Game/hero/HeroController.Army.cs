@@ -8,6 +8,7 @@ public partial class HeroController
 {
     private heroLeaderFollow? leaderFollow;
     private readonly List<SharedGameObject> armyScratch = [];
+    private readonly HashSet<SharedGameObject> leavingArmy = new(ReferenceEqualityComparer.Instance);
 
     /// <summary>The leader-follow task of the hero's behaviour tree.</summary>
     public heroLeaderFollow? leaderFollowTask() =>
@@ -46,14 +47,9 @@ public partial class HeroController
     /// <summary>Every following member leaves the group and runs at the boss.</summary>
     public void releaseSkeletonToAttackBoss()
     {
-        var follow = leaderFollowTask();
-        for (int i = 0; i < currSkeletonList.Count; i++)
-        {
-            var holder = currSkeletonList[i];
-            if (follow == null || !follow.contains(holder)) continue;
-            follow.removeObj(holder);
-            skeletonOf(holder)?.startAtackBoss();
-        }
+        if (takeFollowers(currSkeletonList.Count) is { } followers)
+            foreach (var holder in followers) skeletonOf(holder)?.startAtackBoss();
+        armyScratch.Clear();
         isAllSkeletonToFightBoss = true;
     }
 
@@ -77,14 +73,10 @@ public partial class HeroController
     {
         var follow = leaderFollowTask();
         if (currHeroAttrib.CurrSummonNum <= 0 || follow == null || follow.agents.Count == 0) return;
-        armyScratch.Clear();
-        for (int i = 0; i < currSkeletonList.Count && i < num; i++) armyScratch.Add(currSkeletonList[i]);
-        foreach (var holder in armyScratch)
+        if (takeFollowers(num) is { } followers)
         {
-            if (!follow.contains(holder)) continue;
-            follow.removeObj(holder);
-            skeletonOf(holder)?.changeToDirt();
-            currSkeletonList.Remove(holder);
+            foreach (var holder in followers) skeletonOf(holder)?.changeToDirt();
+            leaveArmy(followers);
         }
         armyScratch.Clear();
         currHeroAttrib.CurrSummonNum = currSkeletonList.Count;
@@ -95,15 +87,13 @@ public partial class HeroController
     {
         nowSnum = currSkeletonList.Count;
         deleteNum = 0;
-        var follow = leaderFollowTask();
-        for (int i = 0; i < currSkeletonList.Count; i++)
-        {
-            var holder = currSkeletonList[i];
-            if (follow == null || !follow.contains(holder)) continue;
-            follow.removeObj(holder);
-            skeletonOf(holder)?.runToCollection(pos);
-            deleteNum++;
-        }
+        if (takeFollowers(currSkeletonList.Count) is { } followers)
+            foreach (var holder in followers)
+            {
+                skeletonOf(holder)?.runToCollection(pos);
+                deleteNum++;
+            }
+        armyScratch.Clear();
         currSkeletonList.Clear();
         currHeroAttrib.CurrSummonNum = 0;
     }
@@ -111,14 +101,10 @@ public partial class HeroController
     /// <summary>Returns the following members to the pool and empties the army; the count is left to the next hero.</summary>
     public void resetFollower()
     {
-        var follow = leaderFollowTask();
-        for (int i = 0; i < currSkeletonList.Count; i++)
-        {
-            var holder = currSkeletonList[i];
-            if (follow == null || !follow.contains(holder)) continue;
-            follow.removeObj(holder);
-            if (holder.Value != null) World.Pool.Despawn(holder.Value);
-        }
+        if (takeFollowers(currSkeletonList.Count) is { } followers)
+            foreach (var holder in followers)
+                if (holder.Value != null) World.Pool.Despawn(holder.Value);
+        armyScratch.Clear();
         currSkeletonList.Clear();
     }
 
@@ -127,15 +113,36 @@ public partial class HeroController
     {
         var transfer = GameController.Instance.levelController.heroTransferSkeletonList;
         transfer.Clear();
-        var follow = leaderFollowTask();
-        for (int i = 0; i < currSkeletonList.Count; i++)
-        {
-            var holder = currSkeletonList[i];
-            if (follow == null || !follow.contains(holder)) continue;
-            follow.removeObj(holder);
-            transfer.Add(holder);
-        }
+        if (takeFollowers(currSkeletonList.Count) is { } followers) transfer.AddRange(followers);
+        armyScratch.Clear();
         currSkeletonList.Clear();
+    }
+
+    /// <summary>
+    /// Takes the following members among the first <paramref name="num"/> of the army out of the follow task in one
+    /// pass and returns them in army order (in a scratch list the caller clears), or null without a follow task.
+    /// </summary>
+    private List<SharedGameObject>? takeFollowers(int num)
+    {
+        var follow = leaderFollowTask();
+        armyScratch.Clear();
+        if (follow == null) return null;
+        for (int i = 0; i < currSkeletonList.Count && i < num; i++)
+            if (follow.contains(currSkeletonList[i])) armyScratch.Add(currSkeletonList[i]);
+        follow.removeObjs(armyScratch);
+        return armyScratch;
+    }
+
+    /// <summary>Takes <paramref name="holders"/> out of the army in one pass, the others keeping their order.</summary>
+    private void leaveArmy(List<SharedGameObject> holders)
+    {
+        leavingArmy.Clear();
+        foreach (var holder in holders) leavingArmy.Add(holder);
+        int kept = 0;
+        for (int i = 0; i < currSkeletonList.Count; i++)
+            if (!leavingArmy.Contains(currSkeletonList[i])) currSkeletonList[kept++] = currSkeletonList[i];
+        currSkeletonList.RemoveRange(kept, currSkeletonList.Count - kept);
+        leavingArmy.Clear();
     }
 
     /// <summary>Takes over the members handed across by the previous hero.</summary>

@@ -14,11 +14,22 @@ public abstract class heroNavMeshGroupMovement : GroupMovementTask
     /// <summary>A destination that moved less than this share of the agent's distance to it is kept.</summary>
     private const float RetargetFraction = 0.1f;
 
-    public List<SharedGameObject> agents { get => Agents; set => Agents = value; }
+    public List<SharedGameObject> agents
+    {
+        get => Agents;
+        set
+        {
+            Agents = value;
+            countMembers();
+        }
+    }
     public SharedFloat speed = 10;
     public SharedFloat angularSpeed = 120;
     private List<NavAgent> navMeshAgents = [];
     protected List<Transform> transforms = [];
+    /// <summary>How often each holder is in <see cref="agents"/>, so membership costs no walk over the group.</summary>
+    private readonly Dictionary<SharedGameObject, int> members = new(ReferenceEqualityComparer.Instance);
+    private readonly HashSet<SharedGameObject> leaving = new(ReferenceEqualityComparer.Instance);
 
     public void addObj(SharedGameObject temp)
     {
@@ -28,15 +39,44 @@ public abstract class heroNavMeshGroupMovement : GroupMovementTask
         agents.Add(temp);
         transforms.Add(target.Transform);
         navMeshAgents.Add(agent);
+        members[temp] = members.GetValueOrDefault(temp) + 1;
     }
 
     public void removeObj(SharedGameObject temp)
     {
+        if (!contains(temp)) return;
         int index = IndexOf(temp);
-        if (index < 0) return;
         agents.RemoveAt(index);
         transforms.RemoveAt(index);
         navMeshAgents.RemoveAt(index);
+        forget(temp);
+    }
+
+    /// <summary>Takes every one of <paramref name="holders"/> out of the group in one pass over it, the rest keeping their order.</summary>
+    public void removeObjs(List<SharedGameObject> holders)
+    {
+        leaving.Clear();
+        foreach (var holder in holders)
+            if (contains(holder)) leaving.Add(holder);
+        if (leaving.Count == 0) return;
+        int kept = 0;
+        for (int i = 0; i < agents.Count; i++)
+        {
+            var holder = agents[i];
+            if (leaving.Contains(holder))
+            {
+                forget(holder);
+                continue;
+            }
+            agents[kept] = holder;
+            transforms[kept] = transforms[i];
+            navMeshAgents[kept] = navMeshAgents[i];
+            kept++;
+        }
+        agents.RemoveRange(kept, agents.Count - kept);
+        transforms.RemoveRange(kept, transforms.Count - kept);
+        navMeshAgents.RemoveRange(kept, navMeshAgents.Count - kept);
+        leaving.Clear();
     }
 
     public void clearObj()
@@ -44,14 +84,16 @@ public abstract class heroNavMeshGroupMovement : GroupMovementTask
         agents.Clear();
         transforms.Clear();
         navMeshAgents.Clear();
+        members.Clear();
     }
 
     /// <summary>Whether <paramref name="temp"/> itself (not another holder of the same object) is an agent.</summary>
-    public bool contains(SharedGameObject temp) => IndexOf(temp) >= 0;
+    public bool contains(SharedGameObject temp) => members.ContainsKey(temp);
 
     public override void OnStart()
     {
         // Agents added before the start are already entered; rebuilding keeps the lists parallel.
+        countMembers();
         transforms.Clear();
         navMeshAgents.Clear();
         for (int i = 0; i < agents.Count; i++)
@@ -102,6 +144,19 @@ public abstract class heroNavMeshGroupMovement : GroupMovementTask
         agent.Speed = speed.Value;
         agent.AngularSpeed = angularSpeed.Value;
         agent.IsStopped = false;
+    }
+
+    private void forget(SharedGameObject holder)
+    {
+        int count = members[holder] - 1;
+        if (count > 0) members[holder] = count;
+        else members.Remove(holder);
+    }
+
+    private void countMembers()
+    {
+        members.Clear();
+        foreach (var holder in Agents) members[holder] = members.GetValueOrDefault(holder) + 1;
     }
 
     private int IndexOf(SharedGameObject temp)

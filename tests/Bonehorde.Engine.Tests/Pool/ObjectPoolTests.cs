@@ -67,6 +67,28 @@ public class ObjectPoolTests
     }
 
     [Fact]
+    public void The_active_list_keeps_spawn_order_through_despawns_and_respawns_read_or_not_in_between()
+    {
+        var out1 = Enumerable.Range(0, 5).Select(i => Spawn(skeleton, i)).ToList();
+        world.Pool.Despawn(out1[1]);
+        world.Pool.Despawn(out1[3]);
+        var again = Spawn(skeleton);
+        world.Pool.Despawn(out1[0]);
+        var last = Spawn(skeleton);
+        Assert.Equal([out1[2], out1[4], out1[3], out1[0]], world.Pool.Active(skeleton));
+        Assert.Same(out1[3], again);
+        Assert.Same(out1[0], last);
+
+        // Despawning many in a row, then all at once, leaves nothing out and everything idle.
+        for (int i = 0; i < 20; i++) Spawn(skeleton);
+        world.Pool.Despawn(last);
+        world.Pool.DespawnAll(skeleton);
+        Assert.Empty(world.Pool.Active(skeleton));
+        Assert.Equal(24, world.Pool.Idle(skeleton).Count);
+        Assert.All(out1, o => Assert.False(world.Pool.IsSpawned(o)));
+    }
+
+    [Fact]
     public void Spawning_by_name_finds_the_registered_template_and_an_unknown_name_is_a_clear_error()
     {
         world.Pool.Register(skeleton);
