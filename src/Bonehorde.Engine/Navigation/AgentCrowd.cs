@@ -25,10 +25,17 @@ internal sealed class AgentCrowd
     {
         int count = agents.Count;
         if (count < 2) return;
-        float maxRadius = 0f;
-        for (int i = 0; i < count; i++) maxRadius = MathF.Max(maxRadius, agents[i].Radius);
+        float minRadius = float.PositiveInfinity, maxRadius = 0f;
+        for (int i = 0; i < count; i++)
+        {
+            float r = agents[i].Radius;
+            maxRadius = MathF.Max(maxRadius, r);
+            if (r > 0f) minRadius = MathF.Min(minRadius, r);
+        }
         if (maxRadius <= 0f) return;
-        Prepare(count, 2f * maxRadius, groundMin, groundMax);
+        // Cells fit the smallest agents; each agent looks out twice its own radius and parts from the agents no
+        // larger than itself, so every touching pair is parted once, by the larger of the two.
+        Prepare(count, 2f * minRadius, groundMin, groundMax);
         for (int i = 0; i < count; i++)
         {
             var agent = agents[i];
@@ -72,13 +79,17 @@ internal sealed class AgentCrowd
 
     private void PushNeighbours(int i)
     {
-        Cell(proposed[i], out int cx, out int cz);
-        int z0 = Math.Max(0, cz - 1), z1 = Math.Min(depth - 1, cz + 1);
-        int x0 = Math.Max(0, cx - 1), x1 = Math.Min(width - 1, cx + 1);
+        float own = radius[i];
+        var self = proposed[i];
+        Cell(self - new Vector2(2f * own), out int x0, out int z0);
+        Cell(self + new Vector2(2f * own), out int x1, out int z1);
         for (int z = z0; z <= z1; z++)
             for (int x = x0; x <= x1; x++)
                 for (int j = heads[z * width + x]; j >= 0; j = next[j])
-                    if (j > i) Resolve(i, j);
+                {
+                    float other = radius[j];
+                    if (other < own || (other == own && j > i)) Resolve(i, j);
+                }
     }
 
     private void Resolve(int i, int j)

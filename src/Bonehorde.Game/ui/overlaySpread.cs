@@ -49,7 +49,7 @@ public sealed class overlaySpread
         foreach (var (column, row) in Places)
         {
             var offset = new Vector2(column * step.X, row * step.Y);
-            int covered = coveredBy(new Number(item, start + offset, size, now, life, rise, ease), now);
+            int covered = coveredBy(new Number(item, start + offset, size, now, life, rise, ease), now, fewest);
             if (covered >= fewest) continue;
             fewest = covered;
             chosen = offset;
@@ -59,17 +59,19 @@ public sealed class overlaySpread
         return chosen;
     }
 
-    /// <summary>How many live numbers the new one would touch in the time they are both shown.</summary>
-    private int coveredBy(Number candidate, double now)
+    /// <summary>How many live numbers the new one would touch in the time they are both shown, counted no further than <paramref name="enough"/>.</summary>
+    private int coveredBy(Number candidate, double now, int enough)
     {
         int count = 0;
-        for (int i = 0; i < live.Count; i++)
+        for (int i = 0; i < live.Count && count < enough; i++)
             if (touch(candidate, live[i], now)) count++;
         return count;
     }
 
     private static bool touch(Number a, Number b, double now)
     {
+        // Numbers only rise, so two that stand apart sideways never meet.
+        if (MathF.Abs(a.Start.X - b.Start.X) >= (a.Size.X + b.Size.X) * 0.5f) return false;
         double until = Math.Min(a.BornAt + a.Life, b.BornAt + b.Life) + Linger;
         for (int i = 0; i <= Samples; i++)
         {

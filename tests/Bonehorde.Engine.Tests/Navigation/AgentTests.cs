@@ -163,16 +163,17 @@ public class AgentTests
     }
 
     [Theory]
-    [InlineData(ObstacleAvoidance.LowQuality, true)]
-    [InlineData(ObstacleAvoidance.None, false)]
-    public void Avoidance_keeps_agents_sent_to_one_spot_apart(ObstacleAvoidance avoidance, bool keptApart)
+    [InlineData(ObstacleAvoidance.LowQuality, 0.5f, 0.5f, true)]
+    [InlineData(ObstacleAvoidance.None, 0.5f, 0.5f, false)]
+    [InlineData(ObstacleAvoidance.LowQuality, 0.3f, 1.2f, true)]
+    public void Avoidance_keeps_agents_sent_to_one_spot_apart(ObstacleAvoidance avoidance, float small, float large, bool keptApart)
     {
         var agents = new List<NavAgent>();
         for (int i = 0; i < 6; i++)
         {
             var agent = nav.Agent($"s{i}", new Vector3(-6 + i * 2, 0, -8));
             agent.ObstacleAvoidance = avoidance;
-            agent.Radius = 0.5f;
+            agent.Radius = i % 3 == 1 ? large : small;
             agents.Add(agent);
         }
         var target = new Vector3(0, 0, 4);
@@ -183,10 +184,11 @@ public class AgentTests
             nav.World.Step(NavFixture.Dt);
         }
 
+        // The closest pair as a share of the room the two need.
         float closest = float.MaxValue;
         for (int i = 0; i < agents.Count; i++)
             for (int j = i + 1; j < agents.Count; j++)
-                closest = MathF.Min(closest, Vector3.Distance(agents[i].Transform.Position, agents[j].Transform.Position));
+                closest = MathF.Min(closest, Vector3.Distance(agents[i].Transform.Position, agents[j].Transform.Position) / (agents[i].Radius + agents[j].Radius));
         if (keptApart) Assert.True(closest > 0.9f, $"closest pair {closest}");
         else Assert.True(closest < 0.1f, $"closest pair {closest}");
     }
