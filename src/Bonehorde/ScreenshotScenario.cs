@@ -63,10 +63,10 @@ public sealed class ScreenshotScenario
                 // Raise a small army, then ride it to the collection point, where each skeleton turns into souls.
                 if (game.currHero?.currHeroAttrib.CurrSummonNum >= CashArmySize) ridingToCollect = true;
                 if (ridingToCollect) SteerTowards(world, game, level.collectObj.Transform, stopAt: 3.5f);
-                else SteerTowards(world, game, NearestTagged(world, game, "people"));
+                else SteerTowards(world, game, NearestTagged(world, game, Tags.people));
                 break;
             case "fight":
-                SteerTowards(world, game, NearestTagged(world, game, "people"));
+                SteerTowards(world, game, NearestTagged(world, game, Tags.people));
                 break;
             case "bossArmy":
                 // Every villager falls at once, which fills the army and brings the boss out; riding into the boss sends the army at it.

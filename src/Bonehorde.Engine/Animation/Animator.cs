@@ -226,6 +226,24 @@ public sealed class Animator : Component
         return true;
     }
 
+    /// <summary>
+    /// The events of the controller that no component on this object would receive, by state and method: each
+    /// event calls a method by its name, with no parameter or one.
+    /// </summary>
+    public IEnumerable<(string State, string Method)> EventsWithoutReceiver()
+    {
+        if (controller == null) yield break;
+        foreach (var layer in controller.Layers)
+        foreach (var state in layer.States)
+        foreach (var animationEvent in state.Events)
+        {
+            bool received = false;
+            foreach (var component in GameObject.Components)
+                received |= MethodResolver.Has(component.GetType(), animationEvent.MethodName);
+            if (!received) yield return (state.Name, animationEvent.MethodName);
+        }
+    }
+
     private void Send(AnimationEventDef animationEvent)
     {
         bool received = false;

@@ -48,6 +48,9 @@ internal static class MethodResolver
         return true;
     }
 
+    /// <summary>Whether the type has a method of that name that an event or a message can call.</summary>
+    public static bool Has(Type type, string name) => FindParameterless(type, name) != null || FindOneParameter(type, name) != null;
+
     private static Action<Component>? FindParameterless(Type type, string name) => ParameterlessCache.GetOrAdd((type, name), static key =>
     {
         var method = Find(key.Item1, key.Item2, 0);

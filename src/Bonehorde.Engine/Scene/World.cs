@@ -106,6 +106,19 @@ public sealed class World
         return root;
     }
 
+    /// <summary>
+    /// Builds an object from its template and leaves it inactive, so none of its components has woken: a look at
+    /// what the template makes. Destroy it afterwards.
+    /// </summary>
+    public GameObject BuildInactive(Template template)
+    {
+        var root = CreateObject(template.Name);
+        root.SetActive(false);
+        root.Template = template;
+        template.Build(root);
+        return root;
+    }
+
     /// <summary>Finds an active object by a path from a root, such as "Canvas/hud/soul".</summary>
     public GameObject? Find(string path)
     {

@@ -32,6 +32,7 @@ public sealed class GameScene
         GameLayers.apply(world.Physics);
         var catalogue = new GameTemplates(content.Tuning);
         catalogue.register(world.Pool);
+        AnimationEventReceivers.require(catalogue.all);
         content.CheckNames(world.Pool.HasTemplate, id => Array.Exists(catalogue.levelScenes, scene => scene.sceneID == id));
         templates = templates == null ? catalogue.Find : name => templates(name) ?? catalogue.Find(name);
         var manager = world.CreateObject("GameManager");

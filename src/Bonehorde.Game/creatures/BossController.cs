@@ -15,8 +15,8 @@ public class BossController : EnemyController
     /// <summary>Local scale before set-up enlarges the model.</summary>
     public Vector3 oriScale;
     private bool needWalk;
-    private string bossTag = "boss";
-    private string skeletonTag = "skeleton";
+    private string bossTag = Tags.boss;
+    private string skeletonTag = Tags.skeleton;
     /// <summary>Chase range.</summary>
     public float attackDis = 20;
     /// <summary>The chase ends within this distance of the hero.</summary>
@@ -236,8 +236,8 @@ public class BossController : EnemyController
     {
         if (GameObject.Tag != bossTag) return;
         var target = other.GameObject;
-        bool isHero = target.CompareTag("hero");
-        bool isSkeleton = target.CompareTag("skeleton");
+        bool isHero = target.CompareTag(Tags.hero);
+        bool isSkeleton = target.CompareTag(Tags.skeleton);
         if (isHero || isSkeleton)
         {
             var hero = GameController.Instance.currHero;
@@ -249,7 +249,7 @@ public class BossController : EnemyController
             attackStartE();
             onDisableNav();
         }
-        else if (target.CompareTag("skill_storm"))
+        else if (target.CompareTag(Tags.skill_storm))
         {
             var game = GameController.Instance;
             if (game.currHero != null) getHit(game.currHero.currHeroAttrib.Atk * game.dataController.skillConfig[1].effectValue);
@@ -259,7 +259,7 @@ public class BossController : EnemyController
     protected override void OnTriggerExit(Collider other)
     {
         var target = other.GameObject;
-        if ((target.CompareTag("hero") || target.CompareTag("skeleton")) && currAtkEnemyList.Contains(target))
+        if ((target.CompareTag(Tags.hero) || target.CompareTag(Tags.skeleton)) && currAtkEnemyList.Contains(target))
             currAtkEnemyList.Remove(target);
         if (currMonsterAttrib.state == ENEMY_STATE.DEAD) return;
         currMonsterAttrib.state = ENEMY_STATE.IDLE;

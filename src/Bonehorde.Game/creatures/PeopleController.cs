@@ -95,8 +95,8 @@ public class PeopleController : EnemyController
         var anchor = bloodDropPos ?? Transform;
         var pool = World.Pool;
         if (bloodDropEffect == null)
-            bloodDropEffect = pool.Spawn("BloodDropEffect", anchor.Position, anchor.Rotation, anchor).Transform;
-        pool.Spawn("BloodExplosionEffect", anchor.Position, anchor.Rotation, null);
+            bloodDropEffect = pool.Spawn(PoolItems.BloodDropEffect, anchor.Position, anchor.Rotation, anchor).Transform;
+        pool.Spawn(PoolItems.BloodExplosionEffect, anchor.Position, anchor.Rotation, null);
         CancelInvoke();
         World.Tweens.Kill(GameObject);
     }
@@ -108,7 +108,7 @@ public class PeopleController : EnemyController
         game.audioController.playSoundEffect(game.audioController.peopleDeadEffect);
         World.Tweens.Kill(GameObject);
         showDeadModel();
-        var effect = World.Pool.Spawn("PeopleDeathEffect", Transform.Position, Transform.Rotation, null);
+        var effect = World.Pool.Spawn(PoolItems.PeopleDeathEffect, Transform.Position, Transform.Rotation, null);
         effect.Transform.Position = Transform.Position;
         effect.Transform.LocalEulerAngles = new Vector3(-90, 0, 0);
         var level = game.levelController;
@@ -178,7 +178,7 @@ public class PeopleController : EnemyController
             if (i == 0) pool.Despawn(GameObject);
             var angles = skeletonObject.Transform.LocalEulerAngles;
             skeletonObject.Transform.LocalEulerAngles = new Vector3(angles.X, World.Random.Range(0f, 359f), angles.Z);
-            var rising = pool.Spawn("Fx_kulou_chongsheng", skeletonObject.Transform.Position, skeletonObject.Transform.Rotation, null);
+            var rising = pool.Spawn(PoolItems.Fx_kulou_chongsheng, skeletonObject.Transform.Position, skeletonObject.Transform.Rotation, null);
             rising.Transform.LocalEulerAngles = new Vector3(-90, 0, 0);
         }
     }

@@ -112,7 +112,7 @@ public class SkeletonController : EnemyController
         var game = GameController.Instance;
         onDisableNav();
         var position = Transform.Position;
-        var dust = World.Pool.Spawn("Fx_kulou_sanjia", position, Transform.Rotation, null);
+        var dust = World.Pool.Spawn(PoolItems.Fx_kulou_sanjia, position, Transform.Rotation, null);
         dust.Transform.Position = position + new Vector3(0, 1.5f, 0);
         World.Pool.Despawn(GameObject);
         if (paySouls) game.dataController.soulChange(currMonsterAttrib.soulNum);

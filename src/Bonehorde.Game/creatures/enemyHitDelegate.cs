@@ -10,7 +10,7 @@ public class enemyHitDelegate : Component
 {
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!other.GameObject.CompareTag("skill_storm")) return;
+        if (!other.GameObject.CompareTag(Tags.skill_storm)) return;
         var game = GameController.Instance;
         if (GetComponentInParent<PeopleController>() is not { } people || game.currHero == null) return;
         people.getHit(game.currHero.currHeroAttrib.Atk * game.dataController.skillConfig[1].effectValue);

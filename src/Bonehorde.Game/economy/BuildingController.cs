@@ -9,7 +9,6 @@ namespace Bonehorde.Game;
 /// </summary>
 public class BuildingController : Component
 {
-    public const string UnlockEffectItem = "FX_baozhaUnlock";
     public const float ReopenDelay = 0.5f;
 
     public BUILDING_TYPE type;
@@ -54,7 +53,7 @@ public class BuildingController : Component
     public virtual void unlockBuilding()
     {
         var game = GameController.Instance;
-        var effect = World.Pool.Spawn(UnlockEffectItem, Transform.Position, Transform.Rotation, Transform);
+        var effect = World.Pool.Spawn(PoolItems.FX_baozhaUnlock, Transform.Position, Transform.Rotation, Transform);
         effect.Transform.LocalRotation = Quaternion.Identity;
         effect.Transform.Position = Transform.Position;
         game.audioController.playSoundEffect(game.audioController.unlockBuilding);
@@ -69,12 +68,12 @@ public class BuildingController : Component
 
     public virtual void OnTriggerEnterB(Collider other)
     {
-        if (other.GameObject.CompareTag("hero")) openUI();
+        if (other.GameObject.CompareTag(Tags.hero)) openUI();
     }
 
     public virtual void OnTriggerExitB(Collider other)
     {
-        if (!other.GameObject.CompareTag("hero")) return;
+        if (!other.GameObject.CompareTag(Tags.hero)) return;
         closeUI();
         isShowUnlockInfor = false;
     }

@@ -10,7 +10,6 @@ namespace Bonehorde.Game;
 /// </summary>
 public class collectPointlController : BuildingController
 {
-    public const string SoulAddItem = "soul_add";
     public const string SoulAddLabel = "grp/soul_add_txt";
     public const float SoulAddMinRise = 4.0f;
     public const float SoulAddMaxRise = 5.0f;
@@ -32,7 +31,7 @@ public class collectPointlController : BuildingController
     {
         var game = GameController.Instance;
         var target = other.GameObject;
-        if (target.CompareTag("hero"))
+        if (target.CompareTag(Tags.hero))
         {
             if (target.GetComponent<HeroController>() is not { } hero) return;
             var level = game.levelController;
@@ -45,7 +44,7 @@ public class collectPointlController : BuildingController
             hero.currHeroAttrib.state = HERO_STATE.SHOPPING;
             return;
         }
-        if (!target.CompareTag("skeleton") || target.GetComponent<SkeletonController>() is not { } skeleton) return;
+        if (!target.CompareTag(Tags.skeleton) || target.GetComponent<SkeletonController>() is not { } skeleton) return;
         bool heroIsShopping = game.currHero?.currHeroAttrib.state == HERO_STATE.SHOPPING;
         if (!heroIsShopping && !skeleton.isRunningToCollect) return;
         collect(skeleton);
@@ -60,7 +59,7 @@ public class collectPointlController : BuildingController
         skeleton.changeToSoul();
 
         var position = Transform.Position;
-        var item = World.Pool.Spawn(SoulAddItem, position, Transform.Rotation, null);
+        var item = World.Pool.Spawn(PoolItems.soul_add, position, Transform.Rotation, null);
         item.Transform.Position = position + new Vector3(0f, World.CosmeticRandom.Range(SoulAddMinRise, SoulAddMaxRise), 0f);
         item.Transform.Rotation = Quaternion.Identity;
         addSouldTxt = "+" + souls.ToString(CultureInfo.InvariantCulture);

@@ -9,7 +9,6 @@ namespace Bonehorde.Game;
 /// </summary>
 public class propController : Component
 {
-    public const string BucketExploreItem = "bucket_explore";
     /// <summary>The fewest points a drop burst chooses its places from.</summary>
     private const int MinDropPoints = 6;
 
@@ -22,7 +21,7 @@ public class propController : Component
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!other.GameObject.CompareTag("hero") || type == PROP_TYPE.BUCKET) return;
+        if (!other.GameObject.CompareTag(Tags.hero) || type == PROP_TYPE.BUCKET) return;
         var hero = GameController.Instance.currHero;
         if (hero == null) return;
         if (type <= PROP_TYPE.SKILL_STRONG) hero.getSklls(type);
@@ -41,7 +40,7 @@ public class propController : Component
         else if (hero != null) dropBuffs(config, hero);
 
         var position = Transform.Position;
-        var burst = World.Pool.Spawn(BucketExploreItem, position, Transform.Rotation);
+        var burst = World.Pool.Spawn(PoolItems.bucket_explore, position, Transform.Rotation);
         burst.Transform.Position = position;
         World.Pool.Despawn(GameObject);
     }

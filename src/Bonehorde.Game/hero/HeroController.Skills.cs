@@ -8,11 +8,6 @@ public partial class HeroController
 {
     /// <summary>Made once, so that starting a timer makes no garbage.</summary>
     private Action<int>? skillFinishedCallback;
-    public const string ThunderItem = "thunder";
-    public const string IceItem = "ice";
-    public const string StormItem = "storm";
-    public const string AddAtkSpeedItem = "addAtkSpeed";
-    public const string StrongItem = "strong";
     private static readonly Vector3 LyingFlat = new(-90f, 0f, 0f);
 
     /// <summary>Casts the skill whose value is <paramref name="index"/>.</summary>
@@ -43,7 +38,7 @@ public partial class HeroController
             if (first.GetComponent<PeopleController>() is { } people) people.getHit(dmg);
             else if (first.GetComponent<BossController>() is { } boss) boss.getHit(dmg);
         }
-        var bolt = World.Pool.Spawn(ThunderItem, Transform.Position, Transform.Rotation);
+        var bolt = World.Pool.Spawn(PoolItems.thunder, Transform.Position, Transform.Rotation);
         bolt.Transform.Position = skillCenter().Position;
     }
 
@@ -65,7 +60,7 @@ public partial class HeroController
             }
         }
         if (game.currBoss is { } boss && Vector3.Distance(boss.Transform.Position, center) <= config.effectArea) boss.getHit(dmg);
-        var ice = World.Pool.Spawn(IceItem, center, centerRotation);
+        var ice = World.Pool.Spawn(PoolItems.ice, center, centerRotation);
         ice.Transform.Position = center;
         ice.Transform.LocalEulerAngles = LyingFlat;
     }
@@ -78,7 +73,7 @@ public partial class HeroController
             new Vector2(position.X, position.Z), config.effectArea);
         foreach (var point in points)
         {
-            var bolt = World.Pool.Spawn(StormItem, position, Transform.Rotation);
+            var bolt = World.Pool.Spawn(PoolItems.storm, position, Transform.Rotation);
             bolt.Transform.LocalEulerAngles = LyingFlat;
             World.Tweens.Move(bolt.Transform, new Vector3(point.X, position.Y, point.Y), config.effectMoveSpeed)
                 .OnComplete(() => finishSkillBullet(bolt, SKILL_TYPE.SKILL_STORM));
@@ -92,14 +87,14 @@ public partial class HeroController
 
     private void castSpeed(propAttrib config)
     {
-        if (!isSkillEffected(SKILL_TYPE.SKILL_SPEED)) attachSkillEffect(SKILL_TYPE.SKILL_SPEED, AddAtkSpeedItem, heroHeadPos);
+        if (!isSkillEffected(SKILL_TYPE.SKILL_SPEED)) attachSkillEffect(SKILL_TYPE.SKILL_SPEED, PoolItems.addAtkSpeed, heroHeadPos);
         startSkillTimer(SKILL_TYPE.SKILL_SPEED, config.duration);
         setAttackSpeeds(config.effectValue * currHeroAttrib.AtkSpeed);
     }
 
     private void castStrong(propAttrib config)
     {
-        if (!isSkillEffected(SKILL_TYPE.SKILL_STRONG)) attachSkillEffect(SKILL_TYPE.SKILL_STRONG, StrongItem, heroCenter);
+        if (!isSkillEffected(SKILL_TYPE.SKILL_STRONG)) attachSkillEffect(SKILL_TYPE.SKILL_STRONG, PoolItems.strong, heroCenter);
         startSkillTimer(SKILL_TYPE.SKILL_STRONG, config.duration);
         Transform.LocalScale = currHeroAttrib.oriScale * config.effectValue;
     }

@@ -223,8 +223,8 @@ public partial class HeroController : Component
         if (isBuffEffect(HERO_BUFF_STATE.BUFF_DOUBLE_ATK)) atk = startBuffDoubleAtk(atk);
         if (isBuffEffect(HERO_BUFF_STATE.DEBUFF_REDUCE_ATK)) atk = startBuffLowAtk(atk);
         var first = currAtkEnemyList[0];
-        bool isPeople = first.CompareTag("people");
-        if (!isPeople && !first.CompareTag("boss")) return;
+        bool isPeople = first.CompareTag(Tags.people);
+        if (!isPeople && !first.CompareTag(Tags.boss)) return;
         if (isBuffEffect(HERO_BUFF_STATE.BUFF_SPUTTER)) startBuffSputter(first, atk);
         if (currAtkEnemyList.Count == 0) return;
         first = currAtkEnemyList[0];
@@ -242,7 +242,7 @@ public partial class HeroController : Component
     {
         if (currHeroAttrib.state == HERO_STATE.DEAD) return;
         var target = other.GameObject;
-        if (target.CompareTag("people"))
+        if (target.CompareTag(Tags.people))
         {
             var people = target.GetComponentInParent<PeopleController>();
             if (people != null && people.currMonsterAttrib.state != ENEMY_STATE.DEAD)
@@ -251,13 +251,13 @@ public partial class HeroController : Component
                 attackStart();
             }
         }
-        else if (target.CompareTag("boss"))
+        else if (target.CompareTag(Tags.boss))
         {
             var boss = target.GetComponent<BossController>();
             if (boss != null && boss.currMonsterAttrib.state != ENEMY_STATE.DEAD) touchBoss(target);
         }
-        if (target.CompareTag("levelDoor")) GameController.Instance.uiController.showLevelResultUI(true);
-        if (target.CompareTag("props") && target.GetComponent<propController>() is { type: PROP_TYPE.BUCKET } bucket)
+        if (target.CompareTag(Tags.levelDoor)) GameController.Instance.uiController.showLevelResultUI(true);
+        if (target.CompareTag(Tags.props) && target.GetComponent<propController>() is { type: PROP_TYPE.BUCKET } bucket)
         {
             bucket.bucketExplore();
             attackBucketStart();
@@ -284,11 +284,11 @@ public partial class HeroController : Component
     {
         if (currHeroAttrib.state == HERO_STATE.DEAD) return;
         var target = other.GameObject;
-        if (target.CompareTag("people"))
+        if (target.CompareTag(Tags.people))
         {
             if (target.GetComponentInParent<EnemyController>() is { } creature) removeAtkEnemy(creature.GameObject);
         }
-        else if (target.CompareTag("boss")) removeAtkEnemy(target);
+        else if (target.CompareTag(Tags.boss)) removeAtkEnemy(target);
         currHeroAttrib.state = HERO_STATE.IDLE;
     }
 

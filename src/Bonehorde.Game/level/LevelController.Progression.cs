@@ -179,11 +179,11 @@ public partial class LevelController
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.GameObject.CompareTag("hero")) changeBattleCamera(true);
+        if (other.GameObject.CompareTag(Tags.hero)) changeBattleCamera(true);
     }
 
     protected override void OnTriggerExit(Collider other)
     {
-        if (other.GameObject.CompareTag("hero")) changeBattleCamera(false);
+        if (other.GameObject.CompareTag(Tags.hero)) changeBattleCamera(false);
     }
 }

@@ -9,7 +9,6 @@ namespace Bonehorde.Game;
 /// </summary>
 public class ThirdPersonCameraControl : Component
 {
-    public const string HiddenWallTag = "hidenWall";
 
     public Transform? Target;
     public Transform? Obstruction;
@@ -36,7 +35,7 @@ public class ThirdPersonCameraControl : Component
         // Triggers take part, as they do in a default ray cast.
         if (!World.Physics.Raycast(from, Target.Position - from, rayLength, GameLayers.Raycast, out var hit, includeTriggers: true)) return;
         var hitObject = hit.Collider.GameObject;
-        if (hitObject.CompareTag(HiddenWallTag))
+        if (hitObject.CompareTag(Tags.hidenWall))
         {
             SetShadowMode(Obstruction, ShadowMode.On);
             Obstruction = hitObject.Transform;

@@ -26,11 +26,11 @@ public sealed class ArmyAnimators
             layer.State("run", "run", 0.5f, AnimatorMotion.Run, loop: true)
                 .To("attack", AnimatorCondition.True("attack")).To("idle", AnimatorCondition.True("idle"));
             layer.State("revive", "revive", SkeletonReviveClip, AnimatorMotion.Rise)
-                .Event(SkeletonReviveClip, "startToFollowHeroFight")
+                .Event(SkeletonReviveClip, AnimationEvents.startToFollowHeroFight)
                 .ToAtExit("run", 1f, AnimatorCondition.True("run")).ToAtExit("idle");
             layer.State("attack", "attack", SkeletonAttackClip, AnimatorMotion.Attack, speedParameter: "attackSpeed")
-                .Event(0f, "attackStartE")
-                .Event(SkeletonAttackClip * 0.5f, "attackE")
+                .Event(0f, AnimationEvents.attackStartE)
+                .Event(SkeletonAttackClip * 0.5f, AnimationEvents.attackE)
                 .ToAtExit("attack", 1f, AnimatorCondition.True("attack"))
                 .ToAtExit("run", 1f, AnimatorCondition.True("run"))
                 .ToAtExit("idle");
@@ -50,7 +50,7 @@ public sealed class ArmyAnimators
             layer.State("idle", "idle", 2f, AnimatorMotion.Idle, loop: true).To("run", AnimatorCondition.True("run"));
             layer.State("run", "run", 0.8f, AnimatorMotion.Run, loop: true).To("idle", AnimatorCondition.True("idle"), AnimatorCondition.False("run"));
             layer.State("attack", "attack", BossAttackClip, AnimatorMotion.Attack, speedParameter: "attackSpeed")
-                .Event(BossAttackClip * 0.6f, "attackE")
+                .Event(BossAttackClip * 0.6f, AnimationEvents.attackE)
                 .ToAtExit("run", 1f, AnimatorCondition.True("run"))
                 .ToAtExit("idle");
             layer.State("getHit", "getHit", 0.3f, AnimatorMotion.Hit).ToAtExit("run", 1f, AnimatorCondition.True("run")).ToAtExit("idle");

@@ -11,7 +11,7 @@ public static class BossTemplates
 {
     public static Template Create(string prefabName, ArmyAnimators animators, GameTuning tuning) => new(prefabName, root =>
     {
-        root.Tag = "skeleton";
+        root.Tag = Tags.skeleton;
         root.Layer = GameLayers.Boss;
         var collider = root.AddComponent<CapsuleCollider>();
         collider.Radius = 1f;

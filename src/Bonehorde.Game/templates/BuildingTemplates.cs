@@ -137,7 +137,7 @@ public static class BuildingTemplates
         hop.Completed = () => body.World.Tweens.LocalMove(body.Transform, Vector3.Zero, 0.45f).SetEase(Ease.OutBack);
     }
 
-    private static Template UnlockEffect() => new(BuildingController.UnlockEffectItem, root =>
+    private static Template UnlockEffect() => new(PoolItems.FX_baozhaUnlock, root =>
     {
         var burst = root.AddComponent<ParticleEffect>();
         burst.EffectId = "unlockBurst";
@@ -153,7 +153,7 @@ public static class BuildingTemplates
         root.AddComponent<stgEffectCommonTimerPool>().moveTime = UnlockEffectLifetime;
     });
 
-    private static Template SoulAdd() => new(collectPointlController.SoulAddItem, root =>
+    private static Template SoulAdd() => new(PoolItems.soul_add, root =>
     {
         var world = root.World;
         var rise = root.AddComponent<TweenPreset>();

@@ -28,7 +28,7 @@ public sealed class CreatureAnimators
         .Layer("Base", layer =>
         {
             layer.State("lie", "lie", 1f, AnimatorMotion.Lie, loop: true);
-            layer.State("death", "death", 1.6f, AnimatorMotion.Die).Event(VillagerRiseTime, "changeToSkeletonParent");
+            layer.State("death", "death", 1.6f, AnimatorMotion.Die).Event(VillagerRiseTime, AnimationEvents.changeToSkeletonParent);
         });
 
     /// <summary>
@@ -59,8 +59,8 @@ public sealed class CreatureAnimators
             layer.State("run", "run", 0.6f, AnimatorMotion.Run, loop: true, speedParameter: "runSpeed").To("idle", AnimatorCondition.True("idle"));
             for (int n = 1; n <= 3; n++)
                 layer.State("attack" + n, "attack" + n, RiderAttackClip, AnimatorMotion.Attack, speedParameter: "attackSpeed" + n)
-                    .Event(RiderAttackClip * 0.5f, "attack")
-                    .Event(RiderAttackClip * 0.95f, "attackStart")
+                    .Event(RiderAttackClip * 0.5f, AnimationEvents.attack)
+                    .Event(RiderAttackClip * 0.95f, AnimationEvents.attackStart)
                     .ToAtExit("run", 1f, AnimatorCondition.True("run"))
                     .ToAtExit("idle");
             layer.State("death", "death", 1.5f, AnimatorMotion.Die);

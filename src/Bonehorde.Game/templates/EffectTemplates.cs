@@ -11,7 +11,7 @@ public static class EffectTemplates
 
     public static Template[] Build() =>
     [
-        new Template("BloodDropEffect", root =>
+        new Template(PoolItems.BloodDropEffect, root =>
         {
             var drip = particles(root, "bloodDrip", new UiColor(0.6f, 0.02f, 0.02f), burst: 0);
             drip.Loop = true;
@@ -20,7 +20,7 @@ public static class EffectTemplates
             drip.PlayOnEnable = false;
             root.AddComponent<stgParticleSpecialDespawnHandle>();
         }),
-        new Template("BloodExplosionEffect", root =>
+        new Template(PoolItems.BloodExplosionEffect, root =>
         {
             var spray = particles(root, "bloodBurst", new UiColor(0.7f, 0.04f, 0.04f), burst: 22);
             spray.Speed = 4.5f;
@@ -29,7 +29,7 @@ public static class EffectTemplates
             spray.Lifetime = 0.5f;
             root.AddComponent<stgEffectCommonTimerPool>().moveTime = BloodExplosionLifetime;
         }),
-        new Template("PeopleDeathEffect", root =>
+        new Template(PoolItems.PeopleDeathEffect, root =>
         {
             // Slow, fat puffs that drift up rather than a spray.
             var smoke = particles(root, "deathSmoke", new UiColor(0.62f, 0.6f, 0.64f, 0.8f), burst: 16);

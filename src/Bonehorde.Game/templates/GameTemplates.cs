@@ -36,6 +36,9 @@ public sealed class GameTemplates
 
     public Template bucket => byName[PropTemplates.Bucket];
 
+    /// <summary>Every template of the catalogue: the pooled ones, the buildings and the level scenes.</summary>
+    public IEnumerable<Template> all => byName.Values;
+
     /// <summary>The template named <paramref name="name"/>, or null.</summary>
     public Template? Find(string name) => byName.GetValueOrDefault(name);
 

@@ -35,7 +35,7 @@ public static class HeroTemplates
     private static void buildHero(GameObject root, UiColor colour, string model, CreatureAnimators animators, GameTuning tuning)
     {
         var world = root.World;
-        root.Tag = "hero";
+        root.Tag = Tags.hero;
         var riderAnimator = root.AddComponent<Animator>();
         riderAnimator.Controller = animators.Rider;
         var reach = root.AddComponent<SphereCollider>();

@@ -66,7 +66,7 @@ public static class LevelSceneTemplates
 
     private static void buildDoor(GameObject door)
     {
-        door.Tag = "levelDoor";
+        door.Tag = Tags.levelDoor;
         door.Transform.LocalPosition = DoorPlace;
         var size = new Vector3(6f, 4f, 1f);
         var obstacle = door.AddComponent<NavObstacle>();
@@ -116,7 +116,7 @@ public static class LevelSceneTemplates
         {
             float x = -Half + 8f + i * 16f;
             var wall = solid(walls, "wall" + i, ModelIds.Wall, new Vector3(x, 0f, -Half + 1.5f), new Vector3(14f, 3f, 1f));
-            wall.Tag = "hidenWall";
+            wall.Tag = Tags.hidenWall;
             wall.Layer = GameLayers.LevelGround;
             // The camera rig finds the walls that hide the hero with a ray.
             var body = wall.AddComponent<BoxCollider>();

@@ -67,7 +67,7 @@ public static class PropTemplates
 
     private static void buildProp(GameObject root, PROP_TYPE type, string model)
     {
-        root.Tag = "props";
+        root.Tag = Tags.props;
         root.Layer = GameLayers.RiderVolumes;
         root.AddComponent<MeshRenderer>().ModelId = model;
         root.AddComponent<propController>().type = type;
@@ -75,20 +75,20 @@ public static class PropTemplates
 
     private static Template[] effects() =>
     [
-        new(propController.BucketExploreItem, root =>
+        new(PoolItems.bucket_explore, root =>
         {
             var burst = particles(root, "bucketDust", new UiColor(0.72f, 0.5f, 0.28f), burst: 30);
             burst.Speed = 4f;
             root.AddComponent<stgEffectCommonTimerPool>().moveTime = BucketExploreLifetime;
         }),
-        new(HeroController.ThunderItem, root =>
+        new(PoolItems.thunder, root =>
         {
             var bolt = particles(root, "thunderBolt", new UiColor(1f, 0.95f, 0.45f), burst: 40);
             bolt.Gravity = new Vector3(0f, 6f, 0f);
             bolt.Size = 0.35f;
             root.AddComponent<stgEffectCommonTimerPool>().moveTime = ThunderLifetime;
         }),
-        new(HeroController.IceItem, root =>
+        new(PoolItems.ice, root =>
         {
             var frost = particles(root, "iceFrost", new UiColor(0.6f, 0.88f, 1f), burst: 64);
             frost.Radius = 2.5f;
@@ -96,9 +96,9 @@ public static class PropTemplates
             frost.Lifetime = IceLifetime * 0.8f;
             root.AddComponent<stgEffectCommonTimerPool>().moveTime = IceLifetime;
         }),
-        new(HeroController.StormItem, root =>
+        new(PoolItems.storm, root =>
         {
-            root.Tag = "skill_storm";
+            root.Tag = Tags.skill_storm;
             var trigger = root.AddComponent<SphereCollider>();
             trigger.IsTrigger = true;
             trigger.Radius = StormBoltRadius;
@@ -109,8 +109,8 @@ public static class PropTemplates
             swirl.Speed = 1.5f;
             swirl.Gravity = Vector3.Zero;
         }),
-        new(HeroController.AddAtkSpeedItem, root => aura(root, "speedAura", new UiColor(1f, 0.6f, 0.15f))),
-        new(HeroController.StrongItem, root => aura(root, "strongAura", new UiColor(0.9f, 0.2f, 0.2f))),
+        new(PoolItems.addAtkSpeed, root => aura(root, "speedAura", new UiColor(1f, 0.6f, 0.15f))),
+        new(PoolItems.strong, root => aura(root, "strongAura", new UiColor(0.9f, 0.2f, 0.2f))),
     ];
 
     /// <summary>A glow that lasts while its skill is in force.</summary>

@@ -15,7 +15,7 @@ public static class SkeletonTemplates
     /// <param name="level">The skeleton level, from 1; it picks the bones' tint.</param>
     public static Template Create(string prefabName, int level, ArmyAnimators animators, SkeletonTuning tuning) => new(prefabName, root =>
     {
-        root.Tag = "skeleton";
+        root.Tag = Tags.skeleton;
         var collider = root.AddComponent<CapsuleCollider>();
         collider.Radius = 0.4f;
         collider.Height = 1.8f;

@@ -33,7 +33,7 @@ public static class VillagerTemplates
     private static void buildVillager(GameObject root, UiColor colour, string model, CreatureAnimators animators, VillagerTuning tuning)
     {
         var world = root.World;
-        root.Tag = "people";
+        root.Tag = Tags.people;
         var agent = root.AddComponent<NavAgent>();
         agent.Radius = tuning.agentRadius;
         agent.Enabled = false;
@@ -58,7 +58,7 @@ public static class VillagerTemplates
         dead.SetActive(false);
 
         var hitBox = world.CreateObject("hitBox", root.Transform);
-        hitBox.Tag = "people";
+        hitBox.Tag = Tags.people;
         var hitSphere = hitBox.AddComponent<SphereCollider>();
         hitSphere.Radius = 0.6f;
         hitSphere.Center = new Vector3(0f, 1f, 0f);

@@ -44,6 +44,7 @@ public static class GameCanvas
         [
             UIController.HeroUpdateCloseBtnPath, UIController.HeroUpdateMaskPath, "soulNum", "headLeft", "headRight", "headbg",
             "summonProgressBg/summonProgress", "summonProgressBg/summonLvl",
+            "sumonUpadeGrp1/updateBtn", "sumonUpadeGrp1/coinNum", "sumonUpadeGrp10/updateBtn", "sumonUpadeGrp10/coinNum",
             .. new[] { "", "/icon", "/iconBg", "/inforDes" }.Select(part => UIController.HeroUpdateTipPath + part),
             .. UIController.HeroUpdateGrpPaths.SelectMany(group => new[] { "/icon", "/levelTxt", "/updateBtn/coinNum", "/updateBtn/arrow", "/updateBtn/coin", "/updateBtn/coinDisable" }
                 .Select(part => group + part)),
@@ -124,7 +125,7 @@ public static class GameCanvas
         ui.statueNameObj = Find(t, "nameLabels/statueName");
         ui.shopNameObj = Find(t, "nameLabels/shopName");
         ui.shopInfor = Find(t, "shop");
-        if (!world.Pool.HasTemplate(UIController.ShopItemItem)) world.Pool.Register(shopItem.ToTemplate(UIController.ShopItemItem));
+        if (!world.Pool.HasTemplate(PoolItems.shopItem)) world.Pool.Register(shopItem.ToTemplate(PoolItems.shopItem));
         ui.heroAssetUpdateInfor = Find(t, "heroSkin");
         ui.saveNoticeInfor = Find(t, "saveNotice");
         if (ui.saveNoticeInfor != null) ui.saveNoticeInfor.AddComponent<noticeCloser>().showSeconds = UIController.SaveNoticeSeconds;

@@ -10,7 +10,6 @@ namespace Bonehorde.Game;
 /// </summary>
 public partial class UIController
 {
-    public const string ShopItemItem = "shopItem";
     public const string ShopContentPath = "Scroll View/Viewport/Content";
     public const string ShopTipPath = "shopItemInfroGrp";
     public const string ShopBuyNoticePath = "shopBuyInfroGrp";
@@ -36,7 +35,7 @@ public partial class UIController
             var content = shopInfor.Transform.Find(ShopContentPath);
             for (int i = 0; i < shop.shopItemList.Count; i++)
             {
-                var row = World.Pool.Spawn(ShopItemItem, Vector3.Zero, Transform.Rotation, content);
+                var row = World.Pool.Spawn(PoolItems.shopItem, Vector3.Zero, Transform.Rotation, content);
                 row.Transform.LocalRotation = Quaternion.Identity;
                 row.Transform.LocalScale = Vector3.One;
                 shopItemList.Add(row.Transform);

@@ -7,8 +7,6 @@ namespace Bonehorde.Game;
 /// <summary>The one user-interface component: the heads-up display, the notices and every panel.</summary>
 public partial class UIController : Component
 {
-    public const string MonsterHitTxtItem = "monsterHitTxt";
-    public const string GetHitTxtItem = "getHitTxt";
     private const float HitTxtRise = 260f;
     private const float BossHitTxtRiseShare = 0.6f;
     private const float BossHitTxtScale = 1.5f;
@@ -79,7 +77,7 @@ public partial class UIController : Component
 
     public void showHitTxtUI(bool isMonsterHit, Transform obj, float dmg, bool isBoss)
     {
-        var item = World.Pool.Spawn(isMonsterHit ? MonsterHitTxtItem : GetHitTxtItem, Transform.Position, Quaternion.Identity, hitTxtGrpInfor?.Transform);
+        var item = World.Pool.Spawn(isMonsterHit ? PoolItems.monsterHitTxt : PoolItems.getHitTxt, Transform.Position, Quaternion.Identity, hitTxtGrpInfor?.Transform);
         var screen = ScreenPoint(obj.Position);
         float rise = obj.LocalScale.X * HitTxtRise * CanvasScale;
         if (isBoss) rise *= BossHitTxtRiseShare;

@@ -25,7 +25,7 @@ public sealed class sevenDayPanel
     }
 
     public static sevenDayPanel load(string contentDirectory) =>
-        new(GameLayouts.Load(contentDirectory, RowLayout, "dayTxt", "getBtn", "claimedIcon", "rewardGrid"), GameLayouts.Load(contentDirectory, ItemLayout, "icon", "numTxt", "nameTxt"));
+        new(GameLayouts.Load(contentDirectory, RowLayout, "dayTxt", "getBtn/label", "claimedIcon", "rewardGrid"), GameLayouts.Load(contentDirectory, ItemLayout, "icon", "numTxt", "nameTxt"));
 
     /// <summary>Binds the panel built from <see cref="PanelLayout"/> under the canvas.</summary>
     public void bind(UIController ui)

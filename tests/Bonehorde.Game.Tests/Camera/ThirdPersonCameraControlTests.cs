@@ -45,14 +45,14 @@ public class ThirdPersonCameraControlTests
     [Fact]
     public void A_wall_in_the_way_is_hidden_and_the_camera_creeps_in_then_the_next_wall_takes_its_place()
     {
-        var first = Solid("wall1", new Vector3(0f, 0f, 4f), ThirdPersonCameraControl.HiddenWallTag);
+        var first = Solid("wall1", new Vector3(0f, 0f, 4f), Tags.hidenWall);
         rig.setTarget(hero.Transform);
         world.Step(Dt);
         Assert.Same(first.Transform, rig.Obstruction);
         Assert.Equal(ShadowMode.ShadowsOnly, ModeOf(first));
         Assert.Equal(rig.zoomSpeed * Dt, rig.Transform.Position.Z, 4);
 
-        var second = Solid("wall2", new Vector3(0f, 0f, 2f), ThirdPersonCameraControl.HiddenWallTag);
+        var second = Solid("wall2", new Vector3(0f, 0f, 2f), Tags.hidenWall);
         world.Step(Dt);
         Assert.Same(second.Transform, rig.Obstruction);
         Assert.Equal(ShadowMode.On, ModeOf(first));
@@ -65,7 +65,7 @@ public class ThirdPersonCameraControlTests
     public void Camera_closer_than_one_and_a_half_to_the_hero_hides_the_wall_but_does_not_move()
     {
         hero.Transform.Position = new Vector3(0f, 0f, 1.4f);
-        var wall = Solid("wall", new Vector3(0f, 0f, 0.8f), ThirdPersonCameraControl.HiddenWallTag);
+        var wall = Solid("wall", new Vector3(0f, 0f, 0.8f), Tags.hidenWall);
         wall.GetComponent<BoxCollider>()!.Size = new Vector3(2f, 2f, 0.2f);
         rig.setTarget(hero.Transform);
         world.Step(Dt);
@@ -77,7 +77,7 @@ public class ThirdPersonCameraControlTests
     public void Clear_view_shows_the_hidden_wall_again_and_backs_off_while_closer_than_four_and_a_half()
     {
         hero.Transform.Position = new Vector3(0f, 0f, 4f);
-        var wall = Solid("wall", new Vector3(0f, 0f, 2f), ThirdPersonCameraControl.HiddenWallTag);
+        var wall = Solid("wall", new Vector3(0f, 0f, 2f), Tags.hidenWall);
         rig.setTarget(hero.Transform);
         world.Step(Dt);
         Assert.Equal(ShadowMode.ShadowsOnly, ModeOf(wall));

@@ -161,7 +161,7 @@ public sealed class GameContentTests : IDisposable
     [InlineData("ui/hud.json", "\"name\": \"soulNumTxt\"", "\"name\": \"soulNumText\"", "(hud/soulGrp/soulNumTxt): expected an element here, which the game looks up")]
     [InlineData("ui/levelWin.json", "\"name\": \"confirmBtn\"", "\"name\": \"okBtn\"", "(levelWin/confirmBtn): expected an element here")]
     [InlineData("ui/pauseMenu.json", "\"name\": \"resumeBtn\"", "\"name\": \"resume\"", "(pauseMenu/panel/resumeBtn): expected an element here")]
-    [InlineData("ui/sevenDayRow.json", "\"name\": \"getBtn\"", "\"name\": \"claimBtn\"", "(rewardBarGrp/getBtn): expected an element here")]
+    [InlineData("ui/sevenDayRow.json", "\"name\": \"getBtn\"", "\"name\": \"claimBtn\"", "(rewardBarGrp/getBtn/label): expected an element here")]
     [InlineData("ui/unlockInfor.json", "\"name\": \"progressbar\"", "\"name\": \"progressBar\"", "(unlockInfor/progressbar): expected an element here")]
     [InlineData("ui/hud.json", "\"name\": \"hud\",", "\"name\": \"hud\"", "row 2, column 17: expected well-formed JSON")]
     [InlineData("ui/hud.json", "\"size\": [0, 0],", "\"size\": \"full\",", "(hud/pauseBtn/label.size): expected an array of two numbers")]

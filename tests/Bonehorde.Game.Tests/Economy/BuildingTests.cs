@@ -81,7 +81,7 @@ public class BuildingTests
         var expected = (type == BUILDING_TYPE.HERO_UPDATE_POINT, type == BUILDING_TYPE.HERO_ASSET_UPDATE_POINT, type == BUILDING_TYPE.SHOP_POINT);
         Assert.Equal(expected, flags);
         Assert.Equal((BuildingTemplates.UnlockedMaterial, BuildingTemplates.UnlockedAreaMaterial), (game.BodyMaterial(type), game.AreaMaterial(type)));
-        var burst = building.Transform.Find(BuildingController.UnlockEffectItem)!.GameObject;
+        var burst = building.Transform.Find(PoolItems.FX_baozhaUnlock)!.GameObject;
         Assert.True(burst.ActiveInHierarchy);
         Assert.Equal(building.Transform.Position, burst.Transform.Position);
         Assert.False(game.Level.isShowPath);

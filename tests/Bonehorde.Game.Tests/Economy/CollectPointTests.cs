@@ -45,7 +45,7 @@ public class CollectPointTests
     /// <summary>Steps until every skeleton of <paramref name="army"/> is gone; counts the "soul_add" items that came out, with their texts.</summary>
     private List<(string text, float rise)> StepUntilCollected(List<SkeletonController> army, float seconds = 8f)
     {
-        var template = game.World.Pool.GetTemplate(collectPointlController.SoulAddItem);
+        var template = game.World.Pool.GetTemplate(PoolItems.soul_add);
         var shown = new List<(string, float)>();
         var wasOut = new HashSet<GameObject>();
         for (int frame = 0; frame < seconds * 60 && army.Exists(s => s.GameObject.ActiveInHierarchy); frame++)

@@ -58,7 +58,7 @@ public class HeroDamageTests
         float life = strong ? max / 2 : max / 4;
         Assert.Equal(life, hero.currHeroAttrib.CurrLife, 4);
         Assert.Equal(life / max, hero.bloodBar!.Value, 4);
-        var numbers = game.World.Pool.Active(game.World.Pool.GetTemplate(UIController.GetHitTxtItem));
+        var numbers = game.World.Pool.Active(game.World.Pool.GetTemplate(PoolItems.getHitTxt));
         Assert.Equal(strong ? 0 : 1, numbers.Count);
     }
 

@@ -49,7 +49,7 @@ public class BucketTests
         Assert.Equal(army - lost, Hero.currSkeletonList.Count);
         Assert.Equal(pickUpsBefore, PickUps().Count);
         Assert.False(bucket.GameObject.ActiveSelf);
-        var burst = game.World.Pool.Active(game.World.Pool.GetTemplate(propController.BucketExploreItem));
+        var burst = game.World.Pool.Active(game.World.Pool.GetTemplate(PoolItems.bucket_explore));
         Assert.Equal(bucket.Transform.Position, Assert.Single(burst).Transform.Position);
     }
 

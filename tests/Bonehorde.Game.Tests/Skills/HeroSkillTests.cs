@@ -41,15 +41,15 @@ public class HeroSkillTests
 
         Cast(SKILL_TYPE.SKILL_THUNDER);
         Assert.Equal(100f, villager.currMonsterAttrib.CurrLife);
-        Assert.Equal(Hero.Transform.Position, Assert.Single(Spawned(HeroController.ThunderItem)).Transform.Position);
+        Assert.Equal(Hero.Transform.Position, Assert.Single(Spawned(PoolItems.thunder)).Transform.Position);
 
         Hero.currAtkEnemyList.Add(villager.GameObject);
         Cast(SKILL_TYPE.SKILL_THUNDER);
         Assert.Equal(100f - 4f * Config(SKILL_TYPE.SKILL_THUNDER).effectValue, villager.currMonsterAttrib.CurrLife, 3);
-        Assert.Equal(villager.Transform.Position, Spawned(HeroController.ThunderItem)[^1].Transform.Position);
+        Assert.Equal(villager.Transform.Position, Spawned(PoolItems.thunder)[^1].Transform.Position);
 
         game.StepSeconds(PropTemplates.ThunderLifetime + 0.1f);
-        Assert.Empty(Spawned(HeroController.ThunderItem));
+        Assert.Empty(Spawned(PoolItems.thunder));
     }
 
     [Fact]
@@ -62,7 +62,7 @@ public class HeroSkillTests
         Cast(SKILL_TYPE.SKILL_THUNDER);
 
         Assert.Equal(ENEMY_STATE.DEAD, villager.currMonsterAttrib.state);
-        Assert.Equal(Hero.Transform.Position, Assert.Single(Spawned(HeroController.ThunderItem)).Transform.Position);
+        Assert.Equal(Hero.Transform.Position, Assert.Single(Spawned(PoolItems.thunder)).Transform.Position);
     }
 
     [Fact]
@@ -91,7 +91,7 @@ public class HeroSkillTests
         Assert.Equal(100f - dmg, atEdge.currMonsterAttrib.CurrLife, 3);
         Assert.Equal(100f, beyond.currMonsterAttrib.CurrLife);
         Assert.Equal(bossLife - dmg, boss.currMonsterAttrib.CurrLife, 3);
-        var ice = Assert.Single(Spawned(HeroController.IceItem));
+        var ice = Assert.Single(Spawned(PoolItems.ice));
         Assert.Equal(center.Transform.Position, ice.Transform.Position);
         Assert.Equal(270f, (ice.Transform.LocalEulerAngles.X + 360f) % 360f, 2);
     }
@@ -107,7 +107,7 @@ public class HeroSkillTests
         var start = Hero.Transform.Position;
 
         Cast(SKILL_TYPE.SKILL_STORM);
-        var bolts = Spawned(HeroController.StormItem);
+        var bolts = Spawned(PoolItems.storm);
         Assert.Equal(4, bolts.Count);
         Assert.All(bolts, bolt => Assert.True(bolt.CompareTag("skill_storm")));
 
@@ -126,7 +126,7 @@ public class HeroSkillTests
         Assert.Equal(100f, aside.currMonsterAttrib.CurrLife);
 
         game.StepSeconds(0.1f);
-        Assert.Empty(Spawned(HeroController.StormItem));
+        Assert.Empty(Spawned(PoolItems.storm));
     }
 
     [Fact]
@@ -134,10 +134,10 @@ public class HeroSkillTests
     {
         Config(SKILL_TYPE.SKILL_STORM).effectNum = 0;
         Cast(SKILL_TYPE.SKILL_STORM);
-        Assert.False(game.World.Pool.HasTemplate(HeroController.StormItem) && Spawned(HeroController.StormItem).Count > 0);
+        Assert.False(game.World.Pool.HasTemplate(PoolItems.storm) && Spawned(PoolItems.storm).Count > 0);
 
         using var _ = game.MakeCurrent();
-        var ice = game.World.Pool.Spawn(HeroController.IceItem, Vector3.Zero, Quaternion.Identity);
+        var ice = game.World.Pool.Spawn(PoolItems.ice, Vector3.Zero, Quaternion.Identity);
         Hero.finishSkillBullet(ice, SKILL_TYPE.SKILL_ICE);
         Assert.True(ice.ActiveSelf);
         Hero.finishSkillBullet(ice, SKILL_TYPE.SKILL_STORM);
@@ -169,7 +169,7 @@ public class HeroSkillTests
         game.StepSeconds(3f);
         Cast(SKILL_TYPE.SKILL_SPEED);
         Assert.Same(aura, Hero.skillEffectDic[SKILL_TYPE.SKILL_SPEED]);
-        Assert.Single(Spawned(HeroController.AddAtkSpeedItem));
+        Assert.Single(Spawned(PoolItems.addAtkSpeed));
 
         game.StepSeconds(9.8f);
         Assert.True(Hero.isSkillEffected(SKILL_TYPE.SKILL_SPEED));
@@ -198,7 +198,7 @@ public class HeroSkillTests
         game.StepSeconds(6.1f);
         Assert.Equal(normal, Hero.Transform.LocalScale);
         Assert.Empty(Hero.skillEffectDic);
-        Assert.Empty(Spawned(HeroController.StrongItem));
+        Assert.Empty(Spawned(PoolItems.strong));
     }
 
     [Fact]
