@@ -9,6 +9,8 @@ public static class ReplayFormat
     /// <summary>Frames between two checkpoints of the game's state in named parts.</summary>
     public const int CheckpointInterval = 60;
     public static ReadOnlySpan<byte> Mark => "BHREPLAY"u8;
+    /// <summary>Bytes of frames gathered before they go through the compression.</summary>
+    public const int BufferSize = 1 << 16;
 
     public static readonly Encoding Text = new UTF8Encoding(false, throwOnInvalidBytes: true);
 

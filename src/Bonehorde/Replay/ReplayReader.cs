@@ -59,7 +59,8 @@ public sealed class ReplayReader : IDisposable
             ushort version = BinaryPrimitives.ReadUInt16LittleEndian(start[ReplayFormat.Mark.Length..]);
             if (version != ReplayFormat.Version)
                 throw new ReplayFileException($"it is in replay format {version}, and this game plays format {ReplayFormat.Version}", refused: true);
-            var reader = new BinaryReader(new BrotliStream(source, CompressionMode.Decompress), ReplayFormat.Text);
+            // Frames are read a few bytes at a time; the decoder is asked for a block at once.
+            var reader = new BinaryReader(new BufferedStream(new BrotliStream(source, CompressionMode.Decompress), ReplayFormat.BufferSize), ReplayFormat.Text);
             return new ReplayReader(reader, ReadHeader(reader));
         }
         catch (Exception e) when (e is EndOfStreamException or InvalidDataException or IOException or ArgumentException or OverflowException or InvalidOperationException)

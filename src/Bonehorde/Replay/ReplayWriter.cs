@@ -22,7 +22,8 @@ public sealed class ReplayWriter : IDisposable
         Span<byte> version = stackalloc byte[2];
         BinaryPrimitives.WriteUInt16LittleEndian(version, ReplayFormat.Version);
         target.Write(version);
-        writer = new BinaryWriter(new BrotliStream(target, CompressionLevel.Optimal), ReplayFormat.Text);
+        // Frames are written a few bytes at a time; the encoder is handed a block at once.
+        writer = new BinaryWriter(new BufferedStream(new BrotliStream(target, CompressionLevel.Optimal), ReplayFormat.BufferSize), ReplayFormat.Text);
         WriteHeader(header);
         writer.Flush();
         codec = new FrameCodec(header.StartUtc, header.StartUtcOffset);
