@@ -6,24 +6,23 @@ using Bonehorde.Replay;
 namespace Bonehorde.Bench.Replay;
 
 /// <summary>
-/// One frame of the busiest fight as a window game plays it, its joystick driven each frame, without and with the
-/// replay recording it: the input frame, what was driven, the state's checksum and the compressed write.
+/// The busiest fight as a window game plays it, its joystick driven each frame: one frame of play, and what recording
+/// one frame adds to it (the input frame and the driven joystick kept, the state's checksum taken, the frame compressed).
 /// </summary>
 [MemoryDiagnoser]
 [MedianColumn]
 public class RecordingBench
 {
+    private readonly InputFrame input = new() { DeltaTime = 1f / 60f, WindowSize = new(1280, 720) };
     private GameSession session = null!;
     private GameFrame frames = null!;
     private IFrameFeed feed = null!;
-    private ReplayRecorder? recorder;
+    private ReplayRecorder recorder = null!;
+    private Action drive = null!;
     private string folder = null!;
 
     [Params(150, 600)]
     public int Army { get; set; }
-
-    [Params(false, true)]
-    public bool Recorded { get; set; }
 
     [GlobalSetup]
     public void Setup()
@@ -33,27 +32,33 @@ public class RecordingBench
         session = GameSession.Open(options);
         BusiestFight.StartAtLevel(session.Prefs);
         var game = session.Scene.Game;
-        var input = new InputFrame { DeltaTime = 1f / 60f, WindowSize = new(1280, 720) };
-        feed = new LiveFeed(session, () => input, () => session.World.Joystick.SetInput(BusiestFight.CircleRide(game)));
-        if (Recorded)
-        {
-            var start = new WindowStart(1280, 720, FollowsFocus: true, Fullscreen: false);
-            recorder = new ReplayRecorder(session, ReplayRecorder.HeaderFor(session, options, start), new FileStream(Path.Combine(folder, "bench.replay"), FileMode.Create));
-            feed = new RecordingFeed(feed, recorder);
-        }
+        drive = () => session.World.Joystick.SetInput(BusiestFight.CircleRide(game));
+        feed = new LiveFeed(session, () => input, drive);
+        var start = new WindowStart(1280, 720, FollowsFocus: true, Fullscreen: false);
+        recorder = new ReplayRecorder(session, ReplayRecorder.HeaderFor(session, options, start), Stream.Null);
         frames = new GameFrame(session, new SessionInput(session, KeyBindings.Default, followFocus: true), null);
         PlaySeconds(1f);
         using (session.World.MakeCurrent()) BusiestFight.Muster(game, Army);
         PlaySeconds(10f);
     }
 
-    [Benchmark]
+    /// <summary>A frame of play: the input through the window's input, the joystick driven, the world stepped.</summary>
+    [Benchmark(Baseline = true)]
     public void Frame() => frames.PlayNext(feed);
+
+    /// <summary>What recording adds to a frame.</summary>
+    [Benchmark]
+    public void RecordFrame()
+    {
+        recorder.Begin(input);
+        recorder.Drive(drive);
+        recorder.End();
+    }
 
     [GlobalCleanup]
     public void Cleanup()
     {
-        recorder?.Dispose();
+        recorder.Dispose();
         session.Dispose();
         Directory.Delete(folder, recursive: true);
     }
