@@ -97,16 +97,20 @@ public static class GameStateChecksum
         return (ushort)(all.Value ^ (all.Value >> 16));
     }
 
-    /// <summary>The place and turn of every active child of <paramref name="group"/>, and the life and state of those that are creatures.</summary>
+    /// <summary>
+    /// The place and turn of <paramref name="group"/> and of every active child in it, and the life and state of those
+    /// that are creatures.
+    /// </summary>
     private static void AddCreatures(GameObject? group, ref Hash positions, ref Hash lives)
     {
         if (group == null) return;
+        positions.Add(group.Transform.Position);
         var children = group.Transform.Children;
         for (int i = 0; i < children.Count; i++)
         {
             var child = children[i];
             if (!child.GameObject.ActiveSelf) continue;
-            positions.Add(child.Position);
+            positions.Add(child.LocalPosition);
             var turn = child.LocalRotation;
             positions.Add(new Vector3(turn.X, turn.Y, turn.Z));
             positions.Add(turn.W);
