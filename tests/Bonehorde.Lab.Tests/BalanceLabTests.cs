@@ -70,6 +70,20 @@ public sealed class BalanceLabTests(TwoLevelCampaigns run) : IClassFixture<TwoLe
 public class BalanceLabFailureTests
 {
     [Fact]
+    public void A_lost_level_is_tried_again_through_the_fail_panel_and_the_campaign_ends_after_the_third_loss()
+    {
+        // A first boss that fells the rider with one quick blow.
+        using var content = new ContentCopy();
+        content.ReplaceLine("sheets/characters.csv", "4001,", "4001,Boss_1,5000,10000,0.3,100,0,1,0");
+        using var lab = new LabRun(seeds: 1, levels: 2, jobs: 1, styles: [AutopilotStyle.fighter], content: content.Directory);
+
+        Assert.True(lab.ExitCode == 0, lab.Output);
+        Assert.Equal(["1 1 lost 1", "1 2 lost 1", "1 3 lost 1"], lab.Rows.Select(r => $"{r["level"]} {r["attempt"]} {r["result"]} {r["deaths"]}"));
+        Assert.Contains("`fighter` first loses more than half its runs at: level 1", File.ReadAllText(Path.Combine(lab.Directory, SummaryMarkdown.FileName)));
+        Assert.Contains("[##############################] 2/2 levels (3 played)", lab.Output);
+    }
+
+    [Fact]
     public void A_run_past_the_time_limit_is_a_row_with_its_reason_and_the_lab_exits_non_zero()
     {
         using var lab = new LabRun(seeds: 2, levels: 3, jobs: 2, styles: [AutopilotStyle.fighter], timeLimit: 10f);
