@@ -24,7 +24,8 @@ public static class BalancePlots
     {
         Save(directory, 0, levels, styles, "seconds of game time", l => l.Seconds, null);
         Save(directory, 1, levels, styles, "rider's life left (%)", l => l.LifeLeft, (0, 100));
-        Save(directory, 2, levels, styles, "runs won (%)", l => Scaled(l.WinShare, 100), (0, 105));
+        // The line is the share of all runs won; the band spreads the seeds' own shares.
+        Save(directory, 2, levels, styles, "runs won (%)", l => Scaled(l.WinShare with { Median = l.WinRate }, 100), (0, 105));
         Save(directory, 3, levels, styles, "souls", l => l.SoulsHeld, null, l => l.NextUpgradePrice.Median);
         return Array.ConvertAll(Charts, chart => chart.File);
     }

@@ -66,7 +66,7 @@ public sealed class GameContentTests : IDisposable
         { "sheets/characters.csv", "1001,Hero_Rider,100,10,1.0,", "1001,Hero_Rider,100,10,0,", "1001,Hero_Rider", "an attack speed above 0" },
         { "sheets/characters.csv", "1002,Hero_Demon,120,12,1.0,60,12,", "1002,Hero_Demon,120,12,1.0,60,0,", "1002,Hero_Demon", "an army size of 1 or more" },
         { "sheets/characters.csv", "3001,Skeleton_1,20,3,1.0,12,0,1,2", "3001,Skeleton_1,20,3,1.0,12,0,1,-2", "3001,Skeleton_1", "a soul count of 0 or more" },
-        { "sheets/levels.csv", "\"[1,2]\",60,180", "\"[1,2]\",-60,180", "-60,180", "a soul reward of 0 or more" },
+        { "sheets/levels.csv", "\"[1,2]\",150,180", "\"[1,2]\",-150,180", "-150,180", "a soul reward of 0 or more" },
         { "sheets/heroUpgrades.csv", ",,2,27,15", ",,2,-27,15", ",,2,-27,15", "a price of 0 or more" },
         { "sheets/heroUpgrades.csv", "1001,1,1,20,15", ",1,1,20,15", ",1,1,20,15", "a value, as the first row has none above it to repeat" },
         { "sheets/heroUpgrades.csv", "1001,1,1,20,15", "1001,9,1,20,15", "1001,9,1,20,15", "an attribute number from 1 to 5" },

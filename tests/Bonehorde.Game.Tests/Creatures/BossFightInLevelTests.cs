@@ -87,6 +87,8 @@ public class BossFightInLevelTests
         var hero = game.Hero;
         var body = boss.GetComponent<BossBody>()!;
         hero.currHeroAttrib.MaxLife = hero.currHeroAttrib.CurrLife = 100000;
+        // The boss's life is pinned so that the rider alone ends the fight in time, whatever the tuning of the sheet.
+        boss.currMonsterAttrib.MaxLife = boss.currMonsterAttrib.CurrLife = 1500;
         bool touched = false;
         float closest = float.MaxValue;
         int framesApart = 0;
