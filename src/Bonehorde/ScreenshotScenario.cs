@@ -179,8 +179,8 @@ public sealed class ScreenshotScenario
     }
 
     /// <summary>
-    /// The last level with the boss out and a great army risen in front of the rider, which then rides circles
-    /// round the field with the army behind it ("busiest") or rides into the boss and stays by it while the army
+    /// The last level with the boss out and a great army risen in front of the rider, which then rides to and fro
+    /// across the field with the army behind it ("busiest") or rides into the boss and stays by it while the army
     /// fights ("busiestBoss").
     /// </summary>
     private void Busiest(World world, GameController game, long frame)
@@ -188,7 +188,7 @@ public sealed class ScreenshotScenario
         if (frame == 0) BusiestFight.StartAtLevel(game.dataController.prefs);
         if (frame == SetUpFrame) BusiestFight.Muster(game, BusiestArmySize);
         if (frame <= SetUpFrame) return;
-        if (name == "busiest") world.Joystick.SetInput(BusiestFight.CircleRide(game));
+        if (name == "busiest") world.Joystick.SetInput(BusiestFight.Ride(game));
         else SteerTowards(world, game, game.currBoss?.Transform, stopAt: game.currHero?.isAllSkeletonToFightBoss == true ? 6f : 0.5f);
     }
 

@@ -6,7 +6,7 @@ namespace Bonehorde.Bench.Army;
 
 /// <summary>
 /// One frame of the busiest fight: the last level with its villagers and the boss out, and an army that follows
-/// the rider riding circles round the field or fights the boss while the rider waits by it.
+/// the rider riding to and fro across the field or fights the boss while the rider waits by it.
 /// </summary>
 [MemoryDiagnoser]
 [MedianColumn]
@@ -47,7 +47,7 @@ public class BusiestLevelBench
     [Benchmark]
     public void Step()
     {
-        if (!Fighting) world.Joystick.SetInput(BusiestFight.CircleRide(game));
+        if (!Fighting) world.Joystick.SetInput(BusiestFight.Ride(game));
         world.Step(Frame);
     }
 

@@ -32,7 +32,7 @@ public class RecordingBench
         session = GameSession.Open(options);
         BusiestFight.StartAtLevel(session.Prefs);
         var game = session.Scene.Game;
-        drive = () => session.World.Joystick.SetInput(BusiestFight.CircleRide(game));
+        drive = () => session.World.Joystick.SetInput(BusiestFight.Ride(game));
         feed = new LiveFeed(session, () => input, drive);
         var start = new WindowStart(1280, 720, FollowsFocus: true, Fullscreen: false);
         recorder = new ReplayRecorder(session, ReplayRecorder.HeaderFor(session, options, start), Stream.Null);

@@ -14,8 +14,10 @@ public static class BusiestFight
     /// <summary>Skeletons rise this far apart, in a square block in front of the rider.</summary>
     private const float Spacing = 1f;
     private const float Undying = 1e12f;
-    private static readonly Vector2 CircleCentre = new(0f, -8f);
-    private const float CircleRadius = 12f;
+    /// <summary>The ride runs along z = RideLine from x = -RideReach to RideReach, turning in the last TurnZone at either end.</summary>
+    private const float RideLine = -6f;
+    private const float RideReach = 16f;
+    private const float TurnZone = 3f;
 
     /// <summary>Makes the game start at the busiest level; call before its first step.</summary>
     public static void StartAtLevel(PreferenceStore prefs) => prefs.SetInt("currGameLevel", Level);
@@ -50,16 +52,16 @@ public static class BusiestFight
         }
     }
 
-    /// <summary>The joystick's way for a ride round a wide circle of the field, well clear of the boss.</summary>
-    public static Vector2 CircleRide(GameController game)
+    /// <summary>
+    /// The joystick's way for a ride to and fro across the field, well clear of the boss: east and west along one
+    /// line, turning back at either end, so the army trails beside the rider and stays in the camera's view.
+    /// </summary>
+    public static Vector2 Ride(GameController game)
     {
         if (game.currHero is not { } hero) return Vector2.Zero;
         var position = hero.Transform.Position;
-        var fromCentre = new Vector2(position.X, position.Z) - CircleCentre;
-        float distance = fromCentre.Length();
-        if (distance < 1e-3f) return Vector2.UnitX;
-        var outward = fromCentre / distance;
-        var along = new Vector2(-outward.Y, outward.X);
-        return Vector2.Normalize(along + outward * (2f * (CircleRadius - distance) / CircleRadius));
+        int way = hero.Transform.Forward.X >= 0f ? 1 : -1;
+        if (MathF.Abs(position.X) >= RideReach - TurnZone) way = position.X > 0f ? -1 : 1;
+        return Vector2.Normalize(new Vector2(way, (RideLine - position.Z) / TurnZone));
     }
 }
