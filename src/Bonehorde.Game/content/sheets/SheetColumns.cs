@@ -8,8 +8,6 @@ namespace Bonehorde.Game;
 /// </summary>
 internal sealed class SheetColumns<T>(Func<T> create, params SheetColumn<T>[] columns)
 {
-    public IReadOnlyList<SheetColumn<T>> All => columns;
-
     /// <summary>The index of the column with <paramref name="header"/>; asking for one the sheet does not declare is a programming error.</summary>
     public int IndexOf(string header)
     {
