@@ -22,7 +22,7 @@ public sealed class ContentMutationTests
     private static readonly string[] JsonFiles =
     [
         GameContent.BuildingsFile, GameContent.SkeletonUpgradesFile, GameContent.SkillsFile, GameContent.BucketFile,
-        GameContent.SevenDayRewardsFile, GameContent.SkinsFile, GameContent.ShopFile,
+        GameContent.SevenDayRewardsFile, GameContent.SkinsFile, GameContent.ShopFile, GameContent.TuningFile,
     ];
 
     private enum Expect { Refused, Plays, Either }
@@ -205,7 +205,7 @@ public sealed class ContentMutationTests
         }
         foreach (string file in JsonFiles)
         {
-            var root = JsonNode.Parse(File.ReadAllText(shipped.PathOf(file)))!;
+            var root = shipped.ParseJson(file);
             foreach (string path in NumericPaths(root, "").Distinct())
                 foreach (int value in new[] { 0, -1 })
                 {
