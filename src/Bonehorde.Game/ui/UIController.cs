@@ -90,6 +90,18 @@ public partial class UIController : Component
         spreadHitTxt(item, label);
     }
 
+    /// <summary>The lowest screen height the HUD's level title and progress bar reach down to, or no limit without them.</summary>
+    private float hudCeiling()
+    {
+        float ceiling = float.PositiveInfinity;
+        if (levelProgressInfor is not { ActiveInHierarchy: true } progress) return ceiling;
+        if (progress.GetComponent<UiRect>() is { } bar) ceiling = bar.ScreenRect.Min.Y;
+        var parts = progress.Transform.Children;
+        for (int i = 0; i < parts.Count; i++)
+            if (parts[i].GameObject.GetComponent<UiRect>() is { } part) ceiling = MathF.Min(ceiling, part.ScreenRect.Min.Y);
+        return ceiling;
+    }
+
     /// <summary>Moves a new hit number aside from the live ones it would cover as they rise together.</summary>
     private void spreadHitTxt(GameObject item, UiText label)
     {
@@ -97,7 +109,7 @@ public partial class UIController : Component
         var position = item.Transform.Position;
         var size = overlaySpread.textSize(label.Text, label.FontSize * MathF.Abs(item.Transform.LossyScale.Y));
         float rise = effect.isUseScriptGlide ? effect.moveHeight : 0f;
-        var offset = hitTxtSpread.place(item, new Vector2(position.X, position.Y), size, effect.moveTime, rise, effect.glideEaseType, World.Time.Time);
+        var offset = hitTxtSpread.place(item, new Vector2(position.X, position.Y), size, effect.moveTime, rise, effect.glideEaseType, World.Time.Time, hudCeiling());
         item.Transform.Position = position + new Vector3(offset, 0f);
     }
 

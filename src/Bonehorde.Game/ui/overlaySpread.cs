@@ -20,7 +20,7 @@ public sealed class overlaySpread
     private const float Linger = 0.1f;
 
     /// <summary>Places around the first, in steps of the number's own width and height, nearest first.</summary>
-    private static readonly (int Column, int Row)[] Places = makePlaces(columns: 3, rowsUp: 2, rowsDown: 1);
+    private static readonly (int Column, int Row)[] Places = makePlaces(columns: 3, rowsUp: 1, rowsDown: 2);
 
     private readonly List<Number> live = [];
 
@@ -38,22 +38,26 @@ public sealed class overlaySpread
 
     /// <summary>
     /// The offset that keeps a number of <paramref name="size"/> centred at <paramref name="start"/>, rising by
-    /// <paramref name="rise"/> over <paramref name="life"/> seconds from <paramref name="now"/>, clear of the live ones; it then counts as live.
+    /// <paramref name="rise"/> over <paramref name="life"/> seconds from <paramref name="now"/>, clear of the live ones;
+    /// moved, it goes where it stays below <paramref name="ceiling"/> if it can. It then counts as live.
     /// </summary>
-    public Vector2 place(GameObject item, Vector2 start, Vector2 size, float life, float rise, Ease ease, double now)
+    public Vector2 place(GameObject item, Vector2 start, Vector2 size, float life, float rise, Ease ease, double now, float ceiling = float.PositiveInfinity)
     {
         forgetEnded(item, now);
         var step = size * (1f + GapShare);
         var chosen = Vector2.Zero;
-        int fewest = int.MaxValue;
+        int cheapest = int.MaxValue;
         foreach (var (column, row) in Places)
         {
             var offset = new Vector2(column * step.X, row * step.Y);
-            int covered = coveredBy(new Number(item, start + offset, size, now, life, rise, ease), now, fewest);
-            if (covered >= fewest) continue;
-            fewest = covered;
+            // Covering another number is worse than anything; moved aside, a number would rather not rise into what
+            // is above it, but at its own place it may.
+            int cost = 2 * coveredBy(new Number(item, start + offset, size, now, life, rise, ease), now, cheapest / 2 + 1);
+            if (offset != Vector2.Zero && start.Y + offset.Y + rise + size.Y * 0.5f > ceiling) cost++;
+            if (cost >= cheapest) continue;
+            cheapest = cost;
             chosen = offset;
-            if (covered == 0) break;
+            if (cost == 0) break;
         }
         live.Add(new Number(item, start + chosen, size, now, life, rise, ease));
         return chosen;
@@ -98,7 +102,7 @@ public sealed class overlaySpread
         var places = new List<(int Column, int Row)>();
         for (int column = -columns; column <= columns; column++)
             for (int row = -rowsDown; row <= rowsUp; row++) places.Add((column, row));
-        // Sideways before up or down: a row costs as much as two columns; ties go right, then up.
-        return [.. places.OrderBy(p => p.Column * p.Column + 4 * p.Row * p.Row).ThenBy(p => p.Column < 0).ThenBy(p => p.Row < 0)];
+        // Sideways before down or up: a row costs as much as two columns; ties go right, then down, away from the HUD at the top.
+        return [.. places.OrderBy(p => p.Column * p.Column + 4 * p.Row * p.Row).ThenBy(p => p.Column < 0).ThenBy(p => p.Row > 0)];
     }
 }
