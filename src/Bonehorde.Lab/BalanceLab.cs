@@ -42,7 +42,7 @@ public static class BalanceLab
 
         var clock = Stopwatch.StartNew();
         var rows = Play(campaigns, Math.Max(1, settings.Jobs), new ProgressBar(output, campaigns.Count * levels, redrawProgress), clock,
-            out int levelsDone, out int attempts);
+            out int attempts);
         double seconds = clock.Elapsed.TotalSeconds;
 
         string runLine = string.Create(CultureInfo.InvariantCulture,
@@ -71,7 +71,7 @@ public static class BalanceLab
         File.WriteAllText(Path.Combine(directory, BalancePage.FileName), BalancePage.Build(summary, charts));
     }
 
-    private static List<BalanceRow> Play(List<Campaign> campaigns, int jobs, ProgressBar progress, Stopwatch clock, out int levelsDone, out int attempts)
+    private static List<BalanceRow> Play(List<Campaign> campaigns, int jobs, ProgressBar progress, Stopwatch clock, out int attempts)
     {
         var results = new List<BalanceRow>[campaigns.Count];
         int next = -1;
@@ -89,7 +89,6 @@ public static class BalanceLab
         }
         foreach (var thread in threads)
             while (!thread.Join(200)) progress.Show(Volatile.Read(ref done), Volatile.Read(ref played), clock.Elapsed);
-        levelsDone = done;
         attempts = played;
         progress.Show(done, played, clock.Elapsed);
         return results.SelectMany(r => r).ToList();
