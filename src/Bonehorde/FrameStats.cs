@@ -18,10 +18,13 @@ public enum FramePhase
 public sealed class FrameStats(int warmUpFrames)
 {
     private static readonly FramePhase[] Phases = Enum.GetValues<FramePhase>();
-    private readonly List<double> milliseconds = [];
-    private readonly List<double>[] phaseMilliseconds = Phases.Select(_ => new List<double>()).ToArray();
+    private const int ExpectedFrames = 4096;
+    private readonly List<double> milliseconds = new(ExpectedFrames);
+    private readonly List<double>[] phaseMilliseconds = Phases.Select(_ => new List<double>(ExpectedFrames)).ToArray();
     private readonly double[] current = new double[Phases.Length];
     private int seen;
+    private long allocatedAtWarmUp, allocatedAtLastFrame;
+    private int collectionsAtWarmUp, collectionsAtLastFrame;
 
     public int Count => milliseconds.Count;
 
@@ -31,13 +34,21 @@ public sealed class FrameStats(int warmUpFrames)
     /// <summary>Ends the frame being timed.</summary>
     public void Add(double frameMilliseconds)
     {
+        if (seen == warmUpFrames)
+        {
+            allocatedAtWarmUp = GC.GetTotalAllocatedBytes();
+            collectionsAtWarmUp = GC.CollectionCount(0);
+        }
         bool counted = seen++ >= warmUpFrames;
         for (int i = 0; i < current.Length; i++)
         {
             if (counted) phaseMilliseconds[i].Add(current[i]);
             current[i] = 0;
         }
-        if (counted) milliseconds.Add(frameMilliseconds);
+        if (!counted) return;
+        milliseconds.Add(frameMilliseconds);
+        allocatedAtLastFrame = GC.GetTotalAllocatedBytes();
+        collectionsAtLastFrame = GC.CollectionCount(0);
     }
 
     /// <summary>The value below which <paramref name="share"/> of the frames fall (nearest rank).</summary>
@@ -50,7 +61,8 @@ public sealed class FrameStats(int warmUpFrames)
         double median = Percentile(0.5);
         var phases = string.Join(", ", Phases.Select(phase => $"{Describe(phase)} {PhasePercentile(phase, 0.5):0.00}/{PhasePercentile(phase, 0.99):0.00}"));
         return $"frames {Count} (after {warmUpFrames} warm-up), frame time median {median:0.00} ms ({1000 / Math.Max(median, 1e-6):0} FPS), " +
-               $"99th percentile {Percentile(0.99):0.00} ms; median/99th percentile of each part in ms: {phases}";
+               $"99th percentile {Percentile(0.99):0.00} ms; median/99th percentile of each part in ms: {phases}; " +
+               $"{(allocatedAtLastFrame - allocatedAtWarmUp) / (double)Math.Max(Count, 1):0} bytes allocated a frame and {collectionsAtLastFrame - collectionsAtWarmUp} collections after the warm-up";
     }
 
     private static string Describe(FramePhase phase) => phase switch

@@ -9,7 +9,7 @@ namespace Bonehorde.Rendering;
 public static class ShadowFrame
 {
     /// <summary>How far from the camera shadows are still drawn; the haze has washed most of the view out by then.</summary>
-    public const float Reach = 75f;
+    public const float Reach = 55f;
     /// <summary>How high a shadowed surface may stand: a roof, a treetop, the boss's head.</summary>
     public const float ReceiverHeight = 6f;
     /// <summary>Room around the fitted area for the shadows of what stands just outside the view.</summary>

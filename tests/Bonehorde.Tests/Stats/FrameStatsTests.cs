@@ -1,0 +1,30 @@
+namespace Bonehorde.Tests.Stats;
+
+public class FrameStatsTests
+{
+    [Fact]
+    public void Warm_up_frames_count_neither_in_the_frame_times_nor_in_their_parts()
+    {
+        var stats = new FrameStats(warmUpFrames: 2);
+        for (int i = 0; i < 2; i++)
+        {
+            stats.AddPhase(FramePhase.Present, 1000);
+            stats.Add(1000);
+        }
+        for (int frame = 1; frame <= 100; frame++)
+        {
+            stats.AddPhase(FramePhase.Simulation, frame * 0.25);
+            stats.AddPhase(FramePhase.Present, frame * 0.5);
+            // A part timed twice in a frame adds up.
+            stats.AddPhase(FramePhase.Present, frame * 0.25);
+            stats.Add(frame);
+        }
+
+        Assert.Equal(100, stats.Count);
+        Assert.Equal(50, stats.Percentile(0.5));
+        Assert.Equal(99, stats.Percentile(0.99));
+        Assert.Equal(12.5, stats.PhasePercentile(FramePhase.Simulation, 0.5));
+        Assert.Equal(75, stats.PhasePercentile(FramePhase.Present, 1.0));
+        Assert.Equal(0, stats.PhasePercentile(FramePhase.Ui, 0.5));
+    }
+}
