@@ -99,23 +99,26 @@ public class OverlayWindowTests
         });
     }
 
-    [NeedsDisplayFact]
-    public void Hit_numbers_of_a_full_army_on_the_boss_never_cover_each_other()
+    [NeedsDisplayTheory]
+    // The hit numbers of a full army's blows on the boss, and the soul numbers of an army cashed in at the altar.
+    [InlineData("bossArmy", 620, "hitTxtGrp", 6)]
+    [InlineData("cash", 1220, "worldLabels", 3)]
+    public void Floating_numbers_shown_together_never_cover_each_other(string scene, int frameCount, string layer, int together)
     {
         InTempDir(dir =>
         {
-            var (frames, _) = Play("bossArmy", 620, dir);
+            var (frames, _) = Play(scene, frameCount, dir);
             int most = 0;
             foreach (var frame in frames)
             {
                 AssertWorldUnderHud(frame);
-                var numbers = frame.Drawn.Where(d => d.Layer == "hitTxtGrp").ToList();
+                var numbers = frame.Drawn.Where(d => d.Layer == layer).ToList();
                 most = Math.Max(most, numbers.Count);
                 for (int i = 0; i < numbers.Count; i++)
                     for (int j = i + 1; j < numbers.Count; j++)
                         Assert.False(numbers[i].Overlaps(numbers[j]), $"frame {frame.Number}: {numbers[i]} covers {numbers[j]}");
             }
-            Assert.True(most >= 6, $"at most {most} hit numbers were on the screen at once: the army never fought the boss");
+            Assert.True(most >= together, $"at most {most} numbers were on the screen at once in the {scene} scene");
         });
     }
 
