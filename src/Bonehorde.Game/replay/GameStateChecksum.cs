@@ -5,7 +5,7 @@ namespace Bonehorde.Game;
 
 /// <summary>
 /// A checksum of the game's state in named parts, so a replay can tell that it plays the recorded game and, where it
-/// does not, which part went astray first. Cheap enough to take every frame; allocates nothing.
+/// does not, which part went astray first; and a cheaper digest for every frame between. Neither allocates.
 /// </summary>
 public static class GameStateChecksum
 {
@@ -89,12 +89,35 @@ public static class GameStateChecksum
         parts[Random] = random.Value;
     }
 
-    /// <summary>All parts folded into 16 bits, for a check every frame.</summary>
-    public static ushort Digest(ReadOnlySpan<uint> parts)
+    /// <summary>
+    /// 16 bits of what a change in the input moves at once, cheap enough for every frame: the time, the random draws,
+    /// the rider's place and life, the souls, the level's progress, the army and the crowd's size, the shop's countdown
+    /// and whether a panel is open. What it misses the next checkpoint finds.
+    /// </summary>
+    public static ushort FrameDigest(GameScene scene)
     {
-        var all = new Hash();
-        foreach (uint part in parts) all.Add(part);
-        return (ushort)(all.Value ^ (all.Value >> 16));
+        var world = scene.World;
+        var game = scene.Game;
+        var data = scene.Data;
+        var hash = new Hash();
+        hash.Add(world.Time.FrameCount);
+        hash.Add(world.Time.Time);
+        hash.Add(world.Random.Draws);
+        if (game.currHero is { } hero)
+        {
+            hash.Add(hero.Transform.LocalPosition);
+            hash.Add(hero.currHeroAttrib.CurrLife);
+            hash.Add(hero.currSkeletonList.Count);
+        }
+        hash.Add(data.currSoulNum);
+        hash.Add(data.currDiamondNum);
+        hash.Add(data.currGameLevel);
+        hash.Add(scene.Level.currGameSummonProgressNum);
+        hash.Add(game.peopleGrp?.Transform.ChildCount ?? 0);
+        hash.Add(game.monsterGrp?.Transform.ChildCount ?? 0);
+        hash.Add(data.currShopRefreshTime);
+        hash.Add(game.uiController?.isPanelShown() == true ? 1 : 0);
+        return (ushort)(hash.Value ^ (hash.Value >> 16));
     }
 
     /// <summary>

@@ -60,9 +60,10 @@ public sealed class ReplayFeed(ReplayReader reader, GameSession session) : IFram
             Diverge("the recorded fault did not happen");
             return;
         }
+        if (firstDifference == null && GameStateChecksum.FrameDigest(session.Scene) != frame.Digest) firstDifference = Frames;
+        if (frame.Checkpoint == null) return;
         GameStateChecksum.Compute(session.Scene, parts);
-        if (firstDifference == null && GameStateChecksum.Digest(parts) != frame.Digest) firstDifference = Frames;
-        if (frame.Checkpoint != null) Check(frame.Checkpoint);
+        Check(frame.Checkpoint);
     }
 
     /// <summary>The game threw while a frame was played: the recorded fault if it threw there too, else a divergence.</summary>

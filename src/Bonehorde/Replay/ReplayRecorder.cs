@@ -8,7 +8,7 @@ namespace Bonehorde.Replay;
 
 /// <summary>
 /// Records a run into a replay: each frame's clock reading and input as the feed hands them to the game, what the
-/// driver handed straight to the world, and the state's checksum after the frame. A frame the game threw in is kept
+/// driver handed straight to the world, the state's digest after the frame and its checksum at each checkpoint. A frame the game threw in is kept
 /// with the fault; otherwise the end holds the checksum after the game quit.
 /// </summary>
 public sealed class ReplayRecorder : IInputTap, IDisposable
@@ -77,8 +77,9 @@ public sealed class ReplayRecorder : IInputTap, IDisposable
     public void End()
     {
         var frame = Pending();
-        GameStateChecksum.Compute(session.Scene, parts);
-        writer.WriteFrame(frame, GameStateChecksum.Digest(parts), writer.CheckpointDue ? parts : []);
+        bool checkpoint = writer.CheckpointDue;
+        if (checkpoint) GameStateChecksum.Compute(session.Scene, parts);
+        writer.WriteFrame(frame, GameStateChecksum.FrameDigest(session.Scene), checkpoint ? parts : []);
         pending = null;
     }
 

@@ -5,7 +5,7 @@ namespace Bonehorde.Replay;
 
 /// <summary>
 /// Writes a replay file: the mark and format version, then, Brotli-compressed, the header and the frames, each followed
-/// by the 16-bit digest of the game's state after it and, every <see cref="ReplayFormat.CheckpointInterval"/> frames, the
+/// by a 16-bit digest of the game's state after it and, every <see cref="ReplayFormat.CheckpointInterval"/> frames, the
 /// state's checksum in named parts; last, how the game ended. The file is flushed at every checkpoint, so a run that is
 /// killed leaves a replay readable up to its last second.
 /// </summary>
