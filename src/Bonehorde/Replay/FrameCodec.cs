@@ -45,12 +45,14 @@ public sealed class FrameCodec
         Driven = 1 << 13,
     }
 
-    public void Write(BinaryWriter to, ReplayFrame frame)
+    public void Write(BinaryWriter to, ReplayFrame frame) => Write(to, frame.ClockUtc, frame.UtcOffset, frame.Input, frame.Driven);
+
+    /// <summary>Writes a frame from its pieces, so a recorder need not gather them into a <see cref="ReplayFrame"/> every frame.</summary>
+    public void Write(BinaryWriter to, DateTime clockUtc, TimeSpan utcOffset, InputFrame input, ReadOnlySpan<DrivenAction> driven)
     {
-        var input = frame.Input;
         var flags = Flags.None;
         if (BitConverter.SingleToInt32Bits(input.DeltaTime) != BitConverter.SingleToInt32Bits(previous.DeltaTime)) flags |= Flags.DeltaTime;
-        if (frame.UtcOffset != previousOffset) flags |= Flags.UtcOffset;
+        if (utcOffset != previousOffset) flags |= Flags.UtcOffset;
         if (!Same(input.WindowSize, previous.WindowSize)) flags |= Flags.WindowSize;
         if (input.Focused) flags |= Flags.Focused;
         if (input.CloseRequested) flags |= Flags.CloseRequested;
@@ -61,16 +63,16 @@ public sealed class FrameCodec
         if (input.KeysPressed.Length > 0) flags |= Flags.KeysPressed;
         if (!input.KeysHeld.AsSpan().SequenceEqual(previous.KeysHeld)) flags |= Flags.KeysHeld;
         if (!Same(input.Stick, previous.Stick)) flags |= Flags.Stick;
-        if (frame.Driven.Length > 0) flags |= Flags.Driven;
+        if (driven.Length > 0) flags |= Flags.Driven;
 
         to.Write7BitEncodedInt((int)flags);
-        if (flags.HasFlag(Flags.DeltaTime)) to.Write(input.DeltaTime);
-        long ticks = frame.ClockUtc.Ticks;
+        if (Has(flags, Flags.DeltaTime)) to.Write(input.DeltaTime);
+        long ticks = clockUtc.Ticks;
         to.Write7BitEncodedInt64(ZigZag((ticks - previousClockTicks) / TimeSpan.TicksPerMillisecond));
-        if (flags.HasFlag(Flags.UtcOffset)) to.Write7BitEncodedInt64(ZigZag((long)frame.UtcOffset.TotalSeconds));
-        if (flags.HasFlag(Flags.WindowSize)) Write(to, input.WindowSize);
-        if (flags.HasFlag(Flags.Pointer)) Write(to, input.Pointer);
-        if (flags.HasFlag(Flags.Presses))
+        if (Has(flags, Flags.UtcOffset)) to.Write7BitEncodedInt64(ZigZag((long)utcOffset.TotalSeconds));
+        if (Has(flags, Flags.WindowSize)) Write(to, input.WindowSize);
+        if (Has(flags, Flags.Pointer)) Write(to, input.Pointer);
+        if (Has(flags, Flags.Presses))
         {
             to.Write7BitEncodedInt(input.Presses.Length);
             foreach (var press in input.Presses)
@@ -79,14 +81,14 @@ public sealed class FrameCodec
                 Write(to, press.At);
             }
         }
-        if (flags.HasFlag(Flags.Wheel)) Write(to, input.Wheel);
-        if (flags.HasFlag(Flags.KeysPressed)) Write(to, input.KeysPressed);
-        if (flags.HasFlag(Flags.KeysHeld)) Write(to, input.KeysHeld);
-        if (flags.HasFlag(Flags.Stick)) Write(to, input.Stick);
-        if (flags.HasFlag(Flags.Driven))
+        if (Has(flags, Flags.Wheel)) Write(to, input.Wheel);
+        if (Has(flags, Flags.KeysPressed)) Write(to, input.KeysPressed);
+        if (Has(flags, Flags.KeysHeld)) Write(to, input.KeysHeld);
+        if (Has(flags, Flags.Stick)) Write(to, input.Stick);
+        if (Has(flags, Flags.Driven))
         {
-            to.Write7BitEncodedInt(frame.Driven.Length);
-            foreach (var action in frame.Driven)
+            to.Write7BitEncodedInt(driven.Length);
+            foreach (var action in driven)
             {
                 to.Write((byte)action.Kind);
                 Write(to, action.At);
@@ -95,7 +97,7 @@ public sealed class FrameCodec
         }
         previous = input;
         previousClockTicks += (ticks - previousClockTicks) / TimeSpan.TicksPerMillisecond * TimeSpan.TicksPerMillisecond;
-        previousOffset = frame.UtcOffset;
+        previousOffset = utcOffset;
     }
 
     /// <summary>Writes the flags of the end of the recording.</summary>
@@ -106,31 +108,33 @@ public sealed class FrameCodec
     {
         var flags = (Flags)from.Read7BitEncodedInt();
         if (flags == Flags.End) return null;
-        if ((flags & ~AllFlags) != 0 || flags.HasFlag(Flags.End)) throw new InvalidDataException($"a frame with unknown flags {(int)flags:x}");
-        float deltaTime = flags.HasFlag(Flags.DeltaTime) ? from.ReadSingle() : previous.DeltaTime;
+        if ((flags & ~AllFlags) != 0 || Has(flags, Flags.End)) throw new InvalidDataException($"a frame with unknown flags {(int)flags:x}");
+        float deltaTime = Has(flags, Flags.DeltaTime) ? from.ReadSingle() : previous.DeltaTime;
         previousClockTicks += checked(UnZigZag(from.Read7BitEncodedInt64()) * TimeSpan.TicksPerMillisecond);
         if (previousClockTicks < DateTime.MinValue.Ticks || previousClockTicks > DateTime.MaxValue.Ticks) throw new InvalidDataException("a clock reading out of range");
-        if (flags.HasFlag(Flags.UtcOffset)) previousOffset = TimeSpan.FromSeconds(UnZigZag(from.Read7BitEncodedInt64()));
+        if (Has(flags, Flags.UtcOffset)) previousOffset = TimeSpan.FromSeconds(UnZigZag(from.Read7BitEncodedInt64()));
         var input = new InputFrame
         {
             DeltaTime = deltaTime,
-            WindowSize = flags.HasFlag(Flags.WindowSize) ? ReadVector(from) : previous.WindowSize,
-            Focused = flags.HasFlag(Flags.Focused),
-            CloseRequested = flags.HasFlag(Flags.CloseRequested),
-            Pointer = flags.HasFlag(Flags.Pointer) ? ReadVector(from) : previous.Pointer,
-            PointerHeld = flags.HasFlag(Flags.PointerHeld),
-            Presses = flags.HasFlag(Flags.Presses) ? ReadPresses(from) : [],
-            Wheel = flags.HasFlag(Flags.Wheel) ? ReadVector(from) : Vector2.Zero,
-            KeysPressed = flags.HasFlag(Flags.KeysPressed) ? ReadKeys(from) : [],
-            KeysHeld = flags.HasFlag(Flags.KeysHeld) ? ReadKeys(from) : previous.KeysHeld,
-            Stick = flags.HasFlag(Flags.Stick) ? ReadVector(from) : previous.Stick,
+            WindowSize = Has(flags, Flags.WindowSize) ? ReadVector(from) : previous.WindowSize,
+            Focused = Has(flags, Flags.Focused),
+            CloseRequested = Has(flags, Flags.CloseRequested),
+            Pointer = Has(flags, Flags.Pointer) ? ReadVector(from) : previous.Pointer,
+            PointerHeld = Has(flags, Flags.PointerHeld),
+            Presses = Has(flags, Flags.Presses) ? ReadPresses(from) : [],
+            Wheel = Has(flags, Flags.Wheel) ? ReadVector(from) : Vector2.Zero,
+            KeysPressed = Has(flags, Flags.KeysPressed) ? ReadKeys(from) : [],
+            KeysHeld = Has(flags, Flags.KeysHeld) ? ReadKeys(from) : previous.KeysHeld,
+            Stick = Has(flags, Flags.Stick) ? ReadVector(from) : previous.Stick,
         };
-        var driven = flags.HasFlag(Flags.Driven) ? ReadDriven(from) : [];
+        var driven = Has(flags, Flags.Driven) ? ReadDriven(from) : [];
         previous = input;
         return new ReplayFrame(new DateTime(previousClockTicks, DateTimeKind.Utc), previousOffset, input, driven);
     }
 
     private const Flags AllFlags = (Flags)((1 << 14) - 1);
+
+    private static bool Has(Flags flags, Flags flag) => (flags & flag) != 0;
 
     private static bool Same(Vector2 a, Vector2 b) =>
         BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X) && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y);

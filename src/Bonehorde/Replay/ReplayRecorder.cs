@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Reflection;
+using System.Runtime.InteropServices;
 using Bonehorde.Engine;
 using Bonehorde.Game;
 using Bonehorde.Input;
@@ -17,7 +18,9 @@ public sealed class ReplayRecorder : IInputTap, IDisposable
     private readonly ReplayWriter writer;
     private readonly List<DrivenAction> driven = [];
     private readonly uint[] parts = new uint[GameStateChecksum.PartNames.Length];
-    private ReplayFrame? pending;
+    private InputFrame? pending;
+    private DateTime pendingClock;
+    private TimeSpan pendingOffset;
     private string? fault;
     private bool ended;
 
@@ -55,7 +58,9 @@ public sealed class ReplayRecorder : IInputTap, IDisposable
     public void Begin(InputFrame input)
     {
         driven.Clear();
-        pending = new ReplayFrame(session.Clock.UtcNow, session.Clock.UtcOffset, input, []);
+        pending = input;
+        pendingClock = session.Clock.UtcNow;
+        pendingOffset = session.Clock.UtcOffset;
     }
 
     /// <summary>Runs the frame's driver, keeping what it hands straight to the world.</summary>
@@ -76,10 +81,10 @@ public sealed class ReplayRecorder : IInputTap, IDisposable
     /// <summary>The frame has been played: it is written with the state's checksum.</summary>
     public void End()
     {
-        var frame = Pending();
+        var input = pending ?? throw new InvalidOperationException("no frame has begun");
         bool checkpoint = writer.CheckpointDue;
         if (checkpoint) GameStateChecksum.Compute(session.Scene, parts);
-        writer.WriteFrame(frame, GameStateChecksum.FrameDigest(session.Scene), checkpoint ? parts : []);
+        writer.WriteFrame(pendingClock, pendingOffset, input, CollectionsMarshal.AsSpan(driven), GameStateChecksum.FrameDigest(session.Scene), checkpoint ? parts : []);
         pending = null;
     }
 
@@ -93,7 +98,7 @@ public sealed class ReplayRecorder : IInputTap, IDisposable
         ended = true;
         if (pending != null)
         {
-            writer.WriteCrash(fault ?? "the game stopped during this frame", Pending());
+            writer.WriteCrash(fault ?? "the game stopped during this frame", pendingClock, pendingOffset, pending, CollectionsMarshal.AsSpan(driven));
             return;
         }
         GameStateChecksum.Compute(session.Scene, parts);
@@ -104,12 +109,6 @@ public sealed class ReplayRecorder : IInputTap, IDisposable
     {
         Finish();
         writer.Dispose();
-    }
-
-    private ReplayFrame Pending()
-    {
-        var frame = pending ?? throw new InvalidOperationException("no frame has begun");
-        return driven.Count == 0 ? frame : frame with { Driven = driven.ToArray() };
     }
 
     void IInputTap.JoystickSet(Vector2 value) => driven.Add(new DrivenAction(DrivenKind.Joystick, value));
@@ -124,6 +123,8 @@ public sealed class ReplayRecorder : IInputTap, IDisposable
 /// <summary>A feed whose frames are recorded as they are played.</summary>
 public sealed class RecordingFeed(IFrameFeed inner, ReplayRecorder recorder) : IFrameFeed
 {
+    private readonly Action drive = inner.Drive;
+
     public InputFrame? Next()
     {
         var frame = inner.Next();
@@ -131,7 +132,7 @@ public sealed class RecordingFeed(IFrameFeed inner, ReplayRecorder recorder) : I
         return frame;
     }
 
-    public void Drive() => recorder.Drive(inner.Drive);
+    public void Drive() => recorder.Drive(drive);
 
     public void Played()
     {

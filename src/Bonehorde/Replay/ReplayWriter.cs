@@ -1,5 +1,6 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
+using Bonehorde.Input;
 
 namespace Bonehorde.Replay;
 
@@ -36,11 +37,14 @@ public sealed class ReplayWriter : IDisposable
     public bool CheckpointDue => (FramesWritten + 1) % ReplayFormat.CheckpointInterval == 0;
 
     /// <param name="checkpoint">The checksum's parts, given when <see cref="CheckpointDue"/>.</param>
-    public void WriteFrame(ReplayFrame frame, ushort digest, ReadOnlySpan<uint> checkpoint)
+    public void WriteFrame(ReplayFrame frame, ushort digest, ReadOnlySpan<uint> checkpoint) =>
+        WriteFrame(frame.ClockUtc, frame.UtcOffset, frame.Input, frame.Driven, digest, checkpoint);
+
+    public void WriteFrame(DateTime clockUtc, TimeSpan utcOffset, InputFrame input, ReadOnlySpan<DrivenAction> driven, ushort digest, ReadOnlySpan<uint> checkpoint)
     {
         bool due = CheckpointDue;
         if (due && checkpoint.Length != partCount) throw new ArgumentException($"frame {FramesWritten + 1} needs the {partCount} parts of a checkpoint", nameof(checkpoint));
-        codec.Write(writer, frame);
+        codec.Write(writer, clockUtc, utcOffset, input, driven);
         writer.Write(digest);
         FramesWritten++;
         if (!due) return;
@@ -57,12 +61,12 @@ public sealed class ReplayWriter : IDisposable
         writer.Flush();
     }
 
-    /// <summary>The game threw during <paramref name="frame"/>, which is kept so that a replay can play it into the same fault.</summary>
-    public void WriteCrash(string message, ReplayFrame frame)
+    /// <summary>The game threw during the frame given, which is kept so that a replay can play it into the same fault.</summary>
+    public void WriteCrash(string message, DateTime clockUtc, TimeSpan utcOffset, InputFrame input, ReadOnlySpan<DrivenAction> driven)
     {
         WriteEnd(ReplayFormat.EndKind.Crash);
         writer.Write(message);
-        codec.Write(writer, frame);
+        codec.Write(writer, clockUtc, utcOffset, input, driven);
         writer.Flush();
     }
 
