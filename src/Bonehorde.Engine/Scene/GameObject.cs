@@ -35,6 +35,8 @@ public sealed class GameObject
     public Template? Template { get; internal set; }
     /// <summary>Where the object stands in its pool's list of spawned instances, or -1 while it is not out.</summary>
     internal int PoolSlot { get; set; } = -1;
+    /// <summary>Whether the world lists the object among its roots; kept so a change of parent needs no search of them.</summary>
+    internal bool IsListedRoot { get; set; }
     public IReadOnlyList<Component> Components => components;
 
     public bool CompareTag(string tag) => Tag == tag;

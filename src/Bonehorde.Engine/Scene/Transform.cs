@@ -135,7 +135,7 @@ public sealed class Transform
         var position = Position;
         var rotation = Rotation;
         var scale = LossyScale;
-        Parent?.children.Remove(this);
+        Parent?.RemoveChild(this);
         Parent = parent;
         parent?.children.Add(this);
         if (worldPositionStays)
@@ -180,9 +180,17 @@ public sealed class Transform
 
     internal void DetachFromParent()
     {
-        Parent?.children.Remove(this);
+        Parent?.RemoveChild(this);
         Parent = null;
         Touch();
+    }
+
+    /// <summary>Takes a child out; pooled objects leave either end of their parent's list far more often than its middle.</summary>
+    private void RemoveChild(Transform child)
+    {
+        int last = children.Count - 1;
+        if (last >= 0 && children[last] == child) children.RemoveAt(last);
+        else children.Remove(child);
     }
 
     private void Touch()

@@ -89,6 +89,7 @@ public sealed class World
     {
         var gameObject = new GameObject(this, name);
         roots.Add(gameObject);
+        gameObject.IsListedRoot = true;
         if (parent != null) gameObject.Transform.SetParent(parent, false);
         return gameObject;
     }
@@ -250,7 +251,8 @@ public sealed class World
         gameObject.IsDestroyed = true;
         Pool.OnDestroyed(gameObject);
         gameObject.Transform.DetachFromParent();
-        roots.Remove(gameObject);
+        if (gameObject.IsListedRoot) roots.Remove(gameObject);
+        gameObject.IsListedRoot = false;
         needsCompaction = true;
     }
 
@@ -273,9 +275,14 @@ public sealed class World
     internal void OnParentChanged(GameObject gameObject)
     {
         bool isRoot = gameObject.Transform.Parent == null;
-        int index = roots.IndexOf(gameObject);
-        if (isRoot && index < 0 && !gameObject.IsDestroyed) roots.Add(gameObject);
-        else if (!isRoot && index >= 0) roots.RemoveAt(index);
+        if (isRoot == gameObject.IsListedRoot) return;
+        if (isRoot)
+        {
+            if (gameObject.IsDestroyed) return;
+            roots.Add(gameObject);
+        }
+        else roots.Remove(gameObject);
+        gameObject.IsListedRoot = isRoot;
     }
 
     /// <summary>Restores the world that was current before <see cref="MakeCurrent"/>.</summary>
