@@ -162,6 +162,8 @@ public sealed class ContentMutationTests
             c => c.EditJson(GameContent.SkinsFile, root => root[1]!.AsObject().Remove("effectValue")));
         yield return new("a skeleton level without its soulUpdateOnceCost", Expect.Refused, GameContent.SkeletonUpgradesFile, ["soulUpdateOnceCost"],
             c => c.EditJson(GameContent.SkeletonUpgradesFile, root => root[0]!.AsObject().Remove("soulUpdateOnceCost")));
+        yield return new("a bucket blast that takes the whole life", Expect.Refused, GameContent.BucketFile, ["lostLifeValue"],
+            c => c.EditJson(GameContent.BucketFile, root => root["lostLifeValue"] = 1));
         yield return new("a comma missing in bucket.json", Expect.Refused, GameContent.BucketFile, [""], c => c.Replace(GameContent.BucketFile, "\"dropNumMin\": 1,", "\"dropNumMin\": 1"));
 
         yield return new("a UI anchorMax of 1e11", Expect.Refused, "ui/hud.json", ["anchorMax"], c => c.Replace("ui/hud.json", "\"anchorMax\": [1, 1]", "\"anchorMax\": [1e11, 1]"));

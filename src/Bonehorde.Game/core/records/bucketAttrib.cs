@@ -17,7 +17,8 @@ public class bucketAttrib
     internal void check(RecordCheck check)
     {
         check.Within(nameof(exploreRate), exploreRate, 0, 1, "a chance");
-        check.Within(nameof(lostLifeValue), lostLifeValue, 0, 1, "a share of the life");
+        // A bucket never kills the rider: a blast that took the whole life would leave it standing at 0.
+        check.Require(lostLifeValue >= 0 && lostLifeValue < 1, nameof(lostLifeValue), "a share of the life from 0 to below 1", Rule.Text(lostLifeValue));
         check.Within(nameof(lostSummonValue), lostSummonValue, 0, 1, "a share of the army");
         check.AtLeast(nameof(dropNumMin), dropNumMin, 0, "a number of drops");
         check.Require(dropNmuMax >= dropNumMin, nameof(dropNmuMax), $"a number of drops of dropNumMin ({dropNumMin}) or more", Rule.Text(dropNmuMax));
