@@ -214,7 +214,7 @@ public sealed class ScreenshotScenario
     private static void FellVillagers(GameController game)
     {
         var villagers = game.peopleGrp.GetComponentsInChildren<PeopleController>();
-        foreach (var villager in villagers) villager.getHit(float.MaxValue);
+        foreach (var villager in villagers) villager.getHit(villager.currMonsterAttrib.CurrLife);
     }
 
     private static Transform? Dummy(GameController game) =>
