@@ -61,7 +61,7 @@ public sealed class GameSession : IDisposable
 
     /// <summary>
     /// Opens the session, or prints the content fault, the unusable save folder or a folder where the save file belongs and gives false;
-    /// warns when a damaged save was set aside.
+    /// warns when a damaged save was set aside and of saved keys that could not be used.
     /// </summary>
     public static bool TryOpen(GameOptions options, TextWriter error, [NotNullWhen(true)] out GameSession? session, FrameClock? clock = null)
     {
@@ -89,6 +89,8 @@ public sealed class GameSession : IDisposable
             error.WriteLine($"Warning: the save file could not be read; it was kept at {kept} and the game starts from a new save.");
         else if (session.Prefs.IsReadOnly)
             error.WriteLine($"Warning: the save file {Path.GetFullPath(options.PrefsPath)} is read-only; progress cannot be saved there.");
+        foreach (var warning in session.Scene.Game.uiController?.settings?.keys.loadWarnings ?? [])
+            error.WriteLine("Warning: " + warning);
         return true;
     }
 

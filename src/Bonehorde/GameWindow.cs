@@ -73,7 +73,7 @@ public sealed class GameWindow : IDisposable
         else
         {
             reader = new RaylibInputReader();
-            input = new SessionInput(session, KeyBindings.Default, followFocus: options.Frames == null);
+            input = new SessionInput(session, followFocus: options.Frames == null);
             scenario = ScreenshotScenario.For(options.Scene);
             pilot = options.Autopilot ? new Autopilot(session.Scene, output, options.Levels ?? int.MaxValue, options.Style) : null;
             feed = new LiveFeed(session, ReadInput, Drive);
@@ -170,11 +170,12 @@ public sealed class GameWindow : IDisposable
         foreach (var canvas in collector.Canvases) ui.Draw(canvas, height, worldOverlays: true);
     }
 
-    /// <summary>The HUD and panels, the on-screen stick, and over everything the pause while the window has no focus.</summary>
+    /// <summary>The HUD and panels, the focus of the keys and the pad, the on-screen stick, and over everything the pause while the window has no focus.</summary>
     private void DrawUi(InputFrame frameInput)
     {
         int width = (int)frameInput.WindowSize.X, height = (int)frameInput.WindowSize.Y;
         foreach (var canvas in collector.Canvases) ui.Draw(canvas, height, worldOverlays: false);
+        FocusDrawer.Draw(session.Scene.Game.uiController, CanvasOf()?.ScaleFactor ?? 1f, height, frames.Count / 60.0, dump);
         if (input == null) return;
         StickDrawer.Draw(input.Mapper.Stick, CanvasOf(), input.Steering, height);
         if (input.Focus.Unfocused) paused.Draw(width, height);

@@ -9,13 +9,13 @@ namespace Bonehorde;
 /// joystick a player uses: riding into the villagers, cashing the army in at the collection point, the
 /// boss coming out, the result panels, the lock information of a building, buff pick-ups, the skill
 /// buttons cooling down after a press, the army-full notice, a full army against the boss, the busiest level with a
-/// great army following the rider or fighting the boss, the pause menu, the daily rewards opened from
+/// great army following the rider or fighting the boss, the pause menu and its settings page, the daily rewards opened from
 /// their HUD button, the panel of an unlocked shop, the hero upgrade panel with its tips, the skin panel,
 /// the training dummy cut by clicks of the pointer or by riding into it, and the market's name where the title is.
 /// </summary>
 public sealed class ScreenshotScenario
 {
-    public static readonly string[] Names = ["start", "fight", "cash", "boss", "win", "fail", "locked", "buff", "skills", "full", "pause", "days", "shop", "upgrade", "upgradeTip", "upgradeSkeletonTip", "skin", "skinPick", "skinLocked", "skinUse", "dummyCut", "dummyRide", "bossArmy", "busiest", "busiestBoss", "market"];
+    public static readonly string[] Names = ["start", "fight", "cash", "boss", "win", "fail", "locked", "buff", "skills", "full", "pause", "settings", "days", "shop", "upgrade", "upgradeTip", "upgradeSkeletonTip", "skin", "skinPick", "skinLocked", "skinUse", "dummyCut", "dummyRide", "bossArmy", "busiest", "busiestBoss", "market"];
 
     /// <summary>The level chain has built the hero and the villagers by then.</summary>
     private const int SetUpFrame = 40;
@@ -131,6 +131,12 @@ public sealed class ScreenshotScenario
                 break;
             case "pause":
                 if (frame == SetUpFrame) ui.GameObject.GetComponentInChildren<pauseMenuController>()?.open();
+                break;
+            case "settings":
+                if (frame != SetUpFrame) break;
+                var menu = ui.GameObject.GetComponentInChildren<pauseMenuController>();
+                menu?.open();
+                menu?.openSettings();
                 break;
             case "skin":
             case "skinPick":

@@ -36,7 +36,7 @@ public class RecordingBench
         feed = new LiveFeed(session, () => input, drive);
         var start = new WindowStart(1280, 720, FollowsFocus: true, Fullscreen: false);
         recorder = new ReplayRecorder(session, ReplayRecorder.HeaderFor(session, options, start), Stream.Null);
-        frames = new GameFrame(session, new SessionInput(session, KeyBindings.Default, followFocus: true), null);
+        frames = new GameFrame(session, new SessionInput(session, followFocus: true), null);
         PlaySeconds(1f);
         using (session.World.MakeCurrent()) BusiestFight.Muster(game, Army);
         PlaySeconds(10f);

@@ -13,6 +13,7 @@ public sealed class UiCanvas : Component
     private Vector2 screenSize = new(1080f, 1920f);
     private float matchWidthOrHeight = 0.5f;
     private bool keepReferenceInside;
+    private float userScale = 1f;
     private UiButton? pressed;
 
     /// <summary>The screen size the layouts were designed for.</summary>
@@ -29,6 +30,9 @@ public sealed class UiCanvas : Component
     /// stays on screens of any shape; a window narrower than the reference then shows the UI smaller rather than cut off.
     /// </summary>
     public bool KeepReferenceInside { get => keepReferenceInside; set { if (keepReferenceInside == value) return; keepReferenceInside = value; Refresh(); } }
+
+    /// <summary>The size the player chose for the interface, against the size that fits the screen (1 fits it).</summary>
+    public float UserScale { get => userScale; set { value = float.IsFinite(value) ? Math.Clamp(value, 0.25f, 4f) : 1f; if (userScale == value) return; userScale = value; Refresh(); } }
 
     /// <summary>Screen pixels per canvas unit.</summary>
     public float ScaleFactor { get; private set; } = 1f;
@@ -89,10 +93,12 @@ public sealed class UiCanvas : Component
         ScaleFactor = keepReferenceInside
             ? Math.Min(ComputeScaleFactor(screenSize, referenceResolution, 0f), ComputeScaleFactor(screenSize, referenceResolution, 1f))
             : ComputeScaleFactor(screenSize, referenceResolution, matchWidthOrHeight);
+        ScaleFactor *= userScale;
         var rect = GetComponent<UiRect>() ?? GameObject.AddComponent<UiRect>();
         Transform.LocalScale = new Vector3(ScaleFactor, ScaleFactor, 1f);
         Transform.LocalPosition = Vector3.Zero;
         rect.Set(Vector2.Zero, Vector2.Zero, Vector2.Zero, screenSize / ScaleFactor, Vector2.Zero);
+        for (int i = 0; i < Transform.ChildCount; i++) Transform.GetChild(i).GameObject.GetComponent<UiFitInside>()?.Fit();
     }
 
     private static void Collect(Transform node, UiRectangle? clip, List<UiDrawItem> items)

@@ -33,7 +33,7 @@ public static class GameCanvas
         ["nameLabels"] = ["bloodPoolName/label", "totemName/label", "statueName/label", "shopName/label"],
         ["hud"] =
         [
-            "soulGrp/soulNumTxt", "levelTxt", "levelProgress/progress", "pauseBtn", "fpsTxt", "sevenDaysNotice/iconNotice",
+            "soulGrp/soulNumTxt", "levelTxt", "levelProgress/progress", "pauseBtn", "pauseBtn/keyTxt", "fpsTxt", "help", "sevenDaysNotice/iconNotice", "sevenDaysNotice/keyTxt",
             .. SkillButtonParts().Select(part => "skillBtns/" + part),
         ],
         ["buffIcons"] = ["buffGrp"],
@@ -42,7 +42,7 @@ public static class GameCanvas
         ["buffNotice"] = ["fullTxt"],
         ["heroUpdate"] =
         [
-            UIController.HeroUpdateCloseBtnPath, UIController.HeroUpdateMaskPath, "soulNum", "headLeft", "headRight", "headbg",
+            UIController.HeroUpdateCloseBtnPath, UIController.HeroUpdateMaskPath, "soulNum", "headLeft", "headRight", "headbg", "hint",
             "summonProgressBg/summonProgress", "summonProgressBg/summonLvl",
             "sumonUpadeGrp1/updateBtn", "sumonUpadeGrp1/coinNum", "sumonUpadeGrp10/updateBtn", "sumonUpadeGrp10/coinNum",
             .. new[] { "", "/icon", "/iconBg", "/inforDes" }.Select(part => UIController.HeroUpdateTipPath + part),
@@ -55,15 +55,20 @@ public static class GameCanvas
             UIController.ShopTipPath + "/closeBtn", UIController.ShopTipPath + "/inforDes", UIController.ShopTipPath + "/nameTxt", UIController.ShopBuyNoticePath + "/okBtn",
         ],
         [sevenDayPanel.PanelLayout] = ["closeBtn", UIController.RewardContentPath],
-        ["heroSkin"] = ["closeBtn", "getBtn/label", UIController.HeroSkinContentPath, "heroNameText", "skinIcon", "desTxt", "unlockDesTxt"],
-        ["levelWin"] = ["confirmBtn", "rewardNum", "gameDurationTxt"],
-        ["levelFail"] = ["confirmBtn"],
+        ["heroSkin"] = ["closeBtn", "getBtn/label", UIController.HeroSkinContentPath, "heroNameText", "skinIcon", "desTxt", "unlockDesTxt", "hint"],
+        ["levelWin"] = ["confirmBtn", "rewardNum", "gameDurationTxt", "hint"],
+        ["levelFail"] = ["confirmBtn", "hint"],
         ["saveNotice"] = ["title", "text"],
         ["pauseMenu"] =
         [
             "panel/resumeBtn", "panel/quitBtn", "panel/fullscreenBtn/label",
             "panel/musicRow/downBtn", "panel/musicRow/upBtn", "panel/musicRow/value",
-            "panel/effectsRow/downBtn", "panel/effectsRow/upBtn", "panel/effectsRow/value",
+            "panel/effectsRow/downBtn", "panel/effectsRow/upBtn", "panel/effectsRow/value", "panel/settingsBtn",
+            .. new[]
+            {
+                "uiScaleRow/downBtn", "uiScaleRow/upBtn", "uiScaleRow/value", "fpsBtn/label", "paletteBtn/label", "resetKeysBtn", "status",
+                "backBtn", "keys", "hint",
+            }.Select(part => pauseMenuController.SettingsPath + "/" + part),
         ],
     };
 
@@ -73,13 +78,17 @@ public static class GameCanvas
         for (int skill = (int)SKILL_TYPE.SKILL_THUNDER; skill <= (int)SKILL_TYPE.SKILL_STRONG; skill++)
         {
             string button = UIController.SkillButtonPath + skill.ToString(System.Globalization.CultureInfo.InvariantCulture);
-            foreach (string part in new[] { UIController.SkillNumPath, "mask", "flare" }) yield return button + "/" + part;
+            foreach (string part in new[] { UIController.SkillNumPath, "mask", "flare", "keyTxt" }) yield return button + "/" + part;
         }
     }
 
     private const string BuffIconLayout = "buffIcon";
     private const string ShopItemLayout = "shopItem";
     private const string HeroSkinRowLayout = "heroSkinRow";
+    private const string KeyBindingRowLayout = "keyBindingRow";
+
+    /// <summary>The layers that cover the screen with a panel laid out for the reference resolution, kept whole on a smaller canvas.</summary>
+    private static readonly string[] PanelLayouts = ["heroUpdate", "shop", sevenDayPanel.PanelLayout, "heroSkin", "levelWin", "levelFail", "pauseMenu"];
     private static readonly Vector2 BuildingIconSize = new(128f, 128f);
     private static readonly Vector2 PortraitSize = new(260f, 260f);
 
@@ -92,6 +101,7 @@ public static class GameCanvas
         var shopItem = GameLayouts.Load(contentDirectory, ShopItemLayout, "buyBtn/label", "iconBtn", "nameTxt", "priceText", "moneyIcon");
         var sevenDay = sevenDayPanel.load(contentDirectory);
         var heroSkinRow = GameLayouts.Load(contentDirectory, HeroSkinRowLayout, "icon", "maskbg", "lockIcon", "selectIcon", "nameTxt", "stateTxt");
+        var keyRow = GameLayouts.Load(contentDirectory, KeyBindingRowLayout, "name", pauseMenuController.KeyButtonName(0) + "/label", pauseMenuController.KeyButtonName(1) + "/label");
 
         var root = ui.GameObject;
         var world = root.World;
@@ -103,6 +113,8 @@ public static class GameCanvas
         foreach (var skin in GameController.Instance.dataController.heroSkinConfig)
             if (!string.IsNullOrEmpty(skin.profileIcon)) canvas.PictureSizes[skin.profileIcon] = PortraitSize;
         foreach (var name in Layouts) layouts[name].Build(world, root.Transform);
+        foreach (var name in PanelLayouts)
+            if (Find(root.Transform, name) is { } layer) layer.AddComponent<UiFitInside>().ContentSize = ReferenceResolution;
 
         var t = root.Transform;
         ui.soulNumTxt = Find(t, "hud/soulGrp/soulNumTxt")?.GetComponent<UiText>();
@@ -154,20 +166,83 @@ public static class GameCanvas
         {
             var menu = pause.AddComponent<pauseMenuController>();
             menu.panel = Find(pause.Transform, "panel");
-            if (menu.panel != null) menu.panel.AddComponent<defaultPanelAction>().button = Find(menu.panel.Transform, "resumeBtn")?.GetComponent<UiButton>();
+            menu.settingsPage = Find(pause.Transform, pauseMenuController.SettingsPath);
+            menu.panel?.AddComponent<panelFocus>().defaultButton = Find(pause.Transform, "panel/resumeBtn")?.GetComponent<UiButton>();
+            menu.settingsPage?.AddComponent<panelFocus>();
             menu.settings = new gameSettings(GameController.Instance.dataController.prefs);
+            foreach (var warning in menu.settings.keys.loadWarnings) world.Log.Warning(warning);
+            menu.fpsLabel = Find(t, "hud/fpsTxt")?.GetComponent<UiText>();
+            menu.bindKeyRows(keyRow);
+            ui.settings = menu.settings;
             GameController.Instance.audioController?.applyVolumes(menu.settings);
+            menu.applyDisplay();
             Find(t, "hud/pauseBtn")?.GetComponent<UiButton>()?.AddListener(menu.open);
+            if (Find(pause.Transform, pauseMenuController.SettingsPath + "/hint")?.AddComponent<devicePrompt>() is { } hint)
+            {
+                hint.keysText = GameTexts.SettingsHintKeys;
+                hint.padText = GameTexts.SettingsHintPad;
+                hint.padPictures = [[padLayout.picture(padLayout.confirm)], [padLayout.picture(padLayout.back)]];
+            }
         }
+        HudPrompts(ui);
+        root.AddComponent<paletteKeeper>();
+        ui.collectFocusScopes();
+        ui.collectPrompts();
         NameLabels(ui);
     }
 
+    /// <summary>A result panel's button goes on; the focus starts on it and the hint says which key or pad button presses it.</summary>
     private static void AddResultControl(GameObject? panel, bool isSucess)
     {
         if (panel == null) return;
         panel.AddComponent<levelResultPanel>().isSucess = isSucess;
-        var action = panel.AddComponent<defaultPanelAction>();
-        action.button = Find(panel.Transform, "confirmBtn")?.GetComponent<UiButton>();
+        panel.AddComponent<panelFocus>().defaultButton = Find(panel.Transform, "confirmBtn")?.GetComponent<UiButton>();
+        if (Find(panel.Transform, "hint")?.AddComponent<devicePrompt>() is { } hint)
+        {
+            hint.keysText = GameTexts.ResultHintKeys;
+            hint.padText = GameTexts.ResultHintPad;
+            hint.padPictures = [[padLayout.picture(padLayout.confirm)]];
+        }
+    }
+
+    /// <summary>The control hint, and on the skill, rewards and pause buttons the key or pad button that presses each.</summary>
+    private static void HudPrompts(UIController ui)
+    {
+        var hud = Find(ui.Transform, "hud");
+        if (hud == null) return;
+        if (Find(hud.Transform, "help")?.AddComponent<devicePrompt>() is { } help)
+        {
+            help.keysText = GameTexts.HintKeys;
+            help.mouseText = GameTexts.HintMouse;
+            help.padText = GameTexts.HintPad;
+            help.keyValues =
+            [
+                () => string.Join(' ', new[] { KEY_ACTION.RIDE_FORWARD, KEY_ACTION.RIDE_LEFT, KEY_ACTION.RIDE_BACK, KEY_ACTION.RIDE_RIGHT }.Select(ui.keyLabelOf)),
+                () => string.Join(' ', Enumerable.Range(0, padLayout.skills.Length).Select(i => ui.keyLabelOf(KEY_ACTION.SKILL_1 + i))),
+                () => keyNames.label(keyNames.Escape),
+            ];
+            help.padPictures = [[padLayout.stickPicture], [.. padLayout.skills.Select(padLayout.picture)], [padLayout.picture(padLayout.menu)]];
+        }
+        for (int i = 0; i < padLayout.skills.Length; i++)
+        {
+            var action = KEY_ACTION.SKILL_1 + i;
+            string button = UIController.SkillButtonPath + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            if (Find(hud.Transform, "skillBtns/" + button + "/keyTxt")?.AddComponent<devicePrompt>() is { } skill)
+            {
+                skill.keyLabel = () => ui.keyLabelOf(action);
+                skill.padPicture = padLayout.picture(padLayout.skills[i]);
+            }
+        }
+        if (Find(hud.Transform, "sevenDaysNotice/keyTxt")?.AddComponent<devicePrompt>() is { } rewards)
+        {
+            rewards.keyLabel = () => ui.keyLabelOf(KEY_ACTION.DAILY_REWARDS);
+            rewards.padPicture = padLayout.picture(padLayout.dailyRewards);
+        }
+        if (Find(hud.Transform, "pauseBtn/keyTxt")?.AddComponent<devicePrompt>() is { } pause)
+        {
+            pause.keyLabel = () => keyNames.label(keyNames.Escape);
+            pause.padPicture = padLayout.picture(padLayout.menu);
+        }
     }
 
     /// <summary>The building name labels show the names the buildings are configured with.</summary>

@@ -39,7 +39,13 @@ public partial class UIController
         var close = panel.Transform.Find("closeBtn")?.GameObject.GetComponent<UiButton>();
         close?.AddListener(closeHeroAssetUpdateUI);
         panel.AddComponent<closePanelAction>().button = close;
-        panel.AddComponent<defaultPanelAction>().button = use;
+        panel.AddComponent<panelFocus>();
+        if (addPrompt(panel, "hint") is { } hint)
+        {
+            hint.keysText = GameTexts.SkinHintKeys;
+            hint.padText = GameTexts.SkinHintPad;
+            hint.padPictures = [[padLayout.picture(padLayout.confirm)], [padLayout.picture(padLayout.back)]];
+        }
     }
 
     public void showHeroAssetUpdateUI()
@@ -102,6 +108,10 @@ public partial class UIController
             if (use != null) use.Interactable = false;
             SetText(panel, "getBtn/label", texts.Get(GameTexts.SkinButtonLocked));
         }
+        // The focus comes to the use button when it can put the chosen skin on, and to the chosen skin's row otherwise.
+        if (panel.GetComponent<panelFocus>() is { } focus)
+            focus.defaultButton = use is { Interactable: true } ? use
+                : Child<UiButton>(panel, HeroSkinRowPath + (uiHeroSkinChooseIndex + 1).ToString(CultureInfo.InvariantCulture));
     }
 
     /// <summary>The panel's close button.</summary>

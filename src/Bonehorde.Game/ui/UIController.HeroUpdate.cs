@@ -17,7 +17,10 @@ public partial class UIController
     private static readonly UiColor TickReached = new(1f, 1f, 1f, 1f);
     private static readonly UiColor TickAhead = new(1f, 1f, 1f, 0.2f);
 
-    /// <summary>Binds the panel's buttons; its close button and the tip's mask are what Escape presses.</summary>
+    /// <summary>
+    /// Binds the panel's buttons; its close button and the tip's mask are what Escape presses. The focus starts on the
+    /// life's upgrade; the tip takes it while it shows.
+    /// </summary>
     public void bindHeroUpdateBtns()
     {
         var panel = heroUpdateInfor;
@@ -35,6 +38,14 @@ public partial class UIController
         bindButton(panel, "headRight", () => clickShowHeroUpdateSkeletonTip(1));
         addCloseAction(panel, HeroUpdateCloseBtnPath, closeHeroUpdateUI);
         addCloseAction(panel, HeroUpdateMaskPath, closeHeroUpdateTip);
+        panel.AddComponent<panelFocus>().defaultButton = Child<UiButton>(panel, HeroUpdateGrpPaths[0] + "/updateBtn");
+        panel.Transform.Find(HeroUpdateTipPath)?.GameObject.AddComponent<panelFocus>();
+        if (addPrompt(panel, "hint") is { } hint)
+        {
+            hint.keysText = GameTexts.UpgradeHintKeys;
+            hint.padText = GameTexts.UpgradeHintPad;
+            hint.padPictures = [[padLayout.picture(padLayout.confirm)], [padLayout.picture(padLayout.back)]];
+        }
     }
 
     /// <summary>Shows the panel if hidden and redraws it from the progress values.</summary>

@@ -51,6 +51,19 @@ public partial class UIController
             }
             showRewardRowState(row, day);
         }
+        if (sevenDaysRewardInfor.GetComponent<panelFocus>() is { } focus) focus.defaultButton = firstClaimButton();
+    }
+
+    /// <summary>The HUD's rewards button pressed from a key or a pad button, as a click would; false when it is not shown.</summary>
+    public bool pressDailyRewards() => sevenDaysNotice?.GetComponent<UiButton>()?.Press() ?? false;
+
+    /// <summary>The claim button of the first day that can be claimed now, or null.</summary>
+    private UiButton? firstClaimButton()
+    {
+        var data = GameController.Instance.dataController;
+        for (int day = 1; day <= data.maxRewardDay; day++)
+            if (rewardRow(day)?.Find("getBtn")?.GameObject.GetComponent<UiButton>() is { CanPress: true } claim) return claim;
+        return null;
     }
 
     /// <summary>

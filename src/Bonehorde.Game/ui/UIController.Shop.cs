@@ -45,6 +45,8 @@ public partial class UIController
             }
         }
         refreshShopUI();
+        // The focus starts on the first offer rather than on the close button.
+        if (shopInfor.GetComponent<panelFocus>() is { } focus && shopItemList.Count > 0) focus.defaultButton = shopButton(shopItemList[0], "buyBtn");
     }
 
     /// <summary>Redraws the rows, the refresh button, the balance and the countdown while the panel is shown.</summary>
@@ -214,10 +216,13 @@ public partial class UIController
         addShopClose(panel.Find(ShopBuyNoticePath), "okBtn");
     }
 
+    /// <summary>The layer's close button is what Escape presses, and where the focus starts while the layer is topmost.</summary>
     private static void addShopClose(Transform? layer, string buttonPath)
     {
         if (layer == null) return;
-        layer.GameObject.AddComponent<closePanelAction>().button = shopButton(layer, buttonPath);
+        var close = shopButton(layer, buttonPath);
+        layer.GameObject.AddComponent<closePanelAction>().button = close;
+        layer.GameObject.AddComponent<panelFocus>().defaultButton = close;
     }
 
     private void showShopBuyNotice()

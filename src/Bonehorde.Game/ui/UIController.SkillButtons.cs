@@ -82,6 +82,12 @@ public partial class UIController
         InvokeRepeating(nameof(skillBtnIntervalRun), skillIntervatlStep, skillIntervatlStep);
     }
 
+    /// <summary>
+    /// A key or pad button for the skill button at <paramref name="index"/> (1 to 5, in the buttons' order): presses it
+    /// as a click would, so a hidden button or one cooling down does nothing. Returns whether it was pressed.
+    /// </summary>
+    public bool pressSkillBtn(int index) => skillButton(index)?.GetComponent<UiButton>()?.Press() ?? false;
+
     /// <summary>One tick of the shared cooldown.</summary>
     public void skillBtnIntervalRun()
     {

@@ -87,6 +87,8 @@ public partial class UIController : Component
         var label = item.GetComponent<UiText>();
         if (label == null) return;
         label.Text = hitNumberText.of(dmg);
+        var palette = colourPalette.of(settings);
+        label.Color = isMonsterHit ? palette.foeHit : palette.friendHit;
         spreadHitTxt(item, label);
     }
 

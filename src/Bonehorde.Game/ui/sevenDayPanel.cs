@@ -54,5 +54,6 @@ public sealed class sevenDayPanel
         var close = panel.Transform.Find("closeBtn")?.GameObject.GetComponent<UiButton>();
         close?.AddListener(ui.closeOnlineSevenRewardUI);
         panel.AddComponent<closePanelAction>().button = close;
+        panel.AddComponent<panelFocus>();
     }
 }

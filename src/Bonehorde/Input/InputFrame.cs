@@ -32,8 +32,12 @@ public sealed record InputFrame
     public KeyboardKey[] KeysHeld { get; init; } = [];
     /// <summary>The first gamepad's left stick, up and right positive, before any dead zone; zero without a gamepad.</summary>
     public Vector2 Stick { get; init; }
+    /// <summary>The first gamepad's buttons that went down during the frame, in order, each once; the D-pad's four among them.</summary>
+    public GamepadButton[] PadPressed { get; init; } = [];
 
     public bool WasPressed(KeyboardKey key) => Array.IndexOf(KeysPressed, key) >= 0;
+
+    public bool WasPressed(GamepadButton button) => Array.IndexOf(PadPressed, button) >= 0;
 
     /// <summary>Held now or pressed during this frame, so a modifier tapped together with its key still counts.</summary>
     public bool IsHeld(KeyboardKey key) => Array.IndexOf(KeysHeld, key) >= 0 || WasPressed(key);

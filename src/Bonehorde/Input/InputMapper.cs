@@ -14,11 +14,11 @@ public sealed class InputMapper(KeyBindings bindings)
     private const float DeadZone = 0.2f;
     private bool pressedOnUi;
 
-    public KeyBindings Bindings { get; } = bindings;
+    public KeyBindings Bindings { get; set; } = bindings;
     public StickDrag Stick { get; } = new();
 
-    /// <summary>The commands the frame's key presses give, each once.</summary>
-    public IReadOnlyList<InputCommand> CommandsOf(InputFrame frame) => Bindings.CommandsOf(frame);
+    /// <summary>The commands the frame's key and gamepad presses give, each once, on the field or in a panel.</summary>
+    public IReadOnlyList<InputCommand> CommandsOf(InputFrame frame, bool inPanel) => Bindings.CommandsOf(frame, inPanel);
 
     /// <summary>Lays the canvas and the camera out for the window's size.</summary>
     public static void Size(InputFrame frame, UiCanvas? canvas, Engine.Camera? camera)

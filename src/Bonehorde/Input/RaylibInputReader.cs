@@ -11,11 +11,13 @@ namespace Bonehorde.Input;
 public sealed class RaylibInputReader : IDisposable
 {
     private static readonly KeyboardKey[] AllKeys = Enum.GetValues<KeyboardKey>().Where(key => key != KeyboardKey.Null).Distinct().ToArray();
+    private static readonly GamepadButton[] AllButtons = Enum.GetValues<GamepadButton>().Where(button => button != GamepadButton.Unknown).Distinct().ToArray();
 
     private readonly X11RawButtons? rawButtons = X11RawButtons.TryOpen();
     private readonly ShortPressRecovery recovery = new();
     private readonly List<bool> rawEvents = [];
     private readonly List<KeyboardKey> keys = [];
+    private readonly List<GamepadButton> buttons = [];
     private readonly List<PointerPress> presses = [];
 
     /// <summary>The frame's input; the world steps <paramref name="fixedDeltaTime"/>, or the real frame time without one.</summary>
@@ -25,6 +27,7 @@ public sealed class RaylibInputReader : IDisposable
         bool touching = Raylib.GetTouchPointCount() > 0;
         var pointer = touching ? Raylib.GetTouchPosition(0) : Raylib.GetMousePosition();
         bool held = Raylib.IsMouseButtonDown(MouseButton.Left) || touching;
+        bool pad = Raylib.IsGamepadAvailable(0);
         return new InputFrame
         {
             DeltaTime = fixedDeltaTime ?? Math.Clamp(Raylib.GetFrameTime(), 1e-4f, 0.1f),
@@ -37,9 +40,8 @@ public sealed class RaylibInputReader : IDisposable
             Wheel = Raylib.GetMouseWheelMoveV(),
             KeysPressed = KeysPressed(),
             KeysHeld = KeysHeld(),
-            Stick = Raylib.IsGamepadAvailable(0)
-                ? new Vector2(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY))
-                : Vector2.Zero,
+            Stick = pad ? new Vector2(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY)) : Vector2.Zero,
+            PadPressed = pad ? PadPressed() : [],
         };
     }
 
@@ -71,6 +73,14 @@ public sealed class RaylibInputReader : IDisposable
         for (var key = (KeyboardKey)Raylib.GetKeyPressed(); key != KeyboardKey.Null; key = (KeyboardKey)Raylib.GetKeyPressed())
             if (!keys.Contains(key)) keys.Add(key);
         return keys.Count == 0 ? [] : keys.ToArray();
+    }
+
+    private GamepadButton[] PadPressed()
+    {
+        buttons.Clear();
+        foreach (var button in AllButtons)
+            if (Raylib.IsGamepadButtonPressed(0, button)) buttons.Add(button);
+        return buttons.Count == 0 ? [] : buttons.ToArray();
     }
 
     private KeyboardKey[] KeysHeld()

@@ -43,6 +43,7 @@ public sealed class FrameCodec
         KeysHeld = 1 << 11,
         Stick = 1 << 12,
         Driven = 1 << 13,
+        PadPressed = 1 << 14,
     }
 
     public void Write(BinaryWriter to, ReplayFrame frame) => Write(to, frame.ClockUtc, frame.UtcOffset, frame.Input, frame.Driven);
@@ -64,6 +65,7 @@ public sealed class FrameCodec
         if (!input.KeysHeld.AsSpan().SequenceEqual(previous.KeysHeld)) flags |= Flags.KeysHeld;
         if (!Same(input.Stick, previous.Stick)) flags |= Flags.Stick;
         if (driven.Length > 0) flags |= Flags.Driven;
+        if (input.PadPressed.Length > 0) flags |= Flags.PadPressed;
 
         to.Write7BitEncodedInt((int)flags);
         if (Has(flags, Flags.DeltaTime)) to.Write(input.DeltaTime);
@@ -85,6 +87,11 @@ public sealed class FrameCodec
         if (Has(flags, Flags.KeysPressed)) Write(to, input.KeysPressed);
         if (Has(flags, Flags.KeysHeld)) Write(to, input.KeysHeld);
         if (Has(flags, Flags.Stick)) Write(to, input.Stick);
+        if (Has(flags, Flags.PadPressed))
+        {
+            to.Write7BitEncodedInt(input.PadPressed.Length);
+            foreach (var button in input.PadPressed) to.Write7BitEncodedInt((int)button);
+        }
         if (Has(flags, Flags.Driven))
         {
             to.Write7BitEncodedInt(driven.Length);
@@ -126,13 +133,14 @@ public sealed class FrameCodec
             KeysPressed = Has(flags, Flags.KeysPressed) ? ReadKeys(from) : [],
             KeysHeld = Has(flags, Flags.KeysHeld) ? ReadKeys(from) : previous.KeysHeld,
             Stick = Has(flags, Flags.Stick) ? ReadVector(from) : previous.Stick,
+            PadPressed = Has(flags, Flags.PadPressed) ? ReadButtons(from) : [],
         };
         var driven = Has(flags, Flags.Driven) ? ReadDriven(from) : [];
         previous = input;
         return new ReplayFrame(new DateTime(previousClockTicks, DateTimeKind.Utc), previousOffset, input, driven);
     }
 
-    private const Flags AllFlags = (Flags)((1 << 14) - 1);
+    private const Flags AllFlags = (Flags)((1 << 15) - 1);
 
     private static bool Has(Flags flags, Flags flag) => (flags & flag) != 0;
 
@@ -174,6 +182,13 @@ public sealed class FrameCodec
         var keys = new KeyboardKey[count];
         for (int i = 0; i < keys.Length; i++) keys[i] = (KeyboardKey)from.Read7BitEncodedInt();
         return keys;
+    }
+
+    private static GamepadButton[] ReadButtons(BinaryReader from)
+    {
+        var buttons = new GamepadButton[ReadCount(from)];
+        for (int i = 0; i < buttons.Length; i++) buttons[i] = (GamepadButton)from.Read7BitEncodedInt();
+        return buttons;
     }
 
     private static DrivenAction[] ReadDriven(BinaryReader from)

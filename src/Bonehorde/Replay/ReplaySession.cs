@@ -23,7 +23,7 @@ public sealed class ReplaySession : IDisposable
         this.folder = folder;
         Session = session;
         var header = reader.Header;
-        Input = header.Host == ReplayHost.Window ? new SessionInput(session, KeyBindings.Default, header.FollowsFocus) : null;
+        Input = header.Host == ReplayHost.Window ? new SessionInput(session, header.FollowsFocus) : null;
         if (Input?.Settings is { } settings) settings.fullscreen = header.Fullscreen;
         Scenario = ScreenshotScenario.For(header.Scene);
         Feed = new ReplayFeed(reader, session);

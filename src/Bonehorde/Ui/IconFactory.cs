@@ -8,7 +8,8 @@ namespace Bonehorde.Ui;
 /// "icon_skill_*", "icon_upgrade_*", "icon_skin_*", "icon_skeleton_*", "icon_soul", "icon_diamond", the skins'
 /// "portrait_*" and the interface's own arrows, frames, gift and alert mark. Skills, buffs, debuffs, upgrades and
 /// skeletons show a glyph of the icon font (see <see cref="IconGlyphs"/>); skeletons of each level in a colour of
-/// their own with the level's number. Skin helmets and portraits are light grey so that an image's colour tints
+/// their own with the level's number. The prompts' "pad_*" pictures are a gamepad's buttons: the four face buttons
+/// as coloured discs with their letter, the shoulders, Start, Select, the D-pad and the left stick. Skin helmets and portraits are light grey so that an image's colour tints
 /// them in the colour of the skin. Any other name gets a tile in a colour of its own with its initial.
 /// </summary>
 public sealed class IconFactory(IconFont glyphs, FontSet fonts) : IDisposable
@@ -55,6 +56,7 @@ public sealed class IconFactory(IconFont glyphs, FontSet fonts) : IDisposable
         else if (name == "lock") Lock(ref image);
         else if (name == "gift") Gift(ref image);
         else if (name == "alert") Alert(ref image);
+        else if (name.StartsWith("pad_", StringComparison.Ordinal)) PadButton(ref image, name[4..]);
         else Initial(ref image, name);
     }
 
@@ -213,6 +215,63 @@ public sealed class IconFactory(IconFont glyphs, FontSet fonts) : IDisposable
         Raylib.ImageDrawCircle(ref image, 64, 64, 60, new Color(225, 40, 40, 255));
         Raylib.ImageDrawRectangle(ref image, 56, 22, 16, 56, Color.White);
         Raylib.ImageDrawCircle(ref image, 64, 98, 10, Color.White);
+    }
+
+    private void PadButton(ref Image image, string button)
+    {
+        var rim = new Color(16, 16, 22, 240);
+        var body = new Color(70, 72, 84, 255);
+        switch (button)
+        {
+            case "a" or "b" or "x" or "y":
+                var face = button switch
+                {
+                    "a" => new Color(60, 170, 80, 255),
+                    "b" => new Color(205, 62, 52, 255),
+                    "x" => new Color(50, 110, 215, 255),
+                    _ => new Color(225, 180, 30, 255),
+                };
+                Raylib.ImageDrawCircle(ref image, 64, 64, 62, rim);
+                Raylib.ImageDrawCircle(ref image, 64, 64, 55, face);
+                Label(ref image, button.ToUpperInvariant(), 84, Color.White);
+                break;
+            case "lb" or "rb":
+                Raylib.ImageDrawRectangle(ref image, 0, 14, Size, 100, rim);
+                Raylib.ImageDrawRectangle(ref image, 5, 19, Size - 10, 90, body);
+                Label(ref image, button.ToUpperInvariant(), 80, Color.White);
+                break;
+            case "start":
+                Raylib.ImageDrawCircle(ref image, 64, 64, 62, rim);
+                Raylib.ImageDrawCircle(ref image, 64, 64, 55, body);
+                for (int line = 0; line < 3; line++) Raylib.ImageDrawRectangle(ref image, 38, 42 + line * 18, 52, 9, Color.White);
+                break;
+            case "select":
+                Raylib.ImageDrawCircle(ref image, 64, 64, 62, rim);
+                Raylib.ImageDrawCircle(ref image, 64, 64, 55, body);
+                Raylib.ImageDrawRectangleLines(ref image, new Rectangle(36, 36, 38, 32), 7, Color.White);
+                Raylib.ImageDrawRectangle(ref image, 54, 58, 38, 32, Color.White);
+                break;
+            case "dpad":
+                Raylib.ImageDrawRectangle(ref image, 40, 4, 48, 120, rim);
+                Raylib.ImageDrawRectangle(ref image, 4, 40, 120, 48, rim);
+                Raylib.ImageDrawRectangle(ref image, 46, 10, 36, 108, body);
+                Raylib.ImageDrawRectangle(ref image, 10, 46, 108, 36, body);
+                break;
+            default:
+                Raylib.ImageDrawCircle(ref image, 64, 64, 62, rim);
+                Raylib.ImageDrawCircle(ref image, 64, 64, 55, body);
+                Raylib.ImageDrawCircle(ref image, 64, 64, 36, new Color(120, 122, 136, 255));
+                Label(ref image, "L", 60, Color.White);
+                break;
+        }
+    }
+
+    /// <summary>Text of the game's font in the middle of the picture.</summary>
+    private void Label(ref Image image, string text, int size, Color color)
+    {
+        var font = fonts.For(size);
+        var extent = Raylib.MeasureTextEx(font, text, size, 1f);
+        Raylib.ImageDrawTextEx(ref image, font, text, new Vector2(64 - extent.X / 2, 64 - extent.Y / 2), size, 1f, color);
     }
 
     private static Color Tint(string name)

@@ -39,10 +39,9 @@ public class PanelControlTests
         using var _ = game.MakeCurrent();
         int level = game.Data.currGameLevel;
         Ui.showLevelResultUI(false);
-        var action = Ui.levelFailInfor!.GetComponent<defaultPanelAction>()!;
-        Assert.True(action.press());
-        Assert.False(action.press());
-        Assert.False(Ui.levelFailInfor.ActiveSelf);
+        Assert.True(Ui.pressFocus());
+        Assert.False(Ui.pressFocus());
+        Assert.False(Ui.levelFailInfor!.ActiveSelf);
         Assert.True(game.Level.isRestartLvl);
         Assert.Equal(level, game.Data.currGameLevel);
     }
@@ -56,12 +55,12 @@ public class PanelControlTests
         Ui.showLevelResultUI(true);
         menu.open();
 
-        Assert.True(defaultPanelAction.pressTopmost(Ui.GameObject));
+        Assert.True(Ui.pressFocus());
         Assert.False(menu.isOpen);
         Assert.True(Ui.levelWinInfor!.ActiveSelf);
         Assert.Equal(level, game.Data.currGameLevel);
 
-        Assert.True(defaultPanelAction.pressTopmost(Ui.GameObject));
+        Assert.True(Ui.pressFocus());
         Assert.False(Ui.levelWinInfor.ActiveSelf);
         Assert.Equal(level + 1, game.Data.currGameLevel);
     }

@@ -7,7 +7,7 @@ namespace Bonehorde.Game.Tests.Window;
 public class PlayedWindowTests
 {
     // Places in a 1280x720 window: the HUD's pause button, the music row's plus and the menu's save-and-quit.
-    private const int PauseX = 1236, PauseY = 42, MusicUpX = 826, MusicUpY = 320, QuitX = 640, QuitY = 553;
+    private const int PauseX = 1236, PauseY = 42, MusicUpX = 826, MusicUpY = 240, QuitX = 640, QuitY = 553;
 
     [NeedsDrivenWindowFact]
     public void Clicking_through_the_pause_menu_raises_the_music_and_saves_it_on_quitting() => Play(expectedMusic: 0.7f, (window, _) =>

@@ -7,10 +7,15 @@ public sealed class TestSession : IDisposable
 {
     private readonly string dir = Directory.CreateTempSubdirectory("bonehorde-session-").FullName;
 
-    public TestSession()
+    /// <param name="save">The save file the game starts from, as JSON; a new save without it.</param>
+    public TestSession(string? save = null)
     {
-        Session = GameSession.Open(new GameOptions { ContentDirectory = ContentDirectory, PrefsPath = Path.Combine(dir, "prefs.json"), Seed = 1 });
+        PrefsPath = Path.Combine(dir, "prefs.json");
+        if (save != null) File.WriteAllText(PrefsPath, save);
+        Session = GameSession.Open(new GameOptions { ContentDirectory = ContentDirectory, PrefsPath = PrefsPath, Seed = 1 });
     }
+
+    public string PrefsPath { get; }
 
     public GameSession Session { get; }
     public GameController Game => Session.Scene.Game;

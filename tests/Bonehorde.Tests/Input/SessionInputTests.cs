@@ -15,7 +15,7 @@ public sealed class SessionInputTests : IDisposable
 
     public SessionInputTests()
     {
-        input = new SessionInput(game.Session, KeyBindings.Default, followFocus: true);
+        input = new SessionInput(game.Session, followFocus: true);
         Play(new InputFrame());
         game.StartLevel();
     }

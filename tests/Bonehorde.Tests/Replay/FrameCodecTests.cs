@@ -26,6 +26,7 @@ public sealed class FrameCodecTests
         KeysPressed = [KeyboardKey.Escape, KeyboardKey.Enter],
         KeysHeld = [KeyboardKey.W, KeyboardKey.LeftAlt],
         Stick = new Vector2(-0.5f, 0.75f),
+        PadPressed = [GamepadButton.MiddleRight, GamepadButton.RightFaceDown],
     };
 
     [Fact]

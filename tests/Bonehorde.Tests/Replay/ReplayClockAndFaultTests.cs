@@ -57,7 +57,7 @@ public sealed class ReplayClockAndFaultTests : IDisposable
         var error = new StringWriter();
         using var session = GameSession.Open(options);
         using (session.World.MakeCurrent()) session.World.CreateObject("fault").AddComponent<BreaksAtFrame>();
-        var game = new GameFrame(session, new SessionInput(session, KeyBindings.Default, followFocus: true), null);
+        var game = new GameFrame(session, new SessionInput(session, followFocus: true), null);
 
         var thrown = Assert.Throws<InvalidOperationException>(() =>
         {
@@ -92,7 +92,7 @@ public sealed class ReplayClockAndFaultTests : IDisposable
         using var session = GameSession.Open(Options with { PrefsPath = Path.Combine(dir, "replayed", "prefs.json"), Seed = reader.Header.Seed }, clock);
         using (session.World.MakeCurrent()) session.World.CreateObject("fault").AddComponent<BreaksAtFrame>();
         var feed = new ReplayFeed(reader, session);
-        var game = new GameFrame(session, new SessionInput(session, KeyBindings.Default, reader.Header.FollowsFocus), null);
+        var game = new GameFrame(session, new SessionInput(session, reader.Header.FollowsFocus), null);
         var thrown = Record.Exception(() =>
         {
             while (game.PlayNext(feed) != null) { }

@@ -44,6 +44,35 @@ public static class GameTexts
     public static readonly TextKey SaveReadOnlyTitle = new("saveReadOnlyTitle");
     public static readonly TextKey SaveReadOnly = new("saveReadOnly", "file");
     public static readonly TextKey Paused = new("paused");
+    /// <summary>The actions of the key settings, in the order of <see cref="KEY_ACTION"/>.</summary>
+    public static readonly TextKey[] KeyActions =
+    [
+        new("keyRideForward"), new("keyRideBack"), new("keyRideLeft"), new("keyRideRight"),
+        new("keySkill1"), new("keySkill2"), new("keySkill3"), new("keySkill4"), new("keySkill5"),
+        new("keyPause"), new("keyDailyRewards"),
+    ];
+    public static readonly TextKey KeyEmpty = new("keyEmpty");
+    public static readonly TextKey KeyWaiting = new("keyWaiting");
+    public static readonly TextKey RebindAsk = new("rebindAsk", "action");
+    public static readonly TextKey RebindDone = new("rebindDone", "action", "key");
+    public static readonly TextKey RebindTaken = new("rebindTaken", "key", "action");
+    public static readonly TextKey RebindNotBindable = new("rebindNotBindable", "key");
+    public static readonly TextKey KeysReset = new("keysReset");
+    public static readonly TextKey FpsShown = new("fpsShown");
+    public static readonly TextKey FpsHidden = new("fpsHidden");
+    public static readonly TextKey PaletteStandard = new("paletteStandard");
+    public static readonly TextKey PaletteColourBlind = new("paletteColourBlind");
+    public static readonly TextKey HintKeys = new("hintKeys", "ride", "skills", "menu");
+    public static readonly TextKey HintPad = new("hintPad", "ride", "skills", "menu");
+    public static readonly TextKey HintMouse = new("hintMouse");
+    public static readonly TextKey UpgradeHintKeys = new("upgradeHintKeys");
+    public static readonly TextKey UpgradeHintPad = new("upgradeHintPad", "confirm", "back");
+    public static readonly TextKey SkinHintKeys = new("skinHintKeys");
+    public static readonly TextKey SkinHintPad = new("skinHintPad", "confirm", "back");
+    public static readonly TextKey ResultHintKeys = new("resultHintKeys");
+    public static readonly TextKey ResultHintPad = new("resultHintPad", "confirm");
+    public static readonly TextKey SettingsHintKeys = new("settingsHintKeys");
+    public static readonly TextKey SettingsHintPad = new("settingsHintPad", "confirm", "back");
 
     public static IEnumerable<TextKey> All()
     {
@@ -79,5 +108,28 @@ public static class GameTexts
         yield return SaveReadOnlyTitle;
         yield return SaveReadOnly;
         yield return Paused;
+        foreach (var key in KeyActions) yield return key;
+        yield return KeyEmpty;
+        yield return KeyWaiting;
+        yield return RebindAsk;
+        yield return RebindDone;
+        yield return RebindTaken;
+        yield return RebindNotBindable;
+        yield return KeysReset;
+        yield return FpsShown;
+        yield return FpsHidden;
+        yield return PaletteStandard;
+        yield return PaletteColourBlind;
+        yield return HintKeys;
+        yield return HintPad;
+        yield return HintMouse;
+        yield return UpgradeHintKeys;
+        yield return UpgradeHintPad;
+        yield return SkinHintKeys;
+        yield return SkinHintPad;
+        yield return ResultHintKeys;
+        yield return ResultHintPad;
+        yield return SettingsHintKeys;
+        yield return SettingsHintPad;
     }
 }
