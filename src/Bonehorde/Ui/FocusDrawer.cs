@@ -3,7 +3,10 @@ using Raylib_cs;
 
 namespace Bonehorde.Ui;
 
-/// <summary>Draws a gold frame, gently pulsing, around the button the keyboard or a pad has the focus on, while the focus shows.</summary>
+/// <summary>
+/// Draws a white frame, gently pulsing, around the button the keyboard or a pad has the focus on, while the focus shows;
+/// white, so it reads apart from the gold the panels mark a chosen row with.
+/// </summary>
 public static class FocusDrawer
 {
     public static void Draw(UIController? ui, float uiScale, int screenHeight, double seconds, OverlayDump? dump)
@@ -16,8 +19,8 @@ public static class FocusDrawer
         float thickness = MathF.Max(2f, 5f * uiScale);
         float roundness = MathF.Min(1f, 28f * uiScale / MathF.Max(1f, MathF.Min(area.Width, area.Height)));
         byte glow = (byte)(200 + 55 * (0.5f + 0.5f * MathF.Sin((float)seconds * 6f)));
-        Raylib.DrawRectangleRoundedLinesEx(area, roundness, 8, thickness + 2f, new Color(20, 12, 0, 200));
-        Raylib.DrawRectangleRoundedLinesEx(area, roundness, 8, thickness, new Color((byte)255, (byte)212, (byte)70, glow));
+        Raylib.DrawRectangleRoundedLinesEx(area, roundness, 8, thickness + 2f, new Color(10, 10, 20, 210));
+        Raylib.DrawRectangleRoundedLinesEx(area, roundness, 8, thickness, new Color((byte)255, (byte)255, (byte)255, glow));
         dump?.Drawn("focus", null, area);
     }
 }

@@ -98,13 +98,13 @@ public class KeyboardWindowTests
         return b > g && r + g + b < 240;
     });
 
-    /// <summary>Gold above the life's upgrade button, where the focus frame's top edge runs.</summary>
+    /// <summary>White above the life's upgrade button, where the focus frame's top edge runs.</summary>
     private static bool FocusOnLife(PngImage screen)
     {
         for (int y = LifeFrameTop; y <= LifeFrameBottom; y++)
         {
             var (r, g, b) = Rgb(screen, LifeX, y);
-            if (r > 200 && g > 150 && b < 130) return true;
+            if (r > 200 && g > 200 && b > 200) return true;
         }
         return false;
     }
