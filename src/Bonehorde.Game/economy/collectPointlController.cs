@@ -71,7 +71,7 @@ public class collectPointlController : BuildingController
         item.GetComponent<TweenPreset>()?.Restart();
     }
 
-    /// <summary>Moves a new soul number aside from the live ones it would cover as they rise together.</summary>
+    /// <summary>Moves a new soul number aside from the live ones it would cover as they rise together; one with no free place near is not drawn.</summary>
     private void spreadSoulTxt(GameObject item, TextLabel3D label)
     {
         var rise = item.GetComponent<TweenPreset>();
@@ -79,7 +79,7 @@ public class collectPointlController : BuildingController
         var at = label.Transform.Position;
         // Seen from above at a slant, a label covers more height in the world than its line.
         var size = overlaySpread.textSize(label.Text, label.WorldSize) * new Vector2(1f, SlantedLineHeight);
-        var offset = soulTxtSpread.place(item, new Vector2(at.X, at.Y), size, life, rise?.Target.Y ?? 0f, rise?.Ease ?? Ease.OutQuad, World.Time.Time);
+        label.Enabled = soulTxtSpread.place(item, new Vector2(at.X, at.Y), size, life, rise?.Target.Y ?? 0f, rise?.Ease ?? Ease.OutQuad, World.Time.Time, out var offset);
         label.Offset = new Vector3(offset, 0f);
     }
 

@@ -120,6 +120,7 @@ public static class GameCanvas
         ui.soulNumTxt = Find(t, "hud/soulGrp/soulNumTxt")?.GetComponent<UiText>();
         ui.levelTxt = Find(t, "hud/levelTxt")?.GetComponent<UiText>();
         ui.levelProgressInfor = Find(t, "hud/levelProgress");
+        ui.hudInfor = Find(t, "hud");
         ui.skillBtnInfor = Find(t, "hud/skillBtns");
         ui.hitTxtGrpInfor = Find(t, "hitTxtGrp");
         ui.buffIconInfor = Find(t, "buffIcons");
@@ -146,7 +147,7 @@ public static class GameCanvas
         if (names != null)
         {
             names.canvas = canvas;
-            names.hud = Find(t, "hud");
+            names.hud = ui.hudInfor;
         }
         Find(t, "buffIcons/buffGrp")?.AddComponent<horizontalRow>();
         Find(t, "hud/fpsTxt")?.AddComponent<showGameFPS>();

@@ -47,11 +47,15 @@ public partial class UIController : Component
     public List<Transform> rewardList = [];
     public List<Transform> shopItemList = [];
     public int uiHeroSkinChooseIndex;
+    /// <summary>The heads-up display, which the hit numbers keep clear of.</summary>
+    public GameObject? hudInfor;
     /// <summary>The texts the panels and notices show.</summary>
     public TextTable texts = TextTable.Empty;
 
     private readonly List<Transform> despawnScratch = [];
     private readonly overlaySpread hitTxtSpread = new();
+    private readonly List<UiRectangle> keepOutRects = [];
+    private long keepOutFrame = -1;
 
     /// <summary>Screen pixels per canvas unit of the canvas on this object.</summary>
     public float CanvasScale => GetComponent<UiCanvas>()?.ScaleFactor ?? 1f;
@@ -92,27 +96,33 @@ public partial class UIController : Component
         spreadHitTxt(item, label);
     }
 
-    /// <summary>The lowest screen height the HUD's level title and progress bar reach down to, or no limit without them.</summary>
-    private float hudCeiling()
-    {
-        float ceiling = float.PositiveInfinity;
-        if (levelProgressInfor is not { ActiveInHierarchy: true } progress) return ceiling;
-        if (progress.GetComponent<UiRect>() is { } bar) ceiling = bar.ScreenRect.Min.Y;
-        var parts = progress.Transform.Children;
-        for (int i = 0; i < parts.Count; i++)
-            if (parts[i].GameObject.GetComponent<UiRect>() is { } part) ceiling = MathF.Min(ceiling, part.ScreenRect.Min.Y);
-        return ceiling;
-    }
-
-    /// <summary>Moves a new hit number aside from the live ones it would cover as they rise together.</summary>
+    /// <summary>
+    /// Moves a new hit number aside from the live ones it would cover as they rise together, and below the HUD at the
+    /// top of the screen and the screen's top edge; one with no free place there is not drawn, though it lives its life.
+    /// </summary>
     private void spreadHitTxt(GameObject item, UiText label)
     {
         if (item.GetComponent<stgNormaHitEffect>() is not { } effect) return;
         var position = item.Transform.Position;
         var size = overlaySpread.textSize(label.Text, label.FontSize * MathF.Abs(item.Transform.LossyScale.Y));
         float rise = effect.isUseScriptGlide ? effect.moveHeight : 0f;
-        var offset = hitTxtSpread.place(item, new Vector2(position.X, position.Y), size, effect.moveTime, rise, effect.glideEaseType, World.Time.Time, hudCeiling());
+        label.Enabled = hitTxtSpread.place(item, new Vector2(position.X, position.Y), size, effect.moveTime, rise, effect.glideEaseType, World.Time.Time,
+            out var offset, hitTxtKeepOut());
         item.Transform.Position = position + new Vector3(offset, 0f);
+    }
+
+    /// <summary>What hit numbers keep clear of this frame: the HUD's upper half and everything above the screen.</summary>
+    private List<UiRectangle> hitTxtKeepOut()
+    {
+        long frame = World.Time.FrameCount;
+        if (frame == keepOutFrame) return keepOutRects;
+        keepOutFrame = frame;
+        hudArea.collect(hudInfor, keepOutRects);
+        var screen = GetComponent<UiCanvas>()?.ScreenSize ?? Vector2.Zero;
+        for (int i = keepOutRects.Count - 1; i >= 0; i--)
+            if (keepOutRects[i].Center.Y < screen.Y * 0.5f) keepOutRects.RemoveAt(i);
+        keepOutRects.Add(new UiRectangle(new Vector2(-screen.X, screen.Y), new Vector2(3f * screen.X, screen.Y)));
+        return keepOutRects;
     }
 
     public void showLevelResultUI(bool isSucess)

@@ -25,7 +25,7 @@ public class nameLabelKeeper : Component
     protected override void LateUpdate()
     {
         if (canvas == null) return;
-        collectHudRects();
+        hudArea.collect(hud, hudRects);
         var children = Transform.Children;
         for (int i = 0; i < children.Count; i++)
         {
@@ -103,23 +103,4 @@ public class nameLabelKeeper : Component
 
     public static bool overlaps(UiRectangle a, UiRectangle b) =>
         a.Min.X < b.Max.X && b.Min.X < a.Max.X && a.Min.Y < b.Max.Y && b.Min.Y < a.Max.Y;
-
-    /// <summary>The rectangles of every HUD element drawn this frame: shown pictures, panels and texts.</summary>
-    private void collectHudRects()
-    {
-        hudRects.Clear();
-        if (hud is { ActiveInHierarchy: true }) collect(hud.Transform);
-    }
-
-    private void collect(Transform node)
-    {
-        var gameObject = node.GameObject;
-        if (!gameObject.ActiveSelf) return;
-        if (gameObject.GetComponent<UiRect>() is { } rect && isDrawn(gameObject)) hudRects.Add(rect.ScreenRect);
-        var children = node.Children;
-        for (int i = 0; i < children.Count; i++) collect(children[i]);
-    }
-
-    private static bool isDrawn(GameObject element) =>
-        element.GetComponent<UiImage>() is { Enabled: true, Color.A: > 0f } || element.GetComponent<UiText>() is { Enabled: true, Text.Length: > 0 };
 }

@@ -6,7 +6,8 @@ namespace Bonehorde.Game;
 /// <summary>
 /// Keeps floating numbers that are shown in the same moment from covering each other. Each number rises from where
 /// it is placed, by a known height over its lifetime; a new one is moved the least it takes, to the side first,
-/// so that over the lives they share it never lies on another live number.
+/// so that over the lives they share it never lies on another live number. One that finds no free place near its
+/// own is left out of the picture rather than heaped on the others.
 /// </summary>
 public sealed class overlaySpread
 {
@@ -31,45 +32,71 @@ public sealed class overlaySpread
             float progress = Life > 0f ? Math.Clamp((float)((time - BornAt) / Life), 0f, 1f) : 1f;
             return Start + new Vector2(0f, Rise * Easing.Evaluate(Ease, progress));
         }
+
+        public UiRectangle Swept => sweep(Start, Size, Rise);
     }
 
     /// <summary>The size of a line of <paramref name="text"/> at <paramref name="fontSize"/>, in the same units.</summary>
     public static Vector2 textSize(string text, float fontSize) => new(text.Length * GlyphWidth * fontSize, fontSize);
 
     /// <summary>
-    /// The offset that keeps a number of <paramref name="size"/> centred at <paramref name="start"/>, rising by
-    /// <paramref name="rise"/> over <paramref name="life"/> seconds from <paramref name="now"/>, clear of the live ones;
-    /// moved, it goes where it stays below <paramref name="ceiling"/> if it can. It then counts as live.
+    /// Finds a place for a number of <paramref name="size"/> centred at <paramref name="start"/>, rising by
+    /// <paramref name="rise"/> over <paramref name="life"/> seconds from <paramref name="now"/>: first lowered until it
+    /// rises clear of every rectangle of <paramref name="keepOut"/>, then moved the least it takes to stay clear of the
+    /// live numbers. True, with the <paramref name="offset"/> from <paramref name="start"/>, when such a place lies within
+    /// a short reach; the number then counts as live. False when there is none and the number is better left undrawn.
     /// </summary>
-    public Vector2 place(GameObject item, Vector2 start, Vector2 size, float life, float rise, Ease ease, double now, float ceiling = float.PositiveInfinity)
+    public bool place(GameObject item, Vector2 start, Vector2 size, float life, float rise, Ease ease, double now, out Vector2 offset,
+        List<UiRectangle>? keepOut = null)
     {
         forgetEnded(item, now);
+        var lowered = belowKeepOut(start, size, rise, keepOut);
         var step = size * (1f + GapShare);
-        var chosen = Vector2.Zero;
-        int cheapest = int.MaxValue;
         foreach (var (column, row) in Places)
         {
-            var offset = new Vector2(column * step.X, row * step.Y);
-            // Covering another number is worse than anything; moved aside, a number would rather not rise into what
-            // is above it, but at its own place it may.
-            int cost = 2 * coveredBy(new Number(item, start + offset, size, now, life, rise, ease), now, cheapest / 2 + 1);
-            if (offset != Vector2.Zero && start.Y + offset.Y + rise + size.Y * 0.5f > ceiling) cost++;
-            if (cost >= cheapest) continue;
-            cheapest = cost;
-            chosen = offset;
-            if (cost == 0) break;
+            var candidate = new Number(item, lowered + new Vector2(column * step.X, row * step.Y), size, now, life, rise, ease);
+            if (firstKeptOut(candidate.Swept, keepOut) >= 0 || coversALiveNumber(candidate, now)) continue;
+            live.Add(candidate);
+            offset = candidate.Start - start;
+            return true;
         }
-        live.Add(new Number(item, start + chosen, size, now, life, rise, ease));
-        return chosen;
+        offset = lowered - start;
+        return false;
     }
 
-    /// <summary>How many live numbers the new one would touch in the time they are both shown, counted no further than <paramref name="enough"/>.</summary>
-    private int coveredBy(Number candidate, double now, int enough)
+    /// <summary>The start moved down until a number rising from it keeps clear of every rectangle kept out.</summary>
+    private static Vector2 belowKeepOut(Vector2 start, Vector2 size, float rise, List<UiRectangle>? keepOut)
     {
-        int count = 0;
-        for (int i = 0; i < live.Count && count < enough; i++)
-            if (touch(candidate, live[i], now)) count++;
-        return count;
+        if (keepOut == null) return start;
+        for (int pass = 0; pass < keepOut.Count; pass++)
+        {
+            int hit = firstKeptOut(sweep(start, size, rise), keepOut);
+            if (hit < 0) break;
+            start.Y = keepOut[hit].Min.Y - size.Y * (0.5f + GapShare) - MathF.Max(rise, 0f);
+        }
+        return start;
+    }
+
+    /// <summary>All the screen a number covers over its life.</summary>
+    private static UiRectangle sweep(Vector2 start, Vector2 size, float rise) =>
+        new(start - size * 0.5f + new Vector2(0f, MathF.Min(rise, 0f)), size + new Vector2(0f, MathF.Abs(rise)));
+
+    private static int firstKeptOut(UiRectangle swept, List<UiRectangle>? keepOut)
+    {
+        if (keepOut == null) return -1;
+        for (int i = 0; i < keepOut.Count; i++)
+        {
+            var area = keepOut[i];
+            if (swept.Min.X < area.Max.X && area.Min.X < swept.Max.X && swept.Min.Y < area.Max.Y && area.Min.Y < swept.Max.Y) return i;
+        }
+        return -1;
+    }
+
+    private bool coversALiveNumber(Number candidate, double now)
+    {
+        for (int i = 0; i < live.Count; i++)
+            if (touch(candidate, live[i], now)) return true;
+        return false;
     }
 
     private static bool touch(Number a, Number b, double now)

@@ -29,6 +29,13 @@ public class UIControllerTests
         return creature;
     }
 
+    /// <summary>The point of the ground seen at a screen point.</summary>
+    private Vector3 GroundAt(Vector2 screenPoint)
+    {
+        var ray = MainCamera.ScreenPointToRay(screenPoint);
+        return ray.GetPoint(-ray.Origin.Y / ray.Direction.Y);
+    }
+
     private GameObject LastHitText()
     {
         var group = Ui.hitTxtGrpInfor!.Transform;
@@ -53,7 +60,8 @@ public class UIControllerTests
     [InlineData(true, true, 1f, "monsterHitTxt")]
     public void Hit_numbers_rise_above_the_creature_by_its_scale_and_less_for_the_boss(bool isBoss, bool isMonsterHit, float scale, string item)
     {
-        var position = new Vector3(-3f, 0f, -12f);
+        // Low on the screen, so that even the highest of these rises stays clear of the HUD.
+        var position = GroundAt(new Vector2(400f, 120f));
         var creature = Creature(position, scale);
         using var _ = game.MakeCurrent();
         Ui.showHitTxtUI(isMonsterHit, creature.Transform, 5f, isBoss);
@@ -66,6 +74,53 @@ public class UIControllerTests
         Assert.Equal(screen.X, text.Transform.Position.X, 3);
         Assert.Equal(screen.Y + rise, text.Transform.Position.Y, 3);
         Assert.Equal(Vector3.One * (isBoss ? 1.5f : 1f), text.Transform.LocalScale);
+    }
+
+    [Theory]
+    // A boss towering so high that the rule's place is out of the window, and one whose place is on the level title.
+    [InlineData(40f)]
+    [InlineData(-20f)]
+    public void A_boss_hit_whose_place_lies_on_the_hud_or_above_the_window_rises_below_the_hud(float pixelsAboveTheTop)
+    {
+        var at = game.Game.currHero!.Transform.Position;
+        var screen = MainCamera.WorldToScreenPoint(at);
+        float canvasScale = Ui.GetComponent<UiCanvas>()!.ScaleFactor;
+        float scale = (720f + pixelsAboveTheTop - screen.Y) / (0.6f * 260f * canvasScale);
+        var boss = Creature(at, scale);
+        using var _ = game.MakeCurrent();
+        Ui.showHitTxtUI(true, boss.Transform, 3f, isBoss: true);
+
+        var number = LastHitText();
+        var label = number.GetComponent<UiText>()!;
+        var bar = Ui.levelProgressInfor!.GetComponent<UiRect>()!.ScreenRect;
+        float top = number.Transform.Position.Y + label.FontSize * 1.5f * canvasScale / 2f + ArmyEffectTemplates.HitTextRise;
+        Assert.True(label.Enabled);
+        Assert.InRange(screen.X, bar.Min.X, bar.Max.X);
+        Assert.Equal(screen.X, number.Transform.Position.X, 3);
+        Assert.InRange(top, bar.Min.Y - 20f, bar.Min.Y);
+    }
+
+    [Fact]
+    public void Hit_numbers_that_find_no_free_place_near_their_own_live_their_life_undrawn()
+    {
+        var creature = Creature(game.Game.currHero!.Transform.Position, 1f);
+        using (game.MakeCurrent())
+            for (int i = 0; i < 60; i++) Ui.showHitTxtUI(true, creature.Transform, 3f, isBoss: true);
+        var numbers = game.World.Pool.Active(game.World.Pool.GetTemplate(PoolItems.monsterHitTxt)).ToList();
+        var drawn = numbers.Where(n => n.GetComponent<UiText>()!.Enabled).Select(n => n.Transform.Position).ToList();
+
+        Assert.Equal(60, numbers.Count);
+        Assert.All(numbers, n => Assert.Equal("-3", n.GetComponent<UiText>()!.Text));
+        Assert.InRange(drawn.Count, 4, 30);
+        Assert.Equal(drawn.Count, drawn.Distinct().Count());
+
+        // Once they are gone, the next number has the place the rule gives it, and is drawn.
+        game.StepSeconds(1f);
+        Assert.Empty(game.World.Pool.Active(game.World.Pool.GetTemplate(PoolItems.monsterHitTxt)));
+        using (game.MakeCurrent()) Ui.showHitTxtUI(true, creature.Transform, 3f, isBoss: true);
+        var next = LastHitText();
+        Assert.True(next.GetComponent<UiText>()!.Enabled);
+        Assert.Equal(MainCamera.WorldToScreenPoint(creature.Transform.Position).X, next.Transform.Position.X, 3);
     }
 
     [Theory]

@@ -100,8 +100,10 @@ public class OverlayWindowTests
     }
 
     [NeedsDisplayTheory]
-    // The hit numbers of a full army's blows on the boss, and the soul numbers of an army cashed in at the altar.
+    // The hit numbers of a full army's blows on the boss, of 300 skeletons' blows on the towering boss of level 12,
+    // and the soul numbers of an army cashed in at the altar.
     [InlineData("bossArmy", 620, "hitTxtGrp", 6)]
+    [InlineData("busiestBoss", 700, "hitTxtGrp", 10)]
     [InlineData("cash", 1220, "worldLabels", 3)]
     public void Floating_numbers_shown_together_never_cover_each_other(string scene, int frameCount, string layer, int together)
     {
@@ -117,6 +119,15 @@ public class OverlayWindowTests
                 for (int i = 0; i < numbers.Count; i++)
                     for (int j = i + 1; j < numbers.Count; j++)
                         Assert.False(numbers[i].Overlaps(numbers[j]), $"frame {frame.Number}: {numbers[i]} covers {numbers[j]}");
+                if (layer != "hitTxtGrp") continue;
+                // Hit numbers pass below the HUD along the top of the window, and start inside the window.
+                var top = frame.Drawn.Where(d => d.Layer == "hud" && d.Y + d.Height / 2 < 360).ToList();
+                foreach (var number in numbers)
+                {
+                    var covered = top.FirstOrDefault(number.Overlaps);
+                    Assert.True(covered == null, $"frame {frame.Number}: {number} lies under {covered}");
+                    Assert.True(number.Y >= 0, $"frame {frame.Number}: {number} rises out of the window");
+                }
             }
             Assert.True(most >= together, $"at most {most} numbers were on the screen at once in the {scene} scene");
         });

@@ -1,0 +1,26 @@
+using Bonehorde.Engine;
+
+namespace Bonehorde.Game;
+
+/// <summary>Where the HUD covers the screen: the rectangles of the pictures, panels and texts it draws this frame.</summary>
+public static class hudArea
+{
+    /// <summary>Fills <paramref name="into"/> with the rectangle of every element of <paramref name="hud"/> drawn this frame.</summary>
+    public static void collect(GameObject? hud, List<UiRectangle> into)
+    {
+        into.Clear();
+        if (hud is { ActiveInHierarchy: true }) collect(hud.Transform, into);
+    }
+
+    private static void collect(Transform node, List<UiRectangle> into)
+    {
+        var gameObject = node.GameObject;
+        if (!gameObject.ActiveSelf) return;
+        if (gameObject.GetComponent<UiRect>() is { } rect && isDrawn(gameObject)) into.Add(rect.ScreenRect);
+        var children = node.Children;
+        for (int i = 0; i < children.Count; i++) collect(children[i], into);
+    }
+
+    private static bool isDrawn(GameObject element) =>
+        element.GetComponent<UiImage>() is { Enabled: true, Color.A: > 0f } || element.GetComponent<UiText>() is { Enabled: true, Text.Length: > 0 };
+}
