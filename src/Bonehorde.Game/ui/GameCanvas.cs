@@ -52,9 +52,9 @@ public static class GameCanvas
         ["shop"] =
         [
             "closeBtn", UIController.ShopContentPath, UIController.ShopMaskPath, "refreshBtn/priceText", "balance/soulNum", "balance/diamondNum", "inforDes",
-            UIController.ShopTipPath + "/closeBtn", UIController.ShopTipPath + "/inforDes", UIController.ShopTipPath + "/nameTxt", UIController.ShopBuyNoticePath + "/okBtn",
+            UIController.ShopTipPath + "/closeBtn", UIController.ShopTipPath + "/inforDes", UIController.ShopTipPath + "/nameTxt", UIController.ShopBuyNoticePath + "/okBtn", "hint",
         ],
-        [sevenDayPanel.PanelLayout] = ["closeBtn", UIController.RewardContentPath],
+        [sevenDayPanel.PanelLayout] = ["closeBtn", UIController.RewardContentPath, "hint"],
         ["heroSkin"] = ["closeBtn", "getBtn/label", UIController.HeroSkinContentPath, "heroNameText", "skinIcon", "desTxt", "unlockDesTxt", "hint"],
         ["levelWin"] = ["confirmBtn", "rewardNum", "gameDurationTxt", "hint"],
         ["levelFail"] = ["confirmBtn", "hint"],

@@ -40,12 +40,7 @@ public partial class UIController
         close?.AddListener(closeHeroAssetUpdateUI);
         panel.AddComponent<closePanelAction>().button = close;
         panel.AddComponent<panelFocus>();
-        if (addPrompt(panel, "hint") is { } hint)
-        {
-            hint.keysText = GameTexts.SkinHintKeys;
-            hint.padText = GameTexts.SkinHintPad;
-            hint.padPictures = [[padLayout.picture(padLayout.confirm)], [padLayout.picture(padLayout.back)]];
-        }
+        addPanelHint(panel, GameTexts.SkinHintKeys, GameTexts.SkinHintPad);
     }
 
     public void showHeroAssetUpdateUI()

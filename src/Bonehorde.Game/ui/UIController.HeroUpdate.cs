@@ -40,12 +40,7 @@ public partial class UIController
         addCloseAction(panel, HeroUpdateMaskPath, closeHeroUpdateTip);
         panel.AddComponent<panelFocus>().defaultButton = Child<UiButton>(panel, HeroUpdateGrpPaths[0] + "/updateBtn");
         panel.Transform.Find(HeroUpdateTipPath)?.GameObject.AddComponent<panelFocus>();
-        if (addPrompt(panel, "hint") is { } hint)
-        {
-            hint.keysText = GameTexts.UpgradeHintKeys;
-            hint.padText = GameTexts.UpgradeHintPad;
-            hint.padPictures = [[padLayout.picture(padLayout.confirm)], [padLayout.picture(padLayout.back)]];
-        }
+        addPanelHint(panel, GameTexts.UpgradeHintKeys, GameTexts.UpgradeHintPad);
     }
 
     /// <summary>Shows the panel if hidden and redraws it from the progress values.</summary>

@@ -34,6 +34,15 @@ public partial class UIController
         return texts.Get(GameTexts.KeyEmpty);
     }
 
+    /// <summary>The panel's "hint" line names the keys, or the pad's confirm and back buttons, that work it.</summary>
+    public void addPanelHint(GameObject? panel, TextKey keysText, TextKey padText)
+    {
+        if (addPrompt(panel, "hint") is not { } hint) return;
+        hint.keysText = keysText;
+        hint.padText = padText;
+        hint.padPictures = [[padLayout.picture(padLayout.confirm)], [padLayout.picture(padLayout.back)]];
+    }
+
     /// <summary>Puts a prompt on the label at <paramref name="path"/> under <paramref name="parent"/>.</summary>
     private static devicePrompt? addPrompt(GameObject? parent, string path)
     {

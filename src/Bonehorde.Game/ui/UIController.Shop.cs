@@ -214,6 +214,7 @@ public partial class UIController
         addShopClose(panel, "closeBtn");
         addShopClose(panel.Find(ShopTipPath), "closeBtn");
         addShopClose(panel.Find(ShopBuyNoticePath), "okBtn");
+        addPanelHint(shopInfor, GameTexts.ShopHintKeys, GameTexts.ShopHintPad);
     }
 
     /// <summary>The layer's close button is what Escape presses, and where the focus starts while the layer is topmost.</summary>

@@ -55,5 +55,6 @@ public sealed class sevenDayPanel
         close?.AddListener(ui.closeOnlineSevenRewardUI);
         panel.AddComponent<closePanelAction>().button = close;
         panel.AddComponent<panelFocus>();
+        ui.addPanelHint(panel, GameTexts.RewardsHintKeys, GameTexts.RewardsHintPad);
     }
 }

@@ -34,6 +34,8 @@ public sealed record InputFrame
     public Vector2 Stick { get; init; }
     /// <summary>The first gamepad's buttons that went down during the frame, in order, each once; the D-pad's four among them.</summary>
     public GamepadButton[] PadPressed { get; init; } = [];
+    /// <summary>The first gamepad's buttons held down now.</summary>
+    public GamepadButton[] PadHeld { get; init; } = [];
 
     public bool WasPressed(KeyboardKey key) => Array.IndexOf(KeysPressed, key) >= 0;
 
@@ -41,6 +43,9 @@ public sealed record InputFrame
 
     /// <summary>Held now or pressed during this frame, so a modifier tapped together with its key still counts.</summary>
     public bool IsHeld(KeyboardKey key) => Array.IndexOf(KeysHeld, key) >= 0 || WasPressed(key);
+
+    /// <summary>Held now or pressed during this frame.</summary>
+    public bool IsHeld(GamepadButton button) => Array.IndexOf(PadHeld, button) >= 0 || WasPressed(button);
 }
 
 /// <summary>The left button went down (<see cref="Down"/>) or up at a window pixel.</summary>

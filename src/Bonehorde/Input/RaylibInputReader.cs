@@ -42,6 +42,7 @@ public sealed class RaylibInputReader : IDisposable
             KeysHeld = KeysHeld(),
             Stick = pad ? new Vector2(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY)) : Vector2.Zero,
             PadPressed = pad ? PadPressed() : [],
+            PadHeld = pad ? PadHeld() : [],
         };
     }
 
@@ -80,6 +81,14 @@ public sealed class RaylibInputReader : IDisposable
         buttons.Clear();
         foreach (var button in AllButtons)
             if (Raylib.IsGamepadButtonPressed(0, button)) buttons.Add(button);
+        return buttons.Count == 0 ? [] : buttons.ToArray();
+    }
+
+    private GamepadButton[] PadHeld()
+    {
+        buttons.Clear();
+        foreach (var button in AllButtons)
+            if (Raylib.IsGamepadButtonDown(0, button)) buttons.Add(button);
         return buttons.Count == 0 ? [] : buttons.ToArray();
     }
 

@@ -9,8 +9,9 @@ namespace Bonehorde.Input;
 /// Hands each input frame to the game: the window's size to the canvas and the camera, the loss and return of the
 /// focus as the application's pause, the device used last to the prompts and the focus, key and gamepad commands to
 /// the panels, the pause menu, the skill buttons and the HUD, then presses and steering through the
-/// <see cref="InputMapper"/>. Nothing steers and no skill is cast while a panel or the pause menu is open. While the
-/// settings wait for a key, the next key pressed goes to them and gives no command.
+/// <see cref="InputMapper"/>. The left stick, the arrows and the D-pad, held, step the focus again and again. Nothing
+/// steers and no skill is cast while a panel or the pause menu is open. While the settings wait for a key, the next key
+/// pressed goes to them and gives no command.
 /// </summary>
 public sealed class SessionInput(GameSession session, bool followFocus)
 {
@@ -22,6 +23,7 @@ public sealed class SessionInput(GameSession session, bool followFocus)
     private readonly UiCanvas? canvas = session.Scene.Game.uiController?.GetComponent<UiCanvas>();
     private readonly pauseMenuController? menu = session.Scene.Game.uiController?.GameObject.GetComponentInChildren<pauseMenuController>(includeInactive: true);
     private readonly StickNavigation stickSteps = new();
+    private readonly HeldWayRepeat heldSteps = new();
     private Vector2 lastPointer;
     private int framesSeen;
     private int bindingsVersion = -1;
@@ -73,7 +75,14 @@ public sealed class SessionInput(GameSession session, bool followFocus)
     private void RunCommands(InputFrame frame, bool focusWasShown)
     {
         bool inPanel = ui?.isPanelShown() == true;
-        foreach (var command in Mapper.CommandsOf(frame, inPanel)) Run(command, focusWasShown);
+        UiDirection? pressedWay = null;
+        foreach (var command in Mapper.CommandsOf(frame, inPanel))
+        {
+            if (command is >= InputCommand.FocusUp and <= InputCommand.FocusRight) pressedWay = UiDirection.Up + (command - InputCommand.FocusUp);
+            Run(command, focusWasShown);
+        }
+        if (!inPanel) heldSteps.Release();
+        else if (heldSteps.Step(pressedWay, frame) is { } repeat) MoveFocus(repeat, focusWasShown);
         if (stickSteps.Step(inPanel ? frame.Stick : Vector2.Zero, frame.DeltaTime) is { } step) MoveFocus(step, focusWasShown);
     }
 

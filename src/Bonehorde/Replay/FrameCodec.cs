@@ -44,6 +44,7 @@ public sealed class FrameCodec
         Stick = 1 << 12,
         Driven = 1 << 13,
         PadPressed = 1 << 14,
+        PadHeld = 1 << 15,
     }
 
     public void Write(BinaryWriter to, ReplayFrame frame) => Write(to, frame.ClockUtc, frame.UtcOffset, frame.Input, frame.Driven);
@@ -66,6 +67,7 @@ public sealed class FrameCodec
         if (!Same(input.Stick, previous.Stick)) flags |= Flags.Stick;
         if (driven.Length > 0) flags |= Flags.Driven;
         if (input.PadPressed.Length > 0) flags |= Flags.PadPressed;
+        if (!input.PadHeld.AsSpan().SequenceEqual(previous.PadHeld)) flags |= Flags.PadHeld;
 
         to.Write7BitEncodedInt((int)flags);
         if (Has(flags, Flags.DeltaTime)) to.Write(input.DeltaTime);
@@ -87,11 +89,8 @@ public sealed class FrameCodec
         if (Has(flags, Flags.KeysPressed)) Write(to, input.KeysPressed);
         if (Has(flags, Flags.KeysHeld)) Write(to, input.KeysHeld);
         if (Has(flags, Flags.Stick)) Write(to, input.Stick);
-        if (Has(flags, Flags.PadPressed))
-        {
-            to.Write7BitEncodedInt(input.PadPressed.Length);
-            foreach (var button in input.PadPressed) to.Write7BitEncodedInt((int)button);
-        }
+        if (Has(flags, Flags.PadPressed)) Write(to, input.PadPressed);
+        if (Has(flags, Flags.PadHeld)) Write(to, input.PadHeld);
         if (Has(flags, Flags.Driven))
         {
             to.Write7BitEncodedInt(driven.Length);
@@ -134,13 +133,14 @@ public sealed class FrameCodec
             KeysHeld = Has(flags, Flags.KeysHeld) ? ReadKeys(from) : previous.KeysHeld,
             Stick = Has(flags, Flags.Stick) ? ReadVector(from) : previous.Stick,
             PadPressed = Has(flags, Flags.PadPressed) ? ReadButtons(from) : [],
+            PadHeld = Has(flags, Flags.PadHeld) ? ReadHeldButtons(from) : previous.PadHeld,
         };
         var driven = Has(flags, Flags.Driven) ? ReadDriven(from) : [];
         previous = input;
         return new ReplayFrame(new DateTime(previousClockTicks, DateTimeKind.Utc), previousOffset, input, driven);
     }
 
-    private const Flags AllFlags = (Flags)((1 << 15) - 1);
+    private const Flags AllFlags = (Flags)((1 << 16) - 1);
 
     private static bool Has(Flags flags, Flags flag) => (flags & flag) != 0;
 
@@ -157,6 +157,12 @@ public sealed class FrameCodec
     {
         to.Write7BitEncodedInt(keys.Length);
         foreach (var key in keys) to.Write7BitEncodedInt((int)key);
+    }
+
+    private static void Write(BinaryWriter to, GamepadButton[] buttons)
+    {
+        to.Write7BitEncodedInt(buttons.Length);
+        foreach (var button in buttons) to.Write7BitEncodedInt((int)button);
     }
 
     private static Vector2 ReadVector(BinaryReader from) => new(from.ReadSingle(), from.ReadSingle());
@@ -187,6 +193,16 @@ public sealed class FrameCodec
     private static GamepadButton[] ReadButtons(BinaryReader from)
     {
         var buttons = new GamepadButton[ReadCount(from)];
+        for (int i = 0; i < buttons.Length; i++) buttons[i] = (GamepadButton)from.Read7BitEncodedInt();
+        return buttons;
+    }
+
+    /// <summary>The buttons held, which may be none once the last is let go.</summary>
+    private static GamepadButton[] ReadHeldButtons(BinaryReader from)
+    {
+        int count = from.Read7BitEncodedInt();
+        if (count < 0 || count > MostItems) throw new InvalidDataException($"a list of {count} buttons in one frame");
+        var buttons = new GamepadButton[count];
         for (int i = 0; i < buttons.Length; i++) buttons[i] = (GamepadButton)from.Read7BitEncodedInt();
         return buttons;
     }

@@ -111,25 +111,48 @@ public sealed class KeyboardAndPadTests : IDisposable
         Assert.False(Menu.isOpen);
     }
 
-    [Fact]
-    public void The_left_stick_steps_the_focus_once_a_push_then_again_while_held_and_never_steers_under_a_panel()
+    [Theory]
+    [InlineData("stick")]
+    [InlineData("arrows")]
+    [InlineData("dpad")]
+    public void The_stick_the_arrows_and_the_dpad_step_the_focus_once_a_push_then_again_while_held_and_never_steer_under_a_panel(string device)
     {
         Pad(GamepadButton.MiddleRight);
         var before = Hero.Transform.Position;
 
-        Play(new InputFrame { Stick = new Vector2(0f, -0.9f) });
-        Assert.Equal("downBtn", Focused());
-        Play(new InputFrame { Stick = new Vector2(0f, -0.9f) }, frames: 5);
+        Hold(device, UiDirection.Down, frames: 6);
         Assert.Equal("downBtn", Focused());
         Play(new InputFrame());
-        Play(new InputFrame { Stick = new Vector2(0.8f, 0.1f) });
+        Hold(device, UiDirection.Right, frames: 1);
         Assert.Equal("upBtn", Focused());
+        Play(new InputFrame());
         // Held down: a step at the push, one more after a moment and then one every little while.
-        Play(new InputFrame { Stick = new Vector2(0f, -1f) }, frames: (int)((StickNavigation.FirstRepeat + StickNavigation.Repeat) * 60) + 2);
+        Hold(device, UiDirection.Down, frames: (int)((StickNavigation.FirstRepeat + StickNavigation.Repeat) * 60) + 2);
+        Assert.Equal("settingsBtn", Focused());
+        Play(new InputFrame(), frames: 60);
         Assert.Equal("settingsBtn", Focused());
 
         Assert.Equal(before, Hero.Transform.Position);
         Assert.Equal(Vector2.Zero, game.Session.World.Joystick.Value);
+    }
+
+    /// <summary>Pushes the stick, or presses the arrow or the D-pad button, one way and holds it for a number of frames.</summary>
+    private void Hold(string device, UiDirection way, int frames)
+    {
+        var (stick, key, button) = way switch
+        {
+            UiDirection.Up => (Vector2.UnitY, KeyboardKey.Up, GamepadButton.LeftFaceUp),
+            UiDirection.Down => (-Vector2.UnitY, KeyboardKey.Down, GamepadButton.LeftFaceDown),
+            UiDirection.Left => (-Vector2.UnitX, KeyboardKey.Left, GamepadButton.LeftFaceLeft),
+            _ => (Vector2.UnitX, KeyboardKey.Right, GamepadButton.LeftFaceRight),
+        };
+        for (int frame = 0; frame < frames; frame++)
+            Play(device switch
+            {
+                "stick" => new InputFrame { Stick = stick * 0.9f },
+                "arrows" => new InputFrame { KeysPressed = frame == 0 ? [key] : [], KeysHeld = [key] },
+                _ => new InputFrame { PadPressed = frame == 0 ? [button] : [], PadHeld = [button] },
+            });
     }
 
     [Fact]
@@ -185,6 +208,25 @@ public sealed class KeyboardAndPadTests : IDisposable
         Assert.True(Vector3.Distance(start, Hero.Transform.Position) < 0.01f, "W still steers once ride forward is I");
         Play(new InputFrame { KeysHeld = [KeyboardKey.I] }, frames: 30);
         Assert.True(Vector3.Distance(start, Hero.Transform.Position) > 1f, "I does not steer once ride forward is I");
+    }
+
+    [Theory]
+    [InlineData("shop", "Arrows, Enter: buy   Esc: close", "<sprite=0> buy   <sprite=1> close")]
+    [InlineData(sevenDayPanel.PanelLayout, "Arrows, Enter: claim   Esc: close", "<sprite=0> claim   <sprite=1> close")]
+    public void The_shop_and_the_daily_rewards_say_which_keys_or_pad_buttons_work_them(string panel, string keys, string pad)
+    {
+        using (game.Session.World.MakeCurrent())
+        {
+            if (panel == "shop") Ui.showShopUI();
+            else Ui.showOnlineSevenRewardUI();
+        }
+        var hint = At(panel + "/hint").GetComponent<UiText>()!;
+
+        Keys(KeyboardKey.Down);
+        Assert.Equal(keys, hint.Text);
+        Pad(GamepadButton.LeftFaceDown);
+        Assert.Equal(pad, hint.Text);
+        Assert.Equal([padLayout.picture(padLayout.confirm), padLayout.picture(padLayout.back)], hint.InlinePictures);
     }
 
     private string Status() => At("pauseMenu/" + pauseMenuController.SettingsPath + "/status").GetComponent<UiText>()!.Text;

@@ -27,6 +27,7 @@ public sealed class FrameCodecTests
         KeysHeld = [KeyboardKey.W, KeyboardKey.LeftAlt],
         Stick = new Vector2(-0.5f, 0.75f),
         PadPressed = [GamepadButton.MiddleRight, GamepadButton.RightFaceDown],
+        PadHeld = [GamepadButton.LeftFaceDown],
     };
 
     [Fact]
@@ -50,7 +51,7 @@ public sealed class FrameCodecTests
                 new DrivenAction(DrivenKind.PointerUp, new Vector2(5, 6)),
                 new DrivenAction(DrivenKind.Scroll, new Vector2(7, 8), new Vector2(0, -60)),
             ]),
-            new(Start.AddDays(1), TimeSpan.FromHours(1), Busy with { KeysHeld = [], Presses = [], Stick = new Vector2(float.NaN, -0f) }, []),
+            new(Start.AddDays(1), TimeSpan.FromHours(1), Busy with { KeysHeld = [], PadHeld = [], Presses = [], Stick = new Vector2(float.NaN, -0f) }, []),
         ];
 
         var stream = new MemoryStream();

@@ -67,6 +67,10 @@ public static class GameTexts
     public static readonly TextKey HintMouse = new("hintMouse");
     public static readonly TextKey UpgradeHintKeys = new("upgradeHintKeys");
     public static readonly TextKey UpgradeHintPad = new("upgradeHintPad", "confirm", "back");
+    public static readonly TextKey ShopHintKeys = new("shopHintKeys");
+    public static readonly TextKey ShopHintPad = new("shopHintPad", "confirm", "back");
+    public static readonly TextKey RewardsHintKeys = new("rewardsHintKeys");
+    public static readonly TextKey RewardsHintPad = new("rewardsHintPad", "confirm", "back");
     public static readonly TextKey SkinHintKeys = new("skinHintKeys");
     public static readonly TextKey SkinHintPad = new("skinHintPad", "confirm", "back");
     public static readonly TextKey ResultHintKeys = new("resultHintKeys");
@@ -125,6 +129,10 @@ public static class GameTexts
         yield return HintMouse;
         yield return UpgradeHintKeys;
         yield return UpgradeHintPad;
+        yield return ShopHintKeys;
+        yield return ShopHintPad;
+        yield return RewardsHintKeys;
+        yield return RewardsHintPad;
         yield return SkinHintKeys;
         yield return SkinHintPad;
         yield return ResultHintKeys;
