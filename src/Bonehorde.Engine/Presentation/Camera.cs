@@ -16,8 +16,10 @@ public sealed class Camera : Component
 {
     public const string MainCameraTag = "MainCamera";
 
+    public const float DefaultFieldOfView = 60f;
+
     /// <summary>Vertical field of view in degrees.</summary>
-    public float FieldOfView { get; set; } = 60f;
+    public float FieldOfView { get; set; } = DefaultFieldOfView;
     public float NearClip { get; set; } = 0.3f;
     public float FarClip { get; set; } = 1000f;
     /// <summary>The size of the screen in pixels, set by the host; gives the aspect ratio.</summary>

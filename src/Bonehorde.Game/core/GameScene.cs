@@ -48,9 +48,10 @@ public sealed class GameScene
         game.audioController = CreateAudio(world);
         game.uiController = world.CreateObject("Canvas").AddComponent<UIController>();
         game.uiController.texts = content.Texts;
+        content.Tuning.shop.applyTo(game.uiController);
         GameCanvas.build(game.uiController, content.Directory);
         game.joystick = world.CreateObject("Joystick");
-        game.mainCamera = CreateCamera(world, content.Tuning.camera);
+        game.mainCamera = CreateCamera(world, content.Tuning);
         game.heroeGrp = world.CreateObject("heroeGrp");
         game.peopleGrp = world.CreateObject("peopleGrp");
         game.monsterGrp = world.CreateObject("monsterGrp");
@@ -97,8 +98,9 @@ public sealed class GameScene
         return audio;
     }
 
-    private static GameObject CreateCamera(World world, CameraTuning tuning)
+    private static GameObject CreateCamera(World world, GameTuning tuned)
     {
+        var tuning = tuned.camera;
         var camera = world.CreateObject("Main Camera");
         camera.Tag = Camera.MainCameraTag;
         camera.AddComponent<Camera>();
@@ -108,7 +110,7 @@ public sealed class GameScene
         // The rig's ray reaches past the hero from the follow camera's distance.
         rig.rayLength = Vector3.Distance(tuning.cameraPosition, LevelSceneTemplates.HeroStart) + 4f;
         camera.AddComponent<clickToDismember>().layerM = TrainingDummyTemplates.LimbMask;
-        camera.AddComponent<bossFraming>();
+        tuned.bossFraming.applyTo(camera.AddComponent<bossFraming>());
         camera.Transform.Position = tuning.cameraPosition;
         camera.Transform.EulerAngles = tuning.cameraAngles;
         return camera;

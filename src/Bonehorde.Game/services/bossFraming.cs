@@ -12,16 +12,17 @@ namespace Bonehorde.Game;
 public class bossFraming : Component
 {
     /// <summary>Share of the screen's height, from the top, that the HUD's title and progress bar take.</summary>
-    public const float HudBandShare = 0.17f;
+    public float hudBandShare = 0.17f;
     /// <summary>Share of the screen's height kept at the bottom, where the skill buttons and the control hint sit.</summary>
-    public const float BottomBandShare = 0.06f;
+    public float bottomBandShare = 0.06f;
     /// <summary>Most of the screen's height the boss, feet to bar, may take.</summary>
-    public const float BossHeightShare = 0.36f;
+    public float bossHeightShare = 0.36f;
     /// <summary>Distance from the hero within which the boss is framed.</summary>
-    public const float FramingDistance = 24f;
-    public const float MaxFieldOfView = 85f;
+    public float framingDistance = 24f;
+    /// <summary>The widest the view opens, in degrees.</summary>
+    public float maxFieldOfView = 85f;
     /// <summary>How quickly, per second, the view follows its goal.</summary>
-    private const float Rate = 3f;
+    public float followRate = 3f;
 
     private Camera? view;
     private float baseFieldOfView;
@@ -36,21 +37,21 @@ public class bossFraming : Component
     {
         if (view == null) return;
         float goal = goalFieldOfView(view, baseFieldOfView);
-        float share = 1f - MathF.Exp(-Rate * World.Time.DeltaTime);
+        float share = 1f - MathF.Exp(-followRate * World.Time.DeltaTime);
         view.FieldOfView += (goal - view.FieldOfView) * share;
     }
 
     /// <summary>The field of view that frames the boss near the hero, or the camera's own one.</summary>
-    public static float goalFieldOfView(Camera view, float baseFieldOfView)
+    public float goalFieldOfView(Camera view, float baseFieldOfView)
     {
         var game = GameController.InstanceOrNull;
         var boss = game?.currBoss;
         var hero = game?.currHero;
         if (boss == null || hero == null || !boss.GameObject.ActiveInHierarchy || boss.currMonsterAttrib.state == ENEMY_STATE.DEAD) return baseFieldOfView;
         var feet = boss.Transform.Position;
-        if (Vector3.Distance(feet, hero.Transform.Position) > FramingDistance) return baseFieldOfView;
+        if (Vector3.Distance(feet, hero.Transform.Position) > framingDistance) return baseFieldOfView;
         var top = boss.GetComponent<Bar>()?.WorldPosition ?? feet;
-        float top1 = 1f - 2f * HudBandShare, bottom1 = -1f + 2f * BottomBandShare;
+        float top1 = 1f - 2f * hudBandShare, bottom1 = -1f + 2f * bottomBandShare;
         // The tangent of half the view each point needs: a point at height y and depth z in the camera's frame shows at y / (z tan) of the half-height.
         float needed = MathF.Tan(baseFieldOfView * MathX.Deg2Rad * 0.5f);
         float topSlope = slope(view, top), feetSlope = slope(view, feet), heroSlope = slope(view, hero.Transform.Position);
@@ -58,9 +59,9 @@ public class bossFraming : Component
         needed = MathF.Max(needed, topSlope / top1);
         needed = MathF.Max(needed, MathF.Max(feetSlope, heroSlope) / top1);
         needed = MathF.Max(needed, MathF.Min(feetSlope, heroSlope) / bottom1);
-        needed = MathF.Max(needed, (topSlope - feetSlope) / (2f * BossHeightShare));
+        needed = MathF.Max(needed, (topSlope - feetSlope) / (2f * bossHeightShare));
         float fieldOfView = 2f * MathF.Atan(needed) / MathX.Deg2Rad;
-        return Math.Clamp(fieldOfView, baseFieldOfView, MaxFieldOfView);
+        return Math.Clamp(fieldOfView, baseFieldOfView, MathF.Max(baseFieldOfView, maxFieldOfView));
     }
 
     /// <summary>Height over depth of a point in the camera's frame; NaN when it is behind the camera.</summary>

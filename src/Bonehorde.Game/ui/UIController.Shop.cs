@@ -18,10 +18,10 @@ public partial class UIController
     public const string DiamondPicture = "icon_diamond";
 
     /// <summary>The buy button and price of an offer the player can pay for, and of one out of reach.</summary>
-    public static readonly UiColor ShopAffordableColor = new(0.25f, 0.64f, 0.3f);
-    public static readonly UiColor ShopOutOfReachColor = new(0.36f, 0.34f, 0.4f);
-    public static readonly UiColor ShopPriceColor = new(1f, 0.91f, 0.66f);
-    public static readonly UiColor ShopOutOfReachPriceColor = new(1f, 0.4f, 0.36f);
+    public UiColor shopAffordableColor = new(0.25f, 0.64f, 0.3f);
+    public UiColor shopOutOfReachColor = new(0.36f, 0.34f, 0.4f);
+    public UiColor shopPriceColor = new(1f, 0.91f, 0.66f);
+    public UiColor shopOutOfReachPriceColor = new(1f, 0.4f, 0.36f);
 
     /// <summary>Opens the panel over a current stock (drawn now if none is); a second call only redraws it.</summary>
     public void showShopUI()
@@ -63,8 +63,8 @@ public partial class UIController
             if (buy != null) buy.Interactable = !item.isBought;
             // A press on an offer out of reach still shows why; the look only tells it beforehand.
             bool affordable = canAfford(data, item);
-            if (Child<UiImage>(row.GameObject, "buyBtn") is { } buyLook) buyLook.Color = affordable ? ShopAffordableColor : ShopOutOfReachColor;
-            if (Child<UiText>(row.GameObject, "priceText") is { } priceLook) priceLook.Color = affordable ? ShopPriceColor : ShopOutOfReachPriceColor;
+            if (Child<UiImage>(row.GameObject, "buyBtn") is { } buyLook) buyLook.Color = affordable ? shopAffordableColor : shopOutOfReachColor;
+            if (Child<UiText>(row.GameObject, "priceText") is { } priceLook) priceLook.Color = affordable ? shopPriceColor : shopOutOfReachPriceColor;
             SetText(row.GameObject, "buyBtn/label", texts.Get(item.isBought ? GameTexts.ShopSold : item.moneyType == SHOP_MONEY_TYPE.FREE ? GameTexts.ShopFree : GameTexts.ShopBuy));
             if (Child<UiImage>(row.GameObject, "iconBtn") is { } icon) icon.PictureId = item.icon;
             SetText(row.GameObject, "nameTxt", item.name);

@@ -18,6 +18,7 @@ public class BossFramingTests
     {
         var game = new ArmyGame(level: level);
         var view = game.Game.mainCamera.GetComponent<Engine.Camera>()!;
+        var framing = game.Game.mainCamera.GetComponent<bossFraming>()!;
         view.ScreenSize = Screen;
         float normal = view.FieldOfView;
         var boss = game.ShowBoss();
@@ -27,12 +28,12 @@ public class BossFramingTests
         var top = view.WorldToScreenPoint(boss.GetComponent<Bar>()!.WorldPosition);
         var feet = view.WorldToScreenPoint(boss.Transform.Position);
         var rider = view.WorldToScreenPoint(game.Hero.Transform.Position);
-        float hudBottom = Screen.Y * (1f - bossFraming.HudBandShare);
+        float hudBottom = Screen.Y * (1f - framing.hudBandShare);
         Assert.True(top.Y <= hudBottom + 2f, $"the boss's bar shows at {top.Y} px from the bottom, under the HUD from {hudBottom}");
         Assert.InRange(feet.Y, 0f, hudBottom);
         Assert.InRange(rider.Y, 0f, hudBottom);
         Assert.InRange(rider.X, 0f, Screen.X);
-        Assert.True(top.Y - feet.Y <= Screen.Y * bossFraming.BossHeightShare + 2f, $"the boss takes {(top.Y - feet.Y) / Screen.Y:P0} of the screen's height");
+        Assert.True(top.Y - feet.Y <= Screen.Y * framing.bossHeightShare + 2f, $"the boss takes {(top.Y - feet.Y) / Screen.Y:P0} of the screen's height");
 
         game.Do(() => boss.getHit(boss.currMonsterAttrib.MaxLife));
         game.Test.StepSeconds(3f);

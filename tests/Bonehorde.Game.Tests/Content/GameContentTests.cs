@@ -83,6 +83,8 @@ public sealed class GameContentTests : IDisposable
         { "texts.json", "  \"paused\": \"Paused\",\n", "", "{", "the text \"paused\"" },
         { "tuning.json", "\"minBossAtkNum\": 3,", "\"minBossAtkNum\": 7,", "\"maxBossAtkNum\"", "a number of boss targets of minBossAtkNum (7) or more" },
         { "tuning.json", "\"zoomSpeed\": 2,", "\"zoomSpeed\": \"fast\",", "\"zoomSpeed\"", "a number" },
+        { "tuning.json", "\"maxFieldOfView\": 85,", "\"maxFieldOfView\": 50,", "\"maxFieldOfView\"", "a field of view in degrees from 60 to 170" },
+        { "tuning.json", "\"G\": 0.91,", "\"G\": 91,", "\"G\": 91,", "a colour's green from 0 to 1" },
     };
 
     [Theory]
@@ -198,6 +200,8 @@ public sealed class GameContentTests : IDisposable
         Edit(GameContent.TuningFile, "\"reachRadius\": 2.2", "\"reachRadius\": 3.1");
         Edit(GameContent.TuningFile, "\"collectRunSpeed\": 12", "\"collectRunSpeed\": 9");
         Edit(GameContent.TuningFile, "\"cameraPosition\": { \"X\": 0, \"Y\": 16", "\"cameraPosition\": { \"X\": 0, \"Y\": 20");
+        Edit(GameContent.TuningFile, "\"framingDistance\": 24", "\"framingDistance\": 30");
+        Edit(GameContent.TuningFile, "\"affordableColor\": { \"R\": 0.25", "\"affordableColor\": { \"R\": 0.5");
         var game = new TestGame(content: GameContent.Load(folder));
         game.StepSeconds(1);
         using var _ = game.MakeCurrent();
@@ -209,6 +213,8 @@ public sealed class GameContentTests : IDisposable
         Assert.Equal(9f, skeleton.GetComponent<SkeletonController>()!.collectRunSpeed);
         Assert.Equal(3.1f, game.Game.currHero!.GetComponent<SphereCollider>()!.Radius);
         Assert.Equal(20f, game.Game.cameraOriPos.Y);
+        Assert.Equal(30f, game.Game.mainCamera.GetComponent<bossFraming>()!.framingDistance);
+        Assert.Equal(new UiColor(0.5f, 0.64f, 0.3f), game.Game.uiController.shopAffordableColor);
     }
 
     [Fact]

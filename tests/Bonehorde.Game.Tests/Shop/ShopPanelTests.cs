@@ -48,8 +48,8 @@ public class ShopPanelTests
         game.RideIn();
         game.Offer(PROP_TYPE.SKILL_ICE, money, price);
         var row = game.Ui.shopItemList[0];
-        Assert.Equal(affordable ? UIController.ShopAffordableColor : UIController.ShopOutOfReachColor, row.Find("buyBtn")!.GameObject.GetComponent<UiImage>()!.Color);
-        Assert.Equal(affordable ? UIController.ShopPriceColor : UIController.ShopOutOfReachPriceColor, row.Find("priceText")!.GameObject.GetComponent<UiText>()!.Color);
+        Assert.Equal(affordable ? game.Ui.shopAffordableColor : game.Ui.shopOutOfReachColor, row.Find("buyBtn")!.GameObject.GetComponent<UiImage>()!.Color);
+        Assert.Equal(affordable ? game.Ui.shopPriceColor : game.Ui.shopOutOfReachPriceColor, row.Find("priceText")!.GameObject.GetComponent<UiText>()!.Color);
 
         game.Press(game.RowButton(0, "buyBtn"));
         Assert.Equal(affordable, game.Shop.shopItemList[0].isBought);
