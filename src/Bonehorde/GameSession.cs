@@ -1,6 +1,8 @@
 using System.Diagnostics.CodeAnalysis;
+using System.Numerics;
 using Bonehorde.Engine;
 using Bonehorde.Game;
+using Bonehorde.Input;
 
 namespace Bonehorde;
 
@@ -49,7 +51,12 @@ public sealed class GameSession : IDisposable
             byte[]? startingSave = ReadSave(options.PrefsPath);
             var prefs = PreferenceStore.Open(options.PrefsPath, world.Log);
             world.Analytics = new JsonLinesAnalyticsSink(options.AnalyticsPath, world.Log, clock);
-            return new GameSession(world, clock, logFile, startingSave, prefs, GameScene.Build(world, content, prefs));
+            var scene = GameScene.Build(world, content, prefs);
+            // Until a window says otherwise, the HUD and the camera lay out for a screen of the options' size; a game
+            // without a window keeps it, so that its replay watched in a window of that size shows what it played.
+            InputMapper.Size(new InputFrame { WindowSize = new Vector2(options.Width, options.Height) },
+                scene.Game.uiController?.GetComponent<UiCanvas>(), scene.Game.mainCamera.GetComponent<Camera>());
+            return new GameSession(world, clock, logFile, startingSave, prefs, scene);
         }
         catch (ContentException e)
         {

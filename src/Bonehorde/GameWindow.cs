@@ -121,8 +121,9 @@ public sealed class GameWindow : IDisposable
         Raylib.BeginDrawing();
         DrawWorld();
         Lap(FramePhase.GpuSubmission);
-        DrawOverlays(frameInput);
-        DrawUi(frameInput);
+        var size = DrawnSize(frameInput);
+        DrawOverlays(size);
+        DrawUi(size);
         Lap(FramePhase.Ui);
         Present();
         HandleWindowEvents();
@@ -161,19 +162,23 @@ public sealed class GameWindow : IDisposable
         if (camera != null) scene.Draw(camera);
     }
 
+    /// <summary>The frame's window size; a headless game's frames, watched, have none, and are drawn to the whole window.</summary>
+    private static System.Numerics.Vector2 DrawnSize(InputFrame frameInput) =>
+        frameInput.WindowSize.X > 0 && frameInput.WindowSize.Y > 0 ? frameInput.WindowSize : new(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+
     /// <summary>Bars, numbers and labels over the world, under the HUD: the world's own, then the canvas's that follow it.</summary>
-    private void DrawOverlays(InputFrame frameInput)
+    private void DrawOverlays(System.Numerics.Vector2 size)
     {
-        int height = (int)frameInput.WindowSize.Y;
-        dump?.BeginFrame(frames.Count - 1, (int)frameInput.WindowSize.X, height);
+        int height = (int)size.Y;
+        dump?.BeginFrame(frames.Count - 1, (int)size.X, height);
         if (camera != null) overlay.Draw(collector, camera, CanvasOf()?.ScaleFactor ?? 1f);
         foreach (var canvas in collector.Canvases) ui.Draw(canvas, height, worldOverlays: true);
     }
 
     /// <summary>The HUD and panels, the focus of the keys and the pad, the on-screen stick, and over everything the pause while the window has no focus.</summary>
-    private void DrawUi(InputFrame frameInput)
+    private void DrawUi(System.Numerics.Vector2 size)
     {
-        int width = (int)frameInput.WindowSize.X, height = (int)frameInput.WindowSize.Y;
+        int width = (int)size.X, height = (int)size.Y;
         foreach (var canvas in collector.Canvases) ui.Draw(canvas, height, worldOverlays: false);
         FocusDrawer.Draw(session.Scene.Game.uiController, CanvasOf()?.ScaleFactor ?? 1f, height, frames.Count / 60.0, dump);
         if (input == null) return;

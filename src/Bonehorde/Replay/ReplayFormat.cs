@@ -5,7 +5,7 @@ namespace Bonehorde.Replay;
 /// <summary>The fixed parts of a replay file: its mark, its format version and how often it holds a checkpoint.</summary>
 public static class ReplayFormat
 {
-    public const ushort Version = 3;
+    public const ushort Version = 4;
     /// <summary>Frames between two checkpoints of the game's state in named parts.</summary>
     public const int CheckpointInterval = 60;
     public static ReadOnlySpan<byte> Mark => "BHREPLAY"u8;

@@ -36,7 +36,7 @@ public class InputWindowTests
         window.Hold("w", seconds: 1.5);
         var ridden = window.Grab();
 
-        float still = Difference(before, after), moved = Difference(after, ridden);
+        float still = before.Difference(after), moved = after.Difference(ridden);
         Assert.True(moved > 3 * still, $"the field changed by {still} while W was held under the panel, and by {moved} when it was held on the field");
     });
 
@@ -103,16 +103,6 @@ public class InputWindowTests
         int r = (pixel >> 16) & 0xFF, g = (pixel >> 8) & 0xFF, b = pixel & 0xFF;
         return b > g && r + g + b < 240;
     });
-
-    /// <summary>The mean change of the colour channels between two pictures, 0 to 255.</summary>
-    private static float Difference(PngImage a, PngImage b)
-    {
-        long sum = 0;
-        for (int i = 0; i < a.Pixels.Length; i++)
-            for (int shift = 0; shift <= 16; shift += 8)
-                sum += Math.Abs(((a.Pixels[i] >> shift) & 0xFF) - ((b.Pixels[i] >> shift) & 0xFF));
-        return sum / (a.Pixels.Length * 3f);
-    }
 
     /// <summary>How much darker <paramref name="b"/> is than <paramref name="a"/> on the whole, as a share.</summary>
     private static float Darkening(PngImage a, PngImage b) => 1f - Mean(b) / Mean(a);

@@ -30,6 +30,16 @@ public sealed class PngImage
         return sum / (size * size * 3);
     }
 
+    /// <summary>The mean change of the colour channels from this picture to <paramref name="other"/> of the same size, 0 to 255.</summary>
+    public float Difference(PngImage other)
+    {
+        long sum = 0;
+        for (int i = 0; i < Pixels.Length; i++)
+            for (int shift = 0; shift <= 16; shift += 8)
+                sum += Math.Abs(((Pixels[i] >> shift) & 0xFF) - ((other.Pixels[i] >> shift) & 0xFF));
+        return sum / (Pixels.Length * 3f);
+    }
+
     /// <summary>An image of packed 0xRRGGBB pixels, rows from the top.</summary>
     public static PngImage FromPixels(int width, int height, int[] pixels) => new(width, height, pixels);
 

@@ -84,8 +84,8 @@ public sealed class ReplayTests(RecordedRun run) : IClassFixture<RecordedRun>, I
 
     [Theory]
     [InlineData("not a replay at all", 1, "it is not a Bonehorde replay")]
-    [InlineData("BHREPLAY\u0009\u0000", ReplaySession.Refused, "it is in replay format 9, and this game plays format 3")]
-    [InlineData("BHREPLAY\u0003\u0000garbage", 1, "its header is damaged")]
+    [InlineData("BHREPLAY\u0009\u0000", ReplaySession.Refused, "it is in replay format 9, and this game plays format 4")]
+    [InlineData("BHREPLAY\u0004\u0000garbage", 1, "its header is damaged")]
     public void A_file_that_is_no_replay_this_game_plays_is_refused_with_the_reason(string bytes, int expectedExit, string reason)
     {
         string path = Path.Combine(dir, "wrong.replay");
