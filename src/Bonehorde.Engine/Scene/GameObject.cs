@@ -1,4 +1,5 @@
 using System.Buffers;
+using System.Runtime.CompilerServices;
 
 namespace Bonehorde.Engine;
 
@@ -55,8 +56,19 @@ public sealed class GameObject
 
     public T? GetComponent<T>() where T : class
     {
-        foreach (var component in components)
-            if (component is T match && !component.IsDestroyed) return match;
+        var list = components;
+        if (SealedType<T>.Is)
+        {
+            // A type test of shared generic code goes through the runtime's cast helper; a sealed type needs only its own.
+            for (int i = 0; i < list.Count; i++)
+            {
+                var component = list[i];
+                if (component.GetType() == typeof(T) && !component.IsDestroyed) return Unsafe.As<T>(component);
+            }
+            return null;
+        }
+        for (int i = 0; i < list.Count; i++)
+            if (list[i] is T match && !list[i].IsDestroyed) return match;
         return null;
     }
 
@@ -155,5 +167,10 @@ public sealed class GameObject
         if (!includeInactive && !ActiveInHierarchy) return;
         GetComponents(results);
         foreach (var child in Transform.Children) child.GameObject.CollectInChildren(results, includeInactive);
+    }
+
+    private static class SealedType<T>
+    {
+        public static readonly bool Is = typeof(T).IsSealed;
     }
 }
