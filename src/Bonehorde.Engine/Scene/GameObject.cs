@@ -49,6 +49,7 @@ public sealed class GameObject
         if (component.IsAttached) throw new InvalidOperationException($"{component.GetType().Name} already belongs to '{component.GameObject.Name}'.");
         component.Attach(this);
         components.Add(component);
+        if (component is UiRect) World.UiLayoutChanged();
         World.Register(component);
         if (ActiveInHierarchy) World.Lifecycle.Activate(component);
         return component;
@@ -137,7 +138,11 @@ public sealed class GameObject
         RefreshActiveInHierarchy();
     }
 
-    internal void RemoveComponent(Component component) => components.Remove(component);
+    internal void RemoveComponent(Component component)
+    {
+        components.Remove(component);
+        if (component is UiRect) World.UiLayoutChanged();
+    }
 
     private void RefreshActiveInHierarchy()
     {

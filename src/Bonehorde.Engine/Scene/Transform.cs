@@ -137,6 +137,7 @@ public sealed class Transform
         var scale = LossyScale;
         Parent?.RemoveChild(this);
         Parent = parent;
+        GameObject.World.UiLayoutChanged();
         parent?.children.Add(this);
         if (worldPositionStays)
         {
@@ -182,6 +183,7 @@ public sealed class Transform
     {
         Parent?.RemoveChild(this);
         Parent = null;
+        GameObject.World.UiLayoutChanged();
         Touch();
     }
 

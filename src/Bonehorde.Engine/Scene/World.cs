@@ -72,6 +72,14 @@ public sealed class World
     public bool QuitRequested { get; private set; }
     public IReadOnlyList<GameObject> Roots => roots;
 
+    /// <summary>
+    /// Moves on whenever a UI rectangle's anchors or size change, or an object changes its parent or gains or loses a
+    /// rectangle, so that rectangles may keep their sizes until it does.
+    /// </summary>
+    internal int UiLayoutVersion { get; private set; }
+
+    internal void UiLayoutChanged() => UiLayoutVersion++;
+
     internal Lifecycle Lifecycle { get; }
 
     /// <summary>Told as each phase of <see cref="Step"/> begins; lets tests watch the frame order.</summary>
@@ -269,6 +277,7 @@ public sealed class World
         Lifecycle.Deactivate(component);
         if (component.Awoken) component.OnDestroy();
         component.IsDestroyed = true;
+        if (component is UiRect) UiLayoutChanged();
         Scheduler.Cancel(component, null);
     }
 

@@ -1,4 +1,4 @@
-using System.Runtime.InteropServices;
+using System.Buffers;
 
 namespace Bonehorde.Engine;
 
@@ -18,8 +18,8 @@ public enum UiDirection
 public static class UiNavigation
 {
     // Sorting a span by a kept comparison allocates nothing, which a list sorted by a comparer does.
-    private static readonly Comparison<UiButton> topFirst = (a, b) => RectOf(b).Center.Y.CompareTo(RectOf(a).Center.Y);
-    private static readonly Comparison<UiButton> leftFirst = (a, b) => RectOf(a).Center.X.CompareTo(RectOf(b).Center.X);
+    private static readonly Comparison<PlacedButton> topFirst = (a, b) => b.Rect.Center.Y.CompareTo(a.Rect.Center.Y);
+    private static readonly Comparison<PlacedButton> leftFirst = (a, b) => a.Rect.Center.X.CompareTo(b.Rect.Center.X);
 
     /// <summary>
     /// Sorts <paramref name="buttons"/> into rows from the top of the screen down, each row from left to right. A button
@@ -27,22 +27,28 @@ public static class UiNavigation
     /// </summary>
     public static void SortReadingOrder(List<UiButton> buttons)
     {
-        var span = CollectionsMarshal.AsSpan(buttons);
+        // Each rectangle is worked out once rather than at every comparison.
+        int count = buttons.Count;
+        var placed = ArrayPool<PlacedButton>.Shared.Rent(count);
+        for (int i = 0; i < count; i++) placed[i] = new PlacedButton(buttons[i], RectOf(buttons[i]));
+        var span = placed.AsSpan(0, count);
         span.Sort(topFirst);
         int start = 0;
-        while (start < buttons.Count)
+        while (start < count)
         {
-            var first = RectOf(buttons[start]);
+            var first = span[start].Rect;
             int end = start + 1;
-            while (end < buttons.Count)
+            while (end < count)
             {
-                var next = RectOf(buttons[end]);
+                var next = span[end].Rect;
                 if (first.Center.Y - next.Center.Y >= MathF.Min(first.Size.Y, next.Size.Y) / 2f) break;
                 end++;
             }
             span[start..end].Sort(leftFirst);
             start = end;
         }
+        for (int i = 0; i < count; i++) buttons[i] = span[i].Button;
+        ArrayPool<PlacedButton>.Shared.Return(placed, clearArray: true);
     }
 
     /// <summary>
@@ -83,4 +89,6 @@ public static class UiNavigation
     private static float Outside(float at, float min, float max) => at < min ? min - at : at > max ? at - max : 0f;
 
     private static UiRectangle RectOf(UiButton button) => button.GetComponent<UiRect>()?.ScreenRect ?? default;
+
+    private readonly record struct PlacedButton(UiButton Button, UiRectangle Rect);
 }

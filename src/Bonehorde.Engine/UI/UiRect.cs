@@ -14,6 +14,8 @@ public sealed class UiRect : Component
     private Vector2 anchorMax = new(0.5f, 0.5f);
     private Vector2 pivot = new(0.5f, 0.5f);
     private Vector2 size = new(100f, 100f);
+    private Vector2 keptRectSize;
+    private int keptRectSizeVersion = -1;
 
     /// <summary>Lower-left anchor as a fraction of the parent's rectangle.</summary>
     public Vector2 AnchorMin { get => anchorMin; set { if (anchorMin != value) Change(ref anchorMin, value); } }
@@ -43,7 +45,18 @@ public sealed class UiRect : Component
     }
 
     /// <summary>Width and height in the object's own units.</summary>
-    public Vector2 RectSize => ParentSize() * (anchorMax - anchorMin) + size;
+    public Vector2 RectSize
+    {
+        get
+        {
+            // The size follows only the anchors and sizes of this rectangle and those above it, so it is kept until one changes.
+            var world = GameObject.World;
+            if (keptRectSizeVersion == world.UiLayoutVersion) return keptRectSize;
+            keptRectSize = ParentSize() * (anchorMax - anchorMin) + size;
+            keptRectSizeVersion = world.UiLayoutVersion;
+            return keptRectSize;
+        }
+    }
 
     /// <summary>The rectangle relative to the pivot, in the object's own units.</summary>
     public UiRectangle LocalRect
@@ -82,6 +95,7 @@ public sealed class UiRect : Component
         this.anchorMax = anchorMax;
         this.pivot = pivot;
         this.size = size;
+        GameObject.World.UiLayoutChanged();
         AnchoredPosition = anchoredPosition;
         Restore(children);
     }
@@ -107,6 +121,7 @@ public sealed class UiRect : Component
         var children = SnapshotDescendants();
         var anchored = AnchoredPosition;
         field = value;
+        GameObject.World.UiLayoutChanged();
         AnchoredPosition = anchored;
         Restore(children);
     }

@@ -134,7 +134,7 @@ public partial class UIController
         if (!gameObject.ActiveSelf) return;
         if (gameObject.GetComponent<panelFocus>() is { } inner && inner != scope) return;
         if (gameObject.GetComponent<UiButton>() is { CanPress: true } button
-            && gameObject.GetComponent<UiRect>() is { } rect && rect.ScreenRect.Size.X > 0f && rect.ScreenRect.Size.Y > 0f)
+            && gameObject.GetComponent<UiRect>() is { } rect && rect.ScreenRect.Size is { X: > 0f, Y: > 0f })
             focusCandidates.Add(button);
         for (int i = 0; i < node.ChildCount; i++) collectButtons(node.GetChild(i), scope);
     }

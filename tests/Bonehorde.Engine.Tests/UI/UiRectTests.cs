@@ -94,6 +94,36 @@ public class UiRectTests
         Assert.Equal(new Vector2(128, 96), icon.GetComponent<UiRect>()!.RectSize);
     }
 
+    /// <summary>A stretched child's size, read once before each change, follows every change above it.</summary>
+    [Theory]
+    [InlineData("parent resized", 300f, 50f)]
+    [InlineData("parent stretched over the canvas", 1000f, 1000f)]
+    [InlineData("moved under another parent", 40f, 30f)]
+    [InlineData("parent's rectangle destroyed", 0f, 0f)]
+    [InlineData("rectangle added to a bare parent", 100f, 100f)]
+    public void A_kept_rectangle_size_follows_changes_above_it(string change, float width, float height)
+    {
+        var ui = new UiFixture();
+        var box = ui.Add("box", 0, 0, 200, 100);
+        var other = ui.Add("other", 0, 0, 40, 30);
+        var bare = ui.World.CreateObject("bare", ui.Canvas.Transform);
+        var child = ui.World.CreateObject("child", (change == "rectangle added to a bare parent" ? bare : box).Transform).AddComponent<UiRect>();
+        child.Set(Vector2.Zero, Vector2.One, new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
+        _ = child.RectSize;
+
+        var boxRect = box.GetComponent<UiRect>()!;
+        switch (change)
+        {
+            case "parent resized": boxRect.Size = new Vector2(300, 50); break;
+            case "parent stretched over the canvas": boxRect.Set(Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero, Vector2.Zero); break;
+            case "moved under another parent": child.Transform.SetParent(other.Transform); break;
+            case "parent's rectangle destroyed": ui.World.Destroy(boxRect); ui.World.Step(0f); break;
+            case "rectangle added to a bare parent": bare.AddComponent<UiRect>(); break;
+        }
+
+        Assert.Equal(new Vector2(width, height), Round(child.RectSize));
+    }
+
     private static UiRectangle Round(UiRectangle rect) => new(Round(rect.Min), Round(rect.Size));
 
     private static Vector2 Round(Vector2 v) => new(MathF.Round(v.X, 3), MathF.Round(v.Y, 3));
