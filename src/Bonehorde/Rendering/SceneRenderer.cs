@@ -6,22 +6,25 @@ using Raylib_cs;
 namespace Bonehorde.Rendering;
 
 /// <summary>
-/// Draws a frame's instances (<see cref="FrameInstances"/>) as instanced low-poly primitives: a light pass into the
-/// shadow map, then the lit pass, grounds last so that what stands on them covers them before they are shaded.
+/// Draws a frame's instances (<see cref="FrameInstances"/>): figures and scenery as one world-space mesh a pass
+/// (<see cref="FrameGeometry"/>), grounds and blob shadows as instanced primitives. A light pass goes into the shadow
+/// map, then the lit pass, grounds last so that what stands on them covers them before they are shaded.
 /// </summary>
 public sealed unsafe class SceneRenderer : IDisposable
 {
     private const int ShadowMapSize = 768;
 
     private readonly Mesh[] meshes;
-    private readonly InstanceBuffer[] buffers;
+    private readonly InstanceBuffer[] groundBuffers;
     private readonly FrameInstances frame = new();
+    private readonly FrameGeometry geometry = new();
+    private readonly GeometryBuffer<WorldVertex> seenBuffer = new();
+    private readonly GeometryBuffer<Vector3> castingBuffer = new();
     private readonly InstanceBuffer blobBuffer;
-    private readonly int[] seenFirst, groundFirst, castingFirst;
     private int blobFirst;
     private readonly LitShader figureShader;
     private readonly LitShader groundShader;
-    private Material depthMaterial;
+    private readonly Shader depthShader;
     private Material blobMaterial;
     private readonly uint shadowFbo;
     private readonly uint shadowDepth;
@@ -31,14 +34,12 @@ public sealed unsafe class SceneRenderer : IDisposable
     public SceneRenderer(bool shadows)
     {
         ShadowsEnabled = shadows;
+        GlFunctions.Require();
         meshes = MeshFactory.UploadAll();
         int n = meshes.Length;
-        buffers = new InstanceBuffer[n];
-        for (int i = 0; i < n; i++) buffers[i] = new InstanceBuffer(meshes[i]);
+        groundBuffers = new InstanceBuffer[n];
+        for (int i = 0; i < n; i++) groundBuffers[i] = new InstanceBuffer(meshes[i]);
         blobBuffer = new InstanceBuffer(meshes[(int)Primitive.Prism]);
-        seenFirst = new int[n];
-        groundFirst = new int[n];
-        castingFirst = new int[n];
 
         shadowFbo = Rlgl.LoadFramebuffer();
         shadowDepth = Rlgl.LoadTextureDepth(ShadowMapSize, ShadowMapSize, false);
@@ -48,7 +49,7 @@ public sealed unsafe class SceneRenderer : IDisposable
 
         figureShader = new LitShader(ground: false, comparing);
         groundShader = new LitShader(ground: true, comparing);
-        depthMaterial = NewMaterial(ShaderSources.DepthVertex, ShaderSources.DepthFragment);
+        depthShader = Raylib.LoadShaderFromMemory(ShaderSources.DepthVertex, ShaderSources.DepthFragment);
         blobMaterial = NewMaterial(ShaderSources.BlobVertex, ShaderSources.BlobFragment);
     }
 
@@ -57,6 +58,9 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     /// <summary>Instances drawn in the last frame, the shadow map's included.</summary>
     public int InstanceCount { get; private set; }
+
+    /// <summary>Triangles handed to the GPU in the last frame, the shadow map's included.</summary>
+    public int TriangleCount { get; private set; }
 
     /// <summary>Forgets figures whose objects were destroyed.</summary>
     public void Prune() => frame.Prune();
@@ -70,6 +74,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         lightView = light.View;
         lightViewProjection = light.View * light.Projection;
         frame.Collect(scene, new ViewVolume(camera.View * camera.Projection), new ViewVolume(lightViewProjection), camera.Transform.Position, ShadowsEnabled, clock);
+        geometry.Build(frame, camera.Transform.Position, sunDirection);
     }
 
     /// <summary>Draws what <see cref="Prepare"/> sorted out: the shadow map, then the lit pass.</summary>
@@ -95,9 +100,9 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableTexture(shadowDepth);
         Rlgl.ActiveTextureSlot(0);
         figureShader.Use(light, shadowSlot);
-        for (int i = 0; i < meshes.Length; i++) buffers[i].Draw(seenFirst[i], frame.Seen[i].Count);
+        seenBuffer.Draw();
         groundShader.Use(light, shadowSlot);
-        for (int i = 0; i < meshes.Length; i++) buffers[i].Draw(groundFirst[i], frame.SeenGrounds[i].Count);
+        for (int i = 0; i < meshes.Length; i++) groundBuffers[i].Draw(0, frame.SeenGrounds[i].Count);
         if (!ShadowsEnabled && frame.Blobs.Count > 0)
         {
             var blob = blobMaterial.Shader;
@@ -117,23 +122,24 @@ public sealed unsafe class SceneRenderer : IDisposable
         Raylib.EndMode3D();
     }
 
-    /// <summary>Each mesh's instances go up in one buffer: what the camera sees, its grounds, then the shadow casters.</summary>
+    /// <summary>The world-space mesh goes up, and each primitive's grounds and the blob shadows in their instance buffers.</summary>
     private void Upload()
     {
-        InstanceCount = 0;
+        seenBuffer.Upload(geometry.SeenVertices, geometry.SeenIndices);
+        castingBuffer.Upload(geometry.CastingVertices, geometry.CastingIndices);
+        InstanceCount = frame.Blobs.Count;
+        TriangleCount = (geometry.SeenIndices.Length + geometry.CastingIndices.Length) / 3;
         for (int i = 0; i < meshes.Length; i++)
         {
-            var buffer = buffers[i];
-            InstanceList seen = frame.Seen[i], grounds = frame.SeenGrounds[i], casting = frame.Casting[i];
-            buffer.Begin(seen.Count + grounds.Count + casting.Count);
-            seenFirst[i] = buffer.Append(seen.Items);
-            groundFirst[i] = buffer.Append(grounds.Items);
-            castingFirst[i] = buffer.Append(casting.Items);
-            InstanceCount += seen.Count + grounds.Count + casting.Count;
+            var grounds = frame.SeenGrounds[i];
+            groundBuffers[i].Begin(grounds.Count);
+            groundBuffers[i].Append(grounds.Items);
+            InstanceCount += frame.Seen[i].Count + grounds.Count + frame.Casting[i].Count;
+            TriangleCount += grounds.Count * meshes[i].TriangleCount;
         }
         blobBuffer.Begin(frame.Blobs.Count);
         blobFirst = blobBuffer.Append(frame.Blobs.Items);
-        InstanceCount += frame.Blobs.Count;
+        TriangleCount += frame.Blobs.Count * meshes[(int)Primitive.Prism].TriangleCount;
     }
 
     /// <summary>
@@ -153,10 +159,9 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.Viewport(0, 0, ShadowMapSize, ShadowMapSize);
         Rlgl.ClearScreenBuffers();
         Rlgl.EnableDepthTest();
-        var shader = depthMaterial.Shader;
-        Rlgl.EnableShader(shader.Id);
-        Rlgl.SetUniformMatrix(shader.Locs[(int)ShaderLocationIndex.MatrixMvp], Matrix4x4.Transpose(lightViewProjection));
-        for (int i = 0; i < meshes.Length; i++) buffers[i].Draw(castingFirst[i], frame.Casting[i].Count);
+        Rlgl.EnableShader(depthShader.Id);
+        Rlgl.SetUniformMatrix(depthShader.Locs[(int)ShaderLocationIndex.MatrixMvp], Matrix4x4.Transpose(lightViewProjection));
+        castingBuffer.Draw();
         Rlgl.DisableShader();
         Rlgl.DisableFramebuffer();
         Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
@@ -175,12 +180,14 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     public void Dispose()
     {
-        foreach (var buffer in buffers) buffer.Dispose();
+        foreach (var buffer in groundBuffers) buffer.Dispose();
         blobBuffer.Dispose();
+        seenBuffer.Dispose();
+        castingBuffer.Dispose();
         foreach (var mesh in meshes) Raylib.UnloadMesh(mesh);
         figureShader.Dispose();
         groundShader.Dispose();
-        Raylib.UnloadShader(depthMaterial.Shader);
+        Raylib.UnloadShader(depthShader);
         Raylib.UnloadShader(blobMaterial.Shader);
         Rlgl.UnloadFramebuffer(shadowFbo);
         Rlgl.UnloadTexture(shadowDepth);

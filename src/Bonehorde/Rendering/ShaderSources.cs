@@ -1,21 +1,26 @@
 namespace Bonehorde.Rendering;
 
 /// <summary>
-/// GLSL of the lit, shadowed instanced pass and of the depth-only light pass. Each instance's colour rides in
+/// GLSL of the lit, shadowed pass and of the depth-only light pass. Each instanced ground's and blob's colour rides in
 /// the otherwise unused bottom row of its model matrix and is cleared before the matrix is used.
 /// </summary>
 public static class ShaderSources
 {
     /// <summary>
     /// The lit pass's vertices. Faces are flat, so their light is the same all over and is worked out at the corners,
-    /// leaving the pixels only the shadow map and the haze. For figures and scenery (<paramref name="ground"/> false)
-    /// each face takes its light from its last corner, so corners can be shared between faces; grounds vary their
-    /// colour across a face in wandering patches and a fine ripple, and interpolate it.
+    /// leaving the pixels only the shadow map and the haze. Figures and scenery (<paramref name="ground"/> false) come
+    /// in world space with their colour (<see cref="FrameGeometry"/>), each face taking its light from its last corner,
+    /// so corners can be shared between faces; grounds are instanced and vary their colour across a face in wandering
+    /// patches and a fine ripple: their colour is interpolated apart from the face's light, which the pixels multiply in.
     /// </summary>
     public static string LitVertex(bool ground) => Header(ground, comparingSampler: false) + """
         in vec3 vertexPosition;
         in vec3 vertexNormal;
+        #ifdef GROUND
         layout(location = 8) in mat4 instanceTransform;
+        #else
+        in vec4 vertexColor;
+        #endif
         uniform mat4 mvp;
         uniform mat4 lightVP;
         uniform vec3 viewPos;
@@ -24,16 +29,19 @@ public static class ShaderSources
         uniform vec3 skyColor;
         uniform vec3 groundColor;
         uniform int shadowsOn;
-        FACE out vec3 fragBase;
-        FACE out vec3 fragSunlit;
-        FACE out float fragBias;
+        flat out vec3 fragBase;
+        flat out vec3 fragSunlit;
+        flat out float fragBias;
         out vec3 fragShadowCoord;
         out float fragFog;
         #ifdef GROUND
-        out vec3 fragRipple;
+        out vec3 fragAlbedo;
+        out vec2 fragRipple;
+        flat out float fragRippleDepth;
         #endif
         void main()
         {
+            #ifdef GROUND
             mat4 m = instanceTransform;
             vec3 albedo = vec3(m[0][3], m[1][3], m[2][3]);
             m[0][3] = 0.0; m[1][3] = 0.0; m[2][3] = 0.0;
@@ -42,16 +50,24 @@ public static class ShaderSources
             mat3 b = mat3(m);
             mat3 cofactor = mat3(cross(b[1], b[2]), cross(b[2], b[0]), cross(b[0], b[1]));
             vec3 n = normalize(cofactor * vertexNormal * sign(dot(b[0], cofactor[0])));
+            #else
+            vec3 albedo = vertexColor.rgb;
+            vec4 world = vec4(vertexPosition, 1.0);
+            vec3 n = normalize(vertexNormal);
+            #endif
             #ifdef GROUND
-            vec3 ripple = vec3(0.0);
+            vec2 q = world.xz;
+            fragRipple = vec2(q.x * 0.83 + q.y * 0.31, q.y * 0.71 - q.x * 0.27) / 6.2832;
+            fragRippleDepth = 0.0;
             if (n.y > 0.9)
             {
-                vec2 q = world.xz;
                 float broad = sin(q.x * 0.11 + sin(q.y * 0.07) * 2.3) * sin(q.y * 0.13 + sin(q.x * 0.09) * 1.7);
                 albedo *= 0.96 * mix(vec3(1.0), vec3(1.1, 1.06, 0.82), broad * 0.5 + 0.5);
-                ripple = vec3(vec2(q.x * 0.83 + q.y * 0.31, q.y * 0.71 - q.x * 0.27) / 6.2832, 0.052);
+                fragRippleDepth = 0.052;
             }
-            fragRipple = ripple;
+            fragAlbedo = albedo;
+            // The face's light alone: the pixels bring in the colour.
+            albedo = vec3(1.0);
             #endif
             vec3 toLight = -normalize(lightDir);
             float diffuse = max(dot(n, toLight), 0.0);
@@ -72,13 +88,15 @@ public static class ShaderSources
 
     /// <summary>The lit pixels: with <paramref name="comparingSampler"/> the texture unit compares and filters the shadow map.</summary>
     public static string LitFragment(bool ground, bool comparingSampler) => Header(ground, comparingSampler) + """
-        FACE in vec3 fragBase;
-        FACE in vec3 fragSunlit;
-        FACE in float fragBias;
+        flat in vec3 fragBase;
+        flat in vec3 fragSunlit;
+        flat in float fragBias;
         in vec3 fragShadowCoord;
         in float fragFog;
         #ifdef GROUND
-        in vec3 fragRipple;
+        in vec3 fragAlbedo;
+        in vec2 fragRipple;
+        flat in float fragRippleDepth;
         #endif
         uniform vec3 fogColor;
         #ifdef COMPARING_SAMPLER
@@ -110,27 +128,22 @@ public static class ShaderSources
             else color += fragSunlit;
             #ifdef GROUND
             // Two crossing triangle waves: the ripple of two crossing sines at a fraction of their cost.
-            vec2 wave = abs(fract(fragRipple.xy) - 0.5) * 4.0 - 1.0;
-            color *= 1.0 + fragRipple.z * wave.x * wave.y;
+            vec2 wave = abs(fract(fragRipple) - 0.5) * 4.0 - 1.0;
+            color *= fragAlbedo * (1.0 + fragRippleDepth * wave.x * wave.y);
             #endif
             finalColor = vec4(mix(color, fogColor, fragFog), 1.0);
         }
         """;
 
     private static string Header(bool ground, bool comparingSampler) =>
-        "#version 330\n" + (ground ? "#define GROUND\n#define FACE\n" : "#define FACE flat\n") + (comparingSampler ? "#define COMPARING_SAMPLER\n" : "");
+        "#version 330\n" + (ground ? "#define GROUND\n" : "") + (comparingSampler ? "#define COMPARING_SAMPLER\n" : "");
 
+    /// <summary>The shadow map's casters, in world space.</summary>
     public const string DepthVertex = """
         #version 330
         in vec3 vertexPosition;
-        layout(location = 8) in mat4 instanceTransform;
         uniform mat4 mvp;
-        void main()
-        {
-            mat4 m = instanceTransform;
-            m[0][3] = 0.0; m[1][3] = 0.0; m[2][3] = 0.0;
-            gl_Position = mvp * (m * vec4(vertexPosition, 1.0));
-        }
+        void main() { gl_Position = mvp * vec4(vertexPosition, 1.0); }
         """;
 
     public const string DepthFragment = """

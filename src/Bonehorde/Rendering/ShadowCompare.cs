@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Bonehorde.Rendering;
@@ -21,24 +20,14 @@ public static unsafe class ShadowCompare
 
     public static bool TryEnable(uint depthTexture)
     {
-        if (!TryFindTexParameter(out var texParameter)) return false;
+        var texParameter = GlFunctions.TexParameter;
+        if (texParameter == null) return false;
         Rlgl.TextureParameters(depthTexture, MagFilter, Linear);
         Rlgl.TextureParameters(depthTexture, MinFilter, Linear);
         Rlgl.EnableTexture(depthTexture);
         texParameter(Texture2D, CompareMode, CompareRefToTexture);
         texParameter(Texture2D, CompareFunction, LessOrEqual);
         Rlgl.DisableTexture();
-        return true;
-    }
-
-    private static bool TryFindTexParameter(out delegate* unmanaged<int, int, int, void> texParameter)
-    {
-        texParameter = null;
-        string library = OperatingSystem.IsWindows() ? "opengl32.dll"
-            : OperatingSystem.IsMacOS() ? "/System/Library/Frameworks/OpenGL.framework/OpenGL"
-            : "libGL.so.1";
-        if (!NativeLibrary.TryLoad(library, out var handle) || !NativeLibrary.TryGetExport(handle, "glTexParameteri", out var address)) return false;
-        texParameter = (delegate* unmanaged<int, int, int, void>)address;
         return true;
     }
 }

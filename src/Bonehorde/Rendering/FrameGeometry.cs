@@ -1,0 +1,157 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+
+namespace Bonehorde.Rendering;
+
+/// <summary>A corner of the world's geometry as the lit pass reads it: in world space, with its face's outward normal and its colour.</summary>
+[StructLayout(LayoutKind.Sequential)]
+public struct WorldVertex
+{
+    public Vector3 Position;
+    /// <summary>Outward, not of unit length.</summary>
+    public Vector3 Normal;
+    /// <summary>Red, green and blue from the lowest byte up.</summary>
+    public uint Color;
+}
+
+/// <summary>
+/// One frame's instances (but the grounds) turned into world-space triangles: each primitive's corners moved by its
+/// instance's matrix, and of its faces only those turned towards the eye (the lit pass) or the sun (the shadow map)
+/// kept. A software renderer pays for every instance and every triangle handed to it, faces it then culls included;
+/// this hands it one draw a pass of what can show.
+/// </summary>
+public sealed class FrameGeometry
+{
+    private readonly Shape[] shapes;
+    private WorldVertex[] seenVertices = new WorldVertex[1 << 16];
+    private uint[] seenIndices = new uint[1 << 17];
+    private Vector3[] castingVertices = new Vector3[1 << 16];
+    private uint[] castingIndices = new uint[1 << 17];
+
+    public FrameGeometry()
+    {
+        var primitives = Enum.GetValues<Primitive>();
+        shapes = new Shape[primitives.Length];
+        foreach (var primitive in primitives)
+        {
+            var (positions, normals, corners) = MeshFactory.Geometry(primitive);
+            var faceNormals = new Vector3[corners.Count / 3];
+            for (int t = 0; t < faceNormals.Length; t++) faceNormals[t] = normals[corners[t * 3 + 2]];
+            shapes[(int)primitive] = new Shape([.. positions], [.. normals], [.. corners], faceNormals);
+        }
+    }
+
+    /// <summary>The lit pass's corners…</summary>
+    public ReadOnlySpan<WorldVertex> SeenVertices => seenVertices.AsSpan(0, seenVertexCount);
+    /// <summary>…and its triangles, nearest first as the frame has them.</summary>
+    public ReadOnlySpan<uint> SeenIndices => seenIndices.AsSpan(0, seenIndexCount);
+    /// <summary>The shadow map's corners…</summary>
+    public ReadOnlySpan<Vector3> CastingVertices => castingVertices.AsSpan(0, castingVertexCount);
+    /// <summary>…and its triangles.</summary>
+    public ReadOnlySpan<uint> CastingIndices => castingIndices.AsSpan(0, castingIndexCount);
+
+    private int seenVertexCount, seenIndexCount, castingVertexCount, castingIndexCount;
+
+    /// <summary>
+    /// Turns what <paramref name="frame"/> sees and casts into triangles: those faces of the seen instances that turn
+    /// towards <paramref name="eye"/>, and those of the casters turned to the sun.
+    /// </summary>
+    public void Build(FrameInstances frame, Vector3 eye, Vector3 sunDirection)
+    {
+        seenVertexCount = seenIndexCount = castingVertexCount = castingIndexCount = 0;
+        var towardsSun = -Vector3.Normalize(sunDirection);
+        for (int i = 0; i < shapes.Length; i++)
+        {
+            var shape = shapes[i];
+            foreach (ref readonly var instance in frame.Seen[i].Items) AddSeen(instance, shape, eye);
+            foreach (ref readonly var instance in frame.Casting[i].Items) AddCasting(instance, shape, towardsSun);
+        }
+    }
+
+    private void AddSeen(in Matrix4x4 instance, Shape shape, Vector3 eye)
+    {
+        int first = seenVertexCount;
+        EnsureRoom(ref seenVertices, first + shape.Positions.Length);
+        EnsureRoom(ref seenIndices, seenIndexCount + shape.Corners.Length);
+        var basis = new Basis(instance);
+        uint color = Pack(instance.M14, instance.M24, instance.M34);
+        var positions = shape.Positions;
+        var normals = shape.Normals;
+        var target = seenVertices.AsSpan(first, positions.Length);
+        for (int i = 0; i < target.Length; i++)
+        {
+            target[i].Position = basis.Point(positions[i]);
+            target[i].Normal = basis.Normal(normals[i]);
+            target[i].Color = color;
+        }
+        var corners = shape.Corners;
+        int count = seenIndexCount;
+        for (int t = 0; t < corners.Length; t += 3)
+        {
+            // Each triangle's last corner carries its face's normal; a face shows when the eye is on its outer side.
+            ref readonly var lit = ref target[corners[t + 2]];
+            if (Vector3.Dot(lit.Normal, eye - lit.Position) <= 0f) continue;
+            seenIndices[count++] = (uint)(first + corners[t]);
+            seenIndices[count++] = (uint)(first + corners[t + 1]);
+            seenIndices[count++] = (uint)(first + corners[t + 2]);
+        }
+        seenIndexCount = count;
+        seenVertexCount = first + positions.Length;
+    }
+
+    private void AddCasting(in Matrix4x4 instance, Shape shape, Vector3 towardsSun)
+    {
+        int first = castingVertexCount;
+        EnsureRoom(ref castingVertices, first + shape.Positions.Length);
+        EnsureRoom(ref castingIndices, castingIndexCount + shape.Corners.Length);
+        var basis = new Basis(instance);
+        var positions = shape.Positions;
+        var target = castingVertices.AsSpan(first, positions.Length);
+        for (int i = 0; i < target.Length; i++) target[i] = basis.Point(positions[i]);
+        var corners = shape.Corners;
+        var faceNormals = shape.FaceNormals;
+        int count = castingIndexCount;
+        for (int t = 0, face = 0; t < corners.Length; t += 3, face++)
+        {
+            if (Vector3.Dot(basis.Normal(faceNormals[face]), towardsSun) <= 0f) continue;
+            castingIndices[count++] = (uint)(first + corners[t]);
+            castingIndices[count++] = (uint)(first + corners[t + 1]);
+            castingIndices[count++] = (uint)(first + corners[t + 2]);
+        }
+        castingIndexCount = count;
+        castingVertexCount = first + positions.Length;
+    }
+
+    private static uint Pack(float r, float g, float b) =>
+        Channel(r) | Channel(g) << 8 | Channel(b) << 16 | 0xFF000000u;
+
+    private static uint Channel(float value) => (uint)(Math.Clamp(value, 0f, 1f) * 255f + 0.5f);
+
+    private static void EnsureRoom<T>(ref T[] array, int needed)
+    {
+        if (needed > array.Length) Array.Resize(ref array, Math.Max(needed, array.Length * 2));
+    }
+
+    /// <summary>An instance's axes and origin, and the cofactors that carry normals through its uneven scaling; it never mirrors (see InstanceList).</summary>
+    private readonly struct Basis
+    {
+        private readonly Vector3 x, y, z, origin, nx, ny, nz;
+
+        public Basis(in Matrix4x4 m)
+        {
+            x = new Vector3(m.M11, m.M12, m.M13);
+            y = new Vector3(m.M21, m.M22, m.M23);
+            z = new Vector3(m.M31, m.M32, m.M33);
+            origin = new Vector3(m.M41, m.M42, m.M43);
+            nx = Vector3.Cross(y, z);
+            ny = Vector3.Cross(z, x);
+            nz = Vector3.Cross(x, y);
+        }
+
+        public Vector3 Point(Vector3 p) => origin + x * p.X + y * p.Y + z * p.Z;
+
+        public Vector3 Normal(Vector3 n) => nx * n.X + ny * n.Y + nz * n.Z;
+    }
+
+    private sealed record Shape(Vector3[] Positions, Vector3[] Normals, ushort[] Corners, Vector3[] FaceNormals);
+}

@@ -1,0 +1,71 @@
+using Raylib_cs;
+
+namespace Bonehorde.Rendering;
+
+/// <summary>
+/// One pass of a frame's world-space geometry (<see cref="FrameGeometry"/>) on the GPU, in a vertex and an index buffer
+/// kept from frame to frame and grown when a frame needs more. The corners are <see cref="WorldVertex"/> for the lit
+/// pass, bare positions for the shadow map, at the attributes raylib binds its shaders' vertexPosition, vertexNormal and
+/// vertexColor to.
+/// </summary>
+public sealed unsafe class GeometryBuffer<TVertex> : IDisposable where TVertex : unmanaged
+{
+    private const int PositionAttribute = 0, NormalAttribute = 2, ColorAttribute = 3;
+    private const int FloatType = 0x1406, UnsignedByteType = 0x1401, UnsignedIntType = 0x1405, Triangles = 0x0004;
+    private static readonly int Stride = sizeof(TVertex);
+    private static readonly bool Lit = typeof(TVertex) == typeof(WorldVertex);
+
+    private readonly uint vao = Rlgl.LoadVertexArray();
+    private uint vbo, ebo;
+    private int vertexCapacity, indexCapacity, indexCount;
+
+    public void Upload(ReadOnlySpan<TVertex> vertices, ReadOnlySpan<uint> indices)
+    {
+        indexCount = indices.Length;
+        Rlgl.EnableVertexArray(vao);
+        if (vertices.Length > vertexCapacity) GrowVertices(vertices.Length);
+        if (indices.Length > indexCapacity) GrowIndices(indices.Length);
+        if (vertices.Length > 0)
+            fixed (TVertex* data = vertices) Rlgl.UpdateVertexBuffer(vbo, data, vertices.Length * Stride, 0);
+        if (indices.Length > 0)
+            fixed (uint* data = indices) Rlgl.UpdateVertexBufferElements(ebo, data, indices.Length * sizeof(uint), 0);
+        Rlgl.DisableVertexArray();
+    }
+
+    /// <summary>Draws what went up with the shader in use.</summary>
+    public void Draw()
+    {
+        if (indexCount == 0) return;
+        Rlgl.EnableVertexArray(vao);
+        GlFunctions.DrawElements(Triangles, indexCount, UnsignedIntType, null);
+        Rlgl.DisableVertexArray();
+    }
+
+    private void GrowVertices(int needed)
+    {
+        if (vbo != 0) Rlgl.UnloadVertexBuffer(vbo);
+        vertexCapacity = Math.Max(needed, vertexCapacity * 2);
+        vbo = Rlgl.LoadVertexBuffer(null, vertexCapacity * Stride, true);
+        Rlgl.SetVertexAttribute(PositionAttribute, 3, FloatType, false, Stride, 0);
+        Rlgl.EnableVertexAttribute(PositionAttribute);
+        if (!Lit) return;
+        Rlgl.SetVertexAttribute(NormalAttribute, 3, FloatType, false, Stride, 12);
+        Rlgl.EnableVertexAttribute(NormalAttribute);
+        Rlgl.SetVertexAttribute(ColorAttribute, 4, UnsignedByteType, true, Stride, 24);
+        Rlgl.EnableVertexAttribute(ColorAttribute);
+    }
+
+    private void GrowIndices(int needed)
+    {
+        if (ebo != 0) Rlgl.UnloadVertexBuffer(ebo);
+        indexCapacity = Math.Max(needed, indexCapacity * 2);
+        ebo = Rlgl.LoadVertexBufferElement(null, indexCapacity * sizeof(uint), true);
+    }
+
+    public void Dispose()
+    {
+        if (vbo != 0) Rlgl.UnloadVertexBuffer(vbo);
+        if (ebo != 0) Rlgl.UnloadVertexBuffer(ebo);
+        Rlgl.UnloadVertexArray(vao);
+    }
+}

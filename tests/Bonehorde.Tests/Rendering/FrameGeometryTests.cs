@@ -1,0 +1,92 @@
+using System.Numerics;
+using Bonehorde.Rendering;
+
+namespace Bonehorde.Tests.Rendering;
+
+public class FrameGeometryTests
+{
+    private static readonly Vector3 Eye = new(-6f, 9f, -14f);
+    private static readonly Vector3 Sun = Vector3.Normalize(new Vector3(-0.45f, -1f, 0.35f));
+
+    // Turned, stretched unevenly (a wide roof, a thin post) and moved: an uneven stretch tilts sloped faces, so a
+    // normal carried by the matrix itself rather than its cofactors keeps or drops the wrong faces.
+    private static readonly Matrix4x4[] Placements =
+    [
+        Matrix4x4.CreateScale(9f, 1.2f, 2f) * Matrix4x4.CreateFromYawPitchRoll(0.6f, 0.1f, -0.2f) * Matrix4x4.CreateTranslation(2f, 0.5f, 4f),
+        Matrix4x4.CreateScale(0.2f, 3f, 0.4f) * Matrix4x4.CreateFromYawPitchRoll(-1.9f, 0.4f, 0.3f) * Matrix4x4.CreateTranslation(-3f, 1f, 1f),
+        Matrix4x4.CreateScale(1.5f) * Matrix4x4.CreateTranslation(0f, 0f, -2f),
+    ];
+
+    public static TheoryData<Primitive> Primitives() => new(Enum.GetValues<Primitive>());
+
+    [Theory]
+    [MemberData(nameof(Primitives))]
+    public void Of_every_instance_exactly_the_faces_turned_to_the_eye_are_drawn_and_those_turned_to_the_sun_cast(Primitive primitive)
+    {
+        var frame = new FrameInstances();
+        foreach (var placement in Placements)
+        {
+            frame.Seen[(int)primitive].Add(placement, new Vector3(0.2f, 0.4f, 0.6f));
+            frame.Casting[(int)primitive].Add(placement, Vector3.Zero);
+        }
+        var geometry = new FrameGeometry();
+
+        geometry.Build(frame, Eye, Sun);
+
+        var seenCorners = geometry.SeenVertices.ToArray().Select(v => v.Position).ToArray();
+        var seen = Triangles(seenCorners, geometry.SeenIndices.ToArray());
+        var cast = Triangles(geometry.CastingVertices.ToArray(), geometry.CastingIndices.ToArray());
+        var all = Placements.SelectMany(m => PrimitiveGeometry.Build(primitive).Select(t => Outward(t, m))).ToList();
+        Assert.Equal(all.Count(t => Vector3.Dot(Normal(t), Eye - t.A) > 0f), seen.Count);
+        Assert.All(seen, t => Assert.True(Vector3.Dot(Normal(t), Eye - t.A) > 0f, "a face turned from the eye is drawn"));
+        Assert.All(seen, t => Assert.Contains(all, known => Same(known, t)));
+        Assert.Equal(all.Count(t => Vector3.Dot(Normal(t), -Sun) > 0f), cast.Count);
+        Assert.All(cast, t => Assert.True(Vector3.Dot(Normal(t), -Sun) > 0f, "a face turned from the sun casts"));
+        Assert.All(cast, t => Assert.Contains(all, known => Same(known, t)));
+    }
+
+    [Fact]
+    public void Each_corner_carries_its_instances_colour_and_the_outward_normal_of_the_face_it_lights()
+    {
+        var frame = new FrameInstances();
+        frame.Seen[(int)Primitive.Box].Add(Placements[0], new Vector3(1f, 0.5f, 0f));
+        frame.Seen[(int)Primitive.Box].Add(Placements[1], new Vector3(0f, 0f, 2f));
+        var geometry = new FrameGeometry();
+
+        geometry.Build(frame, Eye, Sun);
+
+        var vertices = geometry.SeenVertices.ToArray();
+        var indices = geometry.SeenIndices.ToArray();
+        Assert.Equal(0xFF0080FFu, vertices[indices[0]].Color);
+        Assert.Equal(0xFFFF0000u, vertices[indices[^1]].Color);
+        for (int i = 0; i < indices.Length; i += 3)
+        {
+            var t = (vertices[indices[i]].Position, vertices[indices[i + 1]].Position, vertices[indices[i + 2]].Position);
+            var lit = Vector3.Normalize(vertices[indices[i + 2]].Normal);
+            Assert.True(Vector3.Dot(lit, Normal(t)) > 0.999f, $"triangle {i / 3} is lit with another face's normal");
+        }
+    }
+
+    private static List<(Vector3 A, Vector3 B, Vector3 C)> Triangles(Vector3[] corners, uint[] indices)
+    {
+        var triangles = new List<(Vector3, Vector3, Vector3)>();
+        for (int i = 0; i < indices.Length; i += 3) triangles.Add((corners[indices[i]], corners[indices[i + 1]], corners[indices[i + 2]]));
+        return triangles;
+    }
+
+    /// <summary>The triangle placed by <paramref name="m"/>, wound counter-clockwise seen from outside its primitive.</summary>
+    private static (Vector3 A, Vector3 B, Vector3 C) Outward((Vector3 A, Vector3 B, Vector3 C) t, Matrix4x4 m)
+    {
+        var (a, b, c) = t;
+        if (Vector3.Dot(Vector3.Cross(b - a, c - a), PrimitiveGeometry.OutwardNormal(a, b, c)) < 0f) (b, c) = (c, b);
+        return (Vector3.Transform(a, m), Vector3.Transform(b, m), Vector3.Transform(c, m));
+    }
+
+    private static Vector3 Normal((Vector3 A, Vector3 B, Vector3 C) t) => Vector3.Normalize(Vector3.Cross(t.B - t.A, t.C - t.A));
+
+    private static bool Same((Vector3 A, Vector3 B, Vector3 C) a, (Vector3 A, Vector3 B, Vector3 C) b)
+    {
+        var mine = new[] { a.A, a.B, a.C };
+        return new[] { b.A, b.B, b.C }.All(p => mine.Any(q => Vector3.Distance(p, q) < 1e-4f));
+    }
+}
