@@ -20,6 +20,7 @@ public static class HeadlessRunner
         using (session)
         {
             opened?.Invoke(session);
+            session.Scene.LeaveUndrawn();
             long frames = options.Frames ?? long.MaxValue;
             var pilot = options.Autopilot ? new Autopilot(session.Scene, output, options.Levels ?? int.MaxValue, options.Style) : null;
             var allocations = new StepAllocations(session.Scene.Level, options.WarmUpFrames ?? DefaultWarmUpFrames);

@@ -14,6 +14,7 @@ public static class ReplayRunner
     {
         using var replay = ReplaySession.TryOpen(options, error, out int exitCode);
         if (replay == null) return exitCode;
+        replay.Session.Scene.LeaveUndrawn();
         var frames = new GameFrame(replay.Session, replay.Input, replay.Scenario);
         var feed = replay.Feed;
         try

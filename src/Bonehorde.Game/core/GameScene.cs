@@ -84,6 +84,15 @@ public sealed class GameScene
         return new GameScene(world, game);
     }
 
+    /// <summary>
+    /// For a game that no window shows: the building names are no longer kept whole on the screen and off the HUD
+    /// each frame, work only the drawing reads.
+    /// </summary>
+    public void LeaveUndrawn()
+    {
+        foreach (var keeper in Game.uiController.GameObject.GetComponentsInChildren<nameLabelKeeper>(includeInactive: true)) keeper.Enabled = false;
+    }
+
     private static GameObject CreateBuilding(World world, GameTemplates catalogue, BUILDING_TYPE type) =>
         world.Instantiate(catalogue.buildings[(int)type], LevelSceneTemplates.BuildingPlaces[(int)type], Quaternion.Identity, null);
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Bonehorde.Engine;
 using Bonehorde.Game.Tests.Economy;
+using Bonehorde.Game.Tests.Fixtures;
 
 namespace Bonehorde.Game.Tests.Ui;
 
@@ -55,5 +56,43 @@ public class NameLabelPlacementTests
             var covered = hud.Where(h => nameLabelKeeper.overlaps(rect, h)).ToList();
             Assert.True(covered.Count == 0, $"{child.GameObject.Name} at {rect} lies on the HUD at {string.Join(", ", covered)}");
         }
+    }
+
+    [Fact]
+    public void A_game_whose_names_are_left_undrawn_plays_the_same()
+    {
+        TestGame Open()
+        {
+            var prefs = new PreferenceStore();
+            prefs.SetInt("currGameLevel", 5);
+            prefs.SetInt("currSoulNum", 400);
+            foreach (var key in new[] { "isCollectPointUnLocked", "isHeroUpdatePointUnLocked", "isHeroAssetUpdatePointUnLocked", "isShopPointUnLocked" }) prefs.SetInt(key, 1);
+            var game = new TestGame(prefs: prefs);
+            game.Game.uiController.GetComponent<UiCanvas>()!.ScreenSize = Screen;
+            game.Game.mainCamera.GetComponent<Engine.Camera>()!.ScreenSize = Screen;
+            return game;
+        }
+        var drawn = Open();
+        var undrawn = Open();
+        undrawn.Scene.LeaveUndrawn();
+        var pilots = new[] { drawn, undrawn }.Select(game => new Autopilot(game.Scene, TextWriter.Null, levelsToWin: 1, AutopilotStyle.player)).ToArray();
+        var labels = new[] { drawn, undrawn }.Select(game => game.Game.uiController.GameObject.Transform.Find("nameLabels")!).ToArray();
+        Span<uint> drawnParts = stackalloc uint[GameStateChecksum.PartNames.Length];
+        Span<uint> undrawnParts = stackalloc uint[GameStateChecksum.PartNames.Length];
+        bool namesDiffered = false;
+
+        for (int frame = 1; frame <= 40 * 60; frame++)
+        {
+            pilots[0].BeforeStep();
+            drawn.Step();
+            pilots[1].BeforeStep();
+            undrawn.Step();
+            namesDiffered |= labels[0].Children.Select(Drawn).SequenceEqual(labels[1].Children.Select(Drawn)) is false;
+            if (frame % 60 != 0) continue;
+            GameStateChecksum.Compute(drawn.Scene, drawnParts);
+            GameStateChecksum.Compute(undrawn.Scene, undrawnParts);
+            Assert.True(drawnParts.SequenceEqual(undrawnParts), $"the games part at frame {frame}");
+        }
+        Assert.True(namesDiffered, "the names were kept the same way in both games");
     }
 }
