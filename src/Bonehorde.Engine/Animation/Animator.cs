@@ -251,7 +251,12 @@ public sealed class Animator : Component
         for (int i = 0; i < components.Count; i++)
         {
             var component = components[i];
-            if (!component.IsDestroyed && MethodResolver.TryCall(component, animationEvent.MethodName, animationEvent.Argument)) received = true;
+            if (component.IsDestroyed) continue;
+            var receiver = animationEvent.ReceiverFor(component.GetType());
+            if (!receiver.Exists) continue;
+            if (receiver.Direct != null) receiver.Direct(component);
+            else MethodResolver.TryCall(component, animationEvent.MethodName, animationEvent.Argument);
+            received = true;
         }
         if (!received && !animationEvent.WarnedNoReceiver)
         {

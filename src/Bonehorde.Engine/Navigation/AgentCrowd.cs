@@ -11,13 +11,16 @@ internal sealed class AgentCrowd
     private const float RestingWeight = 0.25f;
     private const int Passes = 2;
 
+    /// <summary>First agent of each cell, or -1; only the cells the agents stand in are ever set, and they are reset after each pass.</summary>
     private int[] heads = [];
     private int[] next = [];
+    private int[] cellOf = [];
     private Vector2[] proposed = [];
     private float[] radius = [];
     private float[] weight = [];
     private int width, depth;
     private float cellSize;
+    private float smallest;
     private Vector2 origin;
 
     /// <summary>Works on copies of the agents' places, radii and weights, and hands the places back at the end.</summary>
@@ -26,10 +29,12 @@ internal sealed class AgentCrowd
         int count = agents.Count;
         if (count < 2) return;
         float minRadius = float.PositiveInfinity, maxRadius = 0f;
+        smallest = float.PositiveInfinity;
         for (int i = 0; i < count; i++)
         {
             float r = agents[i].Radius;
             maxRadius = MathF.Max(maxRadius, r);
+            smallest = MathF.Min(smallest, r);
             if (r > 0f) minRadius = MathF.Min(minRadius, r);
         }
         if (maxRadius <= 0f) return;
@@ -47,6 +52,7 @@ internal sealed class AgentCrowd
         {
             Fill(count);
             for (int i = 0; i < count; i++) PushNeighbours(i);
+            for (int i = 0; i < count; i++) heads[cellOf[i]] = -1;
         }
         for (int i = 0; i < count; i++) agents[i].Proposed = proposed[i];
     }
@@ -57,10 +63,15 @@ internal sealed class AgentCrowd
         origin = groundMin;
         width = Math.Clamp((int)MathF.Ceiling((groundMax.X - groundMin.X) / cellSize) + 1, 1, 1024);
         depth = Math.Clamp((int)MathF.Ceiling((groundMax.Y - groundMin.Y) / cellSize) + 1, 1, 1024);
-        if (heads.Length < width * depth) heads = new int[width * depth];
+        if (heads.Length < width * depth)
+        {
+            heads = new int[width * depth];
+            Array.Fill(heads, -1);
+        }
         if (next.Length >= count) return;
         int capacity = Math.Max(count, next.Length * 2);
         next = new int[capacity];
+        cellOf = new int[capacity];
         proposed = new Vector2[capacity];
         radius = new float[capacity];
         weight = new float[capacity];
@@ -68,10 +79,10 @@ internal sealed class AgentCrowd
 
     private void Fill(int count)
     {
-        Array.Fill(heads, -1, 0, width * depth);
         for (int i = 0; i < count; i++)
         {
             int cell = Cell(proposed[i], out _, out _);
+            cellOf[i] = cell;
             next[i] = heads[cell];
             heads[cell] = i;
         }
@@ -80,32 +91,40 @@ internal sealed class AgentCrowd
     private void PushNeighbours(int i)
     {
         float own = radius[i];
+        float ownWeight = weight[i];
+        // The agent's own place stays in a local while its neighbours push it; no neighbour is the agent itself.
         var self = proposed[i];
         Cell(self - new Vector2(2f * own), out int x0, out int z0);
         Cell(self + new Vector2(2f * own), out int x1, out int z1);
+        // A cell lists its agents from the last to the first, so past the agent's own index only smaller agents
+        // count, and an agent of the smallest size has none of those to look for.
+        bool smallerExist = own > smallest;
+        var cellHeads = heads;
+        var after = next;
+        var radii = radius;
+        var places = proposed;
+        var weights = weight;
         for (int z = z0; z <= z1; z++)
             for (int x = x0; x <= x1; x++)
-                for (int j = heads[z * width + x]; j >= 0; j = next[j])
+                for (int j = cellHeads[z * width + x]; j >= 0; j = after[j])
                 {
-                    float other = radius[j];
-                    if (other < own || (other == own && j > i)) Resolve(i, j);
+                    if (j <= i && !smallerExist) break;
+                    float other = radii[j];
+                    if (other > own || (other == own && j <= i)) continue;
+                    float reach = own + other;
+                    var offset = self - places[j];
+                    float distanceSquared = offset.LengthSquared();
+                    if (distanceSquared >= reach * reach) continue;
+                    float otherWeight = weights[j];
+                    if (ownWeight + otherWeight <= 0f) continue;
+                    float distance = MathF.Sqrt(distanceSquared);
+                    // Agents on the very same spot part along a direction fixed by their order.
+                    var direction = distance > 1e-5f ? offset / distance : new Vector2(MathF.Cos(i * 2.39996f + j), MathF.Sin(i * 2.39996f + j));
+                    float overlap = reach - distance;
+                    self += direction * (overlap * ownWeight / (ownWeight + otherWeight));
+                    places[j] -= direction * (overlap * otherWeight / (ownWeight + otherWeight));
                 }
-    }
-
-    private void Resolve(int i, int j)
-    {
-        float reach = radius[i] + radius[j];
-        var offset = proposed[i] - proposed[j];
-        float distanceSquared = offset.LengthSquared();
-        if (distanceSquared >= reach * reach) return;
-        float wa = weight[i], wb = weight[j];
-        if (wa + wb <= 0f) return;
-        float distance = MathF.Sqrt(distanceSquared);
-        // Agents on the very same spot part along a direction fixed by their order.
-        var direction = distance > 1e-5f ? offset / distance : new Vector2(MathF.Cos(i * 2.39996f + j), MathF.Sin(i * 2.39996f + j));
-        float overlap = reach - distance;
-        proposed[i] += direction * (overlap * wa / (wa + wb));
-        proposed[j] -= direction * (overlap * wb / (wa + wb));
+        proposed[i] = self;
     }
 
     private static float Weight(NavAgent agent) =>

@@ -15,6 +15,8 @@ public sealed class PhysicsWorld
     public const int AllLayers = ~0;
     /// <summary>A trigger covering more grid cells than this share of the colliders counts as wide.</summary>
     private const int WideVolumeShare = 4;
+    /// <summary>About what sorting costs a candidate, in slots walked.</summary>
+    private const int SortCost = 8;
 
     private readonly World world;
     private readonly List<Collider> colliders = [];
@@ -275,7 +277,15 @@ public sealed class PhysicsWorld
                 for (int entry = grid.First(x, z); entry >= 0; entry = grid.Next(entry))
                     AddCandidate(grid.SlotOf(entry), stamp);
         for (int i = 0; i < grid.OversizedCount; i++) AddCandidate(grid.OversizedSlot(i), stamp);
-        candidates.Sort();
+        // Many candidates are put in order faster by a walk over the stamps than by a sort.
+        if (candidates.Count * SortCost <= active.Count)
+        {
+            candidates.Sort();
+            return;
+        }
+        candidates.Clear();
+        for (int slot = 0; slot < active.Count; slot++)
+            if (slotStamps[slot] == stamp && slot != triggerSlot) candidates.Add(slot);
     }
 
     private void AddCandidate(int slot, int stamp)

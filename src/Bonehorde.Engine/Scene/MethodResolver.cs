@@ -48,6 +48,9 @@ internal static class MethodResolver
         return true;
     }
 
+    /// <summary>The parameterless method of that name as a call, or null when the type has none.</summary>
+    public static Action<Component>? ParameterlessOrNull(Type type, string name) => FindParameterless(type, name);
+
     /// <summary>Whether the type has a method of that name that an event or a message can call.</summary>
     public static bool Has(Type type, string name) => FindParameterless(type, name) != null || FindOneParameter(type, name) != null;
 
