@@ -13,31 +13,41 @@ public enum UiTextAlignment
 /// </summary>
 public sealed class UiText : Component
 {
-    private string text = "";
-    private IReadOnlyList<TextRun> runs = [];
+    // The text is kept as characters when set from them, and made a string only when someone reads it, so a label
+    // that changes every second in a game nobody watches makes no garbage.
+    private string? text = "";
+    private char[] characters = [];
+    private int length;
+    private IReadOnlyList<TextRun>? runs = [];
     // Plain labels, such as numbers changed every hit, reuse this one run instead of parsing.
     private readonly TextRun[] plainRun = new TextRun[1];
 
     public string Text
     {
-        get => text;
+        get => text ??= new string(characters, 0, length);
         set
         {
             value ??= "";
-            if (value == text) return;
+            if (text != null ? value == text : value.AsSpan().SequenceEqual(characters.AsSpan(0, length))) return;
             text = value;
-            if (value.Contains('<', StringComparison.Ordinal)) runs = TextRun.Parse(value);
-            else if (value.Length == 0) runs = [];
-            else
-            {
-                plainRun[0] = TextRun.Plain(value);
-                runs = plainRun;
-            }
+            runs = null;
         }
     }
 
+    /// <summary>Sets the text from characters; nothing is allocated unless they differ from what it holds or it is read as a string.</summary>
+    public void SetText(ReadOnlySpan<char> value)
+    {
+        if (text != null ? value.SequenceEqual(text) : value.SequenceEqual(characters.AsSpan(0, length))) return;
+        if (characters.Length < value.Length) characters = new char[Math.Max(value.Length, 2 * characters.Length)];
+        value.CopyTo(characters);
+        length = value.Length;
+        text = null;
+        runs = null;
+    }
+
     /// <summary>The text cut into plain pieces and inline pictures, in reading order.</summary>
-    public IReadOnlyList<TextRun> Runs => runs;
+    public IReadOnlyList<TextRun> Runs => runs ??= Cut(Text);
+
     public float FontSize { get; set; } = 24f;
     public UiColor Color { get; set; } = UiColor.White;
     public UiTextAlignment Alignment { get; set; } = UiTextAlignment.Center;
@@ -48,5 +58,13 @@ public sealed class UiText : Component
     public string? PictureOf(TextRun run) =>
         run.IsSprite && run.SpriteIndex < InlinePictures.Count ? InlinePictures[run.SpriteIndex] : null;
 
-    public override string ToString() => text;
+    public override string ToString() => Text;
+
+    private IReadOnlyList<TextRun> Cut(string value)
+    {
+        if (value.Contains('<', StringComparison.Ordinal)) return TextRun.Parse(value);
+        if (value.Length == 0) return [];
+        plainRun[0] = TextRun.Plain(value);
+        return plainRun;
+    }
 }

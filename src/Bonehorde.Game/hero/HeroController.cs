@@ -114,10 +114,9 @@ public partial class HeroController : Component
     /// <summary>The key of the upgrade table: hero id, attribute number and level joined as decimal text.</summary>
     public int upgradeKey(int heroID, int attribute, int level)
     {
-        pubStringTemp = heroID.ToString(CultureInfo.InvariantCulture)
-            + attribute.ToString(CultureInfo.InvariantCulture)
-            + level.ToString(CultureInfo.InvariantCulture);
-        return int.Parse(pubStringTemp, CultureInfo.InvariantCulture);
+        int key = UpgradeKeys.Of(heroID, attribute, level, out var text);
+        pubStringTemp = text;
+        return key;
     }
 
     /// <summary>The effects of levels 1 to <paramref name="level"/> of one attribute, added in order; a missing level adds nothing.</summary>

@@ -14,6 +14,7 @@ public partial class UIController
     public const string HeroUpdateTipPath = "updateItemInfroGrp";
     public const string HeroUpdateMaskPath = "bgMask";
     public static readonly string[] HeroUpdateGrpPaths = ["lifeGrp", "attackGrp", "attackSpeedGrp", "moveSpeedGrp", "summonNumGrp"];
+    private static readonly heroUpdateGrpPaths[] HeroUpdateGrpChildPaths = [.. HeroUpdateGrpPaths.Select(group => new heroUpdateGrpPaths(group))];
     private static readonly UiColor TickReached = new(1f, 1f, 1f, 1f);
     private static readonly UiColor TickAhead = new(1f, 1f, 1f, 0.2f);
 
@@ -54,15 +55,15 @@ public partial class UIController
         int level = data.currSkeletonLevel;
         var current = skeletons[level - 1];
         bool topSkeleton = level >= skeletons.Length;
-        SetText(panel, "soulNum", data.currSoulNum.ToString(CultureInfo.InvariantCulture));
+        SetText(panel, "soulNum", label.Clear().Add(data.currSoulNum).Text);
         Child<UiImage>(panel, "headLeft")?.SetPicture(current.icon);
         Child<UiImage>(panel, "headRight")?.SetPicture(nextSkeletonRecord(data).icon);
         var progress = Child<UiImage>(panel, "summonProgressBg/summonProgress");
         if (progress != null) progress.FillAmount = (float)data.lastSkeletonUpdateSoulCost / current.souldUpdateLevelCost;
-        SetText(panel, "summonProgressBg/summonLvl", texts.Format(GameTexts.SkeletonLevel, level.ToString(CultureInfo.InvariantCulture)));
+        SetText(panel, "summonProgressBg/summonLvl", texts.Format(GameTexts.SkeletonLevel, label, level));
         int once = current.soulUpdateOnceCost;
-        SetText(panel, "sumonUpadeGrp10/coinNum", texts.Format(GameTexts.SkeletonPortion, (once * 10).ToString(CultureInfo.InvariantCulture)));
-        SetText(panel, "sumonUpadeGrp1/coinNum", texts.Format(GameTexts.SkeletonPortion, once.ToString(CultureInfo.InvariantCulture)));
+        SetText(panel, "sumonUpadeGrp10/coinNum", texts.Format(GameTexts.SkeletonPortion, label, once * 10));
+        SetText(panel, "sumonUpadeGrp1/coinNum", texts.Format(GameTexts.SkeletonPortion, label, once));
         setPressable(panel, "sumonUpadeGrp10/updateBtn", !topSkeleton && data.currSoulNum >= once * 10);
         setPressable(panel, "sumonUpadeGrp1/updateBtn", !topSkeleton && data.currSoulNum >= once);
 
@@ -70,22 +71,22 @@ public partial class UIController
         var table = GameController.Instance.levelController.heroUpdateDic;
         for (int attribute = 1; attribute <= HeroUpdateGrpPaths.Length; attribute++)
         {
+            var paths = HeroUpdateGrpChildPaths[attribute - 1];
             pubStringPath = HeroUpdateGrpPaths[attribute - 1];
             int attributeLevel = heroUpdateLevel(data, attribute);
             bool top = attributeLevel >= max;
             var price = table[heroUpdateKey(data, attribute, top ? max : attributeLevel + 1)];
             bool affordable = !top && price.soulNum <= data.currSoulNum;
-            SetText(panel, pubStringPath + "/updateBtn/coinNum", top ? texts.Get(GameTexts.UpgradeMax) : price.soulNum.ToString(CultureInfo.InvariantCulture));
-            setPressable(panel, pubStringPath + "/updateBtn", affordable);
-            setShown(panel, pubStringPath + "/updateBtn/arrow", affordable);
-            setShown(panel, pubStringPath + "/updateBtn/coin", affordable);
-            setShown(panel, pubStringPath + "/updateBtn/coinDisable", !affordable && !top);
-            string reached = attributeLevel.ToString(CultureInfo.InvariantCulture), most = max.ToString(CultureInfo.InvariantCulture);
-            SetText(panel, pubStringPath + "/levelTxt", top ? texts.Format(GameTexts.UpgradeLevel, reached, most)
-                : texts.Format(GameTexts.UpgradeLevelNext, reached, most, price.effect.ToString(CultureInfo.InvariantCulture)));
+            SetText(panel, paths.coinNum, top ? texts.Get(GameTexts.UpgradeMax) : label.Clear().Add(price.soulNum).Text);
+            setPressable(panel, paths.button, affordable);
+            setShown(panel, paths.arrow, affordable);
+            setShown(panel, paths.coin, affordable);
+            setShown(panel, paths.coinDisable, !affordable && !top);
+            SetText(panel, paths.levelTxt, top ? texts.Format(GameTexts.UpgradeLevel, label, attributeLevel, max)
+                : texts.Format(GameTexts.UpgradeLevelNext, label, attributeLevel, max, price.effect));
             for (int i = 0; i < max; i++)
             {
-                var tick = Child<UiImage>(panel, pubStringPath + "/progressGrp/progress (" + i.ToString(CultureInfo.InvariantCulture) + ")");
+                var tick = Child<UiImage>(panel, paths.tick(i));
                 if (tick != null) tick.Color = i < attributeLevel ? TickReached : TickAhead;
             }
         }
@@ -198,10 +199,9 @@ public partial class UIController
     /// <summary>The upgrade key of the current hero's attribute at a level; its text is kept in <see cref="pubStringTemp"/>.</summary>
     private int heroUpdateKey(DataController data, int attribute, int level)
     {
-        pubStringTemp = data.currHeroID.ToString(CultureInfo.InvariantCulture)
-            + attribute.ToString(CultureInfo.InvariantCulture)
-            + level.ToString(CultureInfo.InvariantCulture);
-        return int.Parse(pubStringTemp, CultureInfo.InvariantCulture);
+        int key = UpgradeKeys.Of(data.currHeroID, attribute, level, out var text);
+        pubStringTemp = text;
+        return key;
     }
 
     private static int heroUpdateLevel(DataController data, int attribute) => attribute switch

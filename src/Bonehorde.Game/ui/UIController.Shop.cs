@@ -23,6 +23,8 @@ public partial class UIController
     public UiColor shopPriceColor = new(1f, 0.91f, 0.66f);
     public UiColor shopOutOfReachPriceColor = new(1f, 0.4f, 0.36f);
 
+    private (Action? buy, Action? tip)[] shopRowPresses = [];
+
     /// <summary>Opens the panel over a current stock (drawn now if none is); a second call only redraws it.</summary>
     public void showShopUI()
     {
@@ -39,9 +41,8 @@ public partial class UIController
                 row.Transform.LocalRotation = Quaternion.Identity;
                 row.Transform.LocalScale = Vector3.One;
                 shopItemList.Add(row.Transform);
-                int index = i;
-                shopButton(row.Transform, "buyBtn")?.AddListener(() => clickShopItem(index));
-                shopButton(row.Transform, "iconBtn")?.AddListener(() => clickShowShopTip(index));
+                shopButton(row.Transform, "buyBtn")?.AddListener(shopRowPress(i, tip: false));
+                shopButton(row.Transform, "iconBtn")?.AddListener(shopRowPress(i, tip: true));
             }
         }
         refreshShopUI();
@@ -68,7 +69,7 @@ public partial class UIController
             SetText(row.GameObject, "buyBtn/label", texts.Get(item.isBought ? GameTexts.ShopSold : item.moneyType == SHOP_MONEY_TYPE.FREE ? GameTexts.ShopFree : GameTexts.ShopBuy));
             if (Child<UiImage>(row.GameObject, "iconBtn") is { } icon) icon.PictureId = item.icon;
             SetText(row.GameObject, "nameTxt", item.name);
-            SetText(row.GameObject, "priceText", item.price.ToString(CultureInfo.InvariantCulture));
+            SetText(row.GameObject, "priceText", label.Clear().Add(item.price).Text);
             if (Child<UiImage>(row.GameObject, "moneyIcon") is { } money)
             {
                 money.PictureId = item.moneyType == SHOP_MONEY_TYPE.DIAMOND ? DiamondPicture : SoulPicture;
@@ -78,10 +79,10 @@ public partial class UIController
         var config = data.shopConfig;
         var refresh = shopButton(shopInfor.Transform, "refreshBtn");
         if (refresh != null) refresh.Interactable = data.currSoulNum >= config.refreshPrice;
-        SetText(shopInfor, "refreshBtn/priceText", texts.Format(GameTexts.ShopRefreshPrice, config.refreshPrice.ToString(CultureInfo.InvariantCulture)));
-        SetText(shopInfor, "balance/soulNum", data.currSoulNum.ToString(CultureInfo.InvariantCulture));
-        SetText(shopInfor, "balance/diamondNum", data.currDiamondNum.ToString(CultureInfo.InvariantCulture));
-        SetText(shopInfor, "inforDes", texts.Format(GameTexts.ShopAutoRefresh, FormatDuration((int)data.currShopRefreshTime)));
+        SetText(shopInfor, "refreshBtn/priceText", texts.Format(GameTexts.ShopRefreshPrice, label, config.refreshPrice));
+        SetText(shopInfor, "balance/soulNum", label.Clear().Add(data.currSoulNum).Text);
+        SetText(shopInfor, "balance/diamondNum", label.Clear().Add(data.currDiamondNum).Text);
+        SetText(shopInfor, "inforDes", texts.Format(GameTexts.ShopAutoRefresh, label, labelValue.Clear().AddDuration((int)data.currShopRefreshTime)));
     }
 
     /// <summary>The buy button of row <paramref name="index"/>: pays the offer's price, or shows that it cannot be afforded.</summary>
@@ -189,6 +190,16 @@ public partial class UIController
     }
 
     /// <summary>Unbinds the rows and returns those still out to the pool; a level reset may have put them back already.</summary>
+    /// <summary>What pressing row <paramref name="index"/>'s buy button or its icon does, made once per row and reused each time the rows are laid out.</summary>
+    private Action shopRowPress(int index, bool tip)
+    {
+        if (shopRowPresses.Length <= index) Array.Resize(ref shopRowPresses, Math.Max(index + 1, 2 * shopRowPresses.Length));
+        ref var presses = ref shopRowPresses[index];
+        presses.buy ??= () => clickShopItem(index);
+        presses.tip ??= () => clickShowShopTip(index);
+        return tip ? presses.tip : presses.buy;
+    }
+
     private void releaseShopRows()
     {
         foreach (var row in shopItemList)

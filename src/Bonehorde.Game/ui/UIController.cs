@@ -53,6 +53,10 @@ public partial class UIController : Component
     public TextTable texts = TextTable.Empty;
 
     private readonly List<Transform> despawnScratch = [];
+    /// <summary>Where labels' texts are put together before a label takes them.</summary>
+    private readonly LabelWriter label = new();
+    /// <summary>A value put together before it goes into a text written with <see cref="label"/>.</summary>
+    private readonly LabelWriter labelValue = new();
     private readonly overlaySpread hitTxtSpread = new();
     private readonly List<UiRectangle> keepOutRects = [];
     private long keepOutFrame = -1;
@@ -71,8 +75,8 @@ public partial class UIController : Component
         var game = GameController.Instance;
         var data = game.dataController;
         var level = game.levelController;
-        if (soulNumTxt != null) soulNumTxt.Text = data.currSoulNum.ToString(CultureInfo.InvariantCulture);
-        if (levelTxt != null) levelTxt.Text = texts.Format(GameTexts.LevelLabel, data.currGameLevel.ToString(CultureInfo.InvariantCulture));
+        soulNumTxt?.SetText(label.Clear().Add(data.currSoulNum).Text);
+        levelTxt?.SetText(texts.Format(GameTexts.LevelLabel, label, data.currGameLevel));
         var progress = Child<UiImage>(levelProgressInfor, "progress");
         if (progress != null) progress.FillAmount = (float)level.currGameSummonProgressNum / level.currBossShowNum;
         if (heroUpdateInfor is { ActiveSelf: true }) showHeroUpdateUI();
@@ -136,9 +140,9 @@ public partial class UIController : Component
         levelWinInfor.SetActive(true);
         var game = GameController.Instance;
         var record = game.levelController.levelConfigs[game.dataController.currGameLevel - 1];
-        SetText(levelWinInfor, "rewardNum", texts.Format(GameTexts.LevelReward, record.levelRewardSoulNum.ToString(CultureInfo.InvariantCulture)));
+        SetText(levelWinInfor, "rewardNum", texts.Format(GameTexts.LevelReward, label, record.levelRewardSoulNum));
         float elapsed = (float)(World.Clock.Now - game.levelController.startLevelTime).TotalSeconds;
-        SetText(levelWinInfor, "gameDurationTxt", texts.Format(GameTexts.GameDuration, FormatDuration((int)elapsed)));
+        SetText(levelWinInfor, "gameDurationTxt", texts.Format(GameTexts.GameDuration, label, labelValue.Clear().AddDuration((int)elapsed)));
     }
 
     /// <summary>
@@ -290,4 +294,6 @@ public partial class UIController : Component
         var label = Child<UiText>(parent, path);
         if (label != null) label.Text = text;
     }
+
+    private static void SetText(GameObject parent, string path, ReadOnlySpan<char> text) => Child<UiText>(parent, path)?.SetText(text);
 }

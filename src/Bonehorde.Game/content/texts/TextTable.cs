@@ -31,6 +31,25 @@ public sealed partial class TextTable
         return text.ToString();
     }
 
+    /// <summary>Writes the text of <paramref name="key"/> with its values, in the order the key names them, into <paramref name="writer"/> afresh.</summary>
+    public ReadOnlySpan<char> Format(TextKey key, LabelWriter writer, TextValue a = default, TextValue b = default, TextValue c = default, TextValue d = default)
+    {
+        writer.Clear();
+        if (!texts.TryGetValue(key.Name, out var segments)) return writer.Text;
+        foreach (var segment in segments)
+        {
+            switch (segment.Value)
+            {
+                case < 0: writer.Add(segment.Literal); break;
+                case 0: a.WriteTo(writer); break;
+                case 1: b.WriteTo(writer); break;
+                case 2: c.WriteTo(writer); break;
+                default: d.WriteTo(writer); break;
+            }
+        }
+        return writer.Text;
+    }
+
     /// <summary>Reads and checks the table; a fault names the file, the line and the key.</summary>
     internal static TextTable Read(string file, byte[] utf8)
     {
