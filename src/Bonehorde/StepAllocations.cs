@@ -4,19 +4,18 @@ namespace Bonehorde;
 
 /// <summary>
 /// Counts what the world's steps allocate once a warm-up is over, apart for steady play and for the steps around
-/// a level rebuild (the level scene is built anew each time), and the garbage collections that ran meanwhile,
-/// so a run shows whether play makes garbage.
+/// a level rebuild, and the garbage collections that ran meanwhile, so a run shows whether play makes garbage.
 /// </summary>
 public sealed class StepAllocations(LevelController level, long warmUpFrames)
 {
-    /// <summary>Frames after a new level scene appears that still count as its rebuild: the villagers come out 0.3 s in.</summary>
+    /// <summary>Frames after a level is laid out that still count as its rebuild: the villagers come out 0.3 s in.</summary>
     private const long RebuildFrames = 60;
 
     private long frame;
     private long collectionsAtStart = -1;
     private long before;
     private long lastRebuild = long.MinValue / 2;
-    private object? scene;
+    private int levelsBuilt;
 
     public long SteadyBytes { get; private set; }
     public long SteadySteps { get; private set; }
@@ -34,9 +33,9 @@ public sealed class StepAllocations(LevelController level, long warmUpFrames)
     public void AfterStep()
     {
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        if (!ReferenceEquals(scene, level.currLevelScene))
+        if (levelsBuilt != level.LevelsBuilt)
         {
-            scene = level.currLevelScene;
+            levelsBuilt = level.LevelsBuilt;
             lastRebuild = frame;
         }
         if (frame++ < warmUpFrames) return;

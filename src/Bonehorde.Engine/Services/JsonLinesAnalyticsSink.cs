@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Globalization;
 using System.Text.Json;
 
@@ -6,11 +7,17 @@ namespace Bonehorde.Engine;
 /// <summary>
 /// Appends one JSON object per event to a file, such as
 /// <c>{"time":"2026-01-01T10:00:00","event":"progression","status":"Complete","label":"level_3"}</c>.
-/// A file that cannot be written is reported once to the log; the game goes on.
+/// A file that cannot be written is reported once to the log; the game goes on. The line is put together in a
+/// buffer kept from one event to the next, so an event costs little more than opening the file.
 /// </summary>
 public sealed class JsonLinesAnalyticsSink(string path, Log? log = null, IClock? clock = null) : IAnalyticsSink
 {
+    private static readonly string[] StatusNames = Enum.GetNames<ProgressionStatus>();
+
     private readonly IClock clock = clock ?? new SystemClock();
+    private readonly string? folder = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path));
+    private readonly ArrayBufferWriter<byte> line = new(256);
+    private Utf8JsonWriter? json;
     private bool failureReported;
 
     public string Path { get; } = path;
@@ -21,23 +28,24 @@ public sealed class JsonLinesAnalyticsSink(string path, Log? log = null, IClock?
 
     private void Append(string kind, ProgressionStatus? status, string? label)
     {
-        using var buffer = new MemoryStream();
-        using (var json = new Utf8JsonWriter(buffer))
-        {
-            json.WriteStartObject();
-            json.WriteString("time", clock.Now.ToString("s", CultureInfo.InvariantCulture));
-            json.WriteString("event", kind);
-            if (status != null) json.WriteString("status", status.Value.ToString());
-            if (label != null) json.WriteString("label", label);
-            json.WriteEndObject();
-        }
-        buffer.WriteByte((byte)'\n');
+        line.ResetWrittenCount();
+        if (json == null) json = new Utf8JsonWriter(line);
+        else json.Reset(line);
+        json.WriteStartObject();
+        Span<char> time = stackalloc char[32];
+        clock.Now.TryFormat(time, out int written, "s", CultureInfo.InvariantCulture);
+        json.WriteString("time", time[..written]);
+        json.WriteString("event", kind);
+        if (status is { } known) json.WriteString("status", (uint)known < StatusNames.Length ? StatusNames[(int)known] : known.ToString());
+        if (label != null) json.WriteString("label", label);
+        json.WriteEndObject();
+        json.Flush();
+        line.Write("\n"u8);
         try
         {
-            string? folder = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(Path));
             if (folder != null) Directory.CreateDirectory(folder);
-            using var file = new FileStream(Path, FileMode.Append, FileAccess.Write, FileShare.Read);
-            buffer.WriteTo(file);
+            using var file = new FileStream(Path, FileMode.Append, FileAccess.Write, FileShare.Read, bufferSize: 0);
+            file.Write(line.WrittenSpan);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

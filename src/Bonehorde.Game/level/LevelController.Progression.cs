@@ -99,7 +99,7 @@ public partial class LevelController
         }
         allPeopleLevelPassDead();
         showLevelDoorPath();
-        analytics.Progression(ProgressionStatus.Complete, "Level" + GameController.Instance.dataController.currGameLevel.ToString(CultureInfo.InvariantCulture));
+        analytics.Progression(ProgressionStatus.Complete, analyticsLabel(GameController.Instance.dataController.currGameLevel));
     }
 
     /// <summary>Every remaining villager collapses; with no groups left none can be revived.</summary>

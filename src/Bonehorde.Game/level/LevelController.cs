@@ -61,6 +61,13 @@ public partial class LevelController : Component
     /// <summary>Where level starts and completions are reported.</summary>
     public IAnalyticsSink analytics = NullAnalyticsSink.Instance;
 
+    /// <summary>The level scenes built so far, by scene id; the ones not in play are kept hidden for the next level that uses them.</summary>
+    private readonly Dictionary<int, GameObject> keptScenes = [];
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<int, string> AnalyticsLabels = new();
+
+    /// <summary>How many times a level has been laid out, its scene shown and its settings taken.</summary>
+    public int LevelsBuilt { get; private set; }
+
     /// <summary>Reads the character, level and hero-upgrade tables, once, before the first level is built.</summary>
     public void loadConfig()
     {
@@ -119,17 +126,18 @@ public partial class LevelController : Component
         var data = game.dataController;
         if (currLevelScene != null)
         {
-            World.Destroy(currLevelScene);
+            currLevelScene.SetActive(false);
             currLevelScene = null;
         }
-        analytics.Progression(ProgressionStatus.Start, "Level" + data.currGameLevel.ToString(CultureInfo.InvariantCulture));
+        analytics.Progression(ProgressionStatus.Start, analyticsLabel(data.currGameLevel));
         game.currBoss = null;
 
         var level = levelConfigs[data.currGameLevel - 1];
         var scene = findLevelScene(level.sceneID);
         if (scene?.scenePrefab == null) return;
-        currLevelScene = World.Instantiate(scene.scenePrefab, Transform.Position, Quaternion.Identity, levelSceneGrp.Transform);
+        currLevelScene = levelScene(scene);
         currLevelScene.Transform.Position = Vector3.Zero;
+        LevelsBuilt++;
         currScene = currLevelScene.Transform.Find("k_baseGround")?.GameObject;
         levelDoor = currLevelScene.Transform.Find("k_door")?.GameObject;
         if (currLevelScene.Transform.Find(LevelSceneTemplates.WalkableArea)?.GameObject.GetComponent<BoxCollider>() is { } floor) World.Navigation.Build(floor);
@@ -154,6 +162,31 @@ public partial class LevelController : Component
         game.uiController.showUnlockTip(data.currGameLevel);
         heroAssetUpdateObj.GetComponent<heroAssetUpdatePointController>()?.checkUnlockHeroSkin();
     }
+
+    /// <summary>
+    /// The scene of <paramref name="scene"/>'s id as a new level finds it: the one kept from an earlier level, shown
+    /// again with its door closed and its walls drawn, or a new one when there is none or its training dummy was cut.
+    /// </summary>
+    private GameObject levelScene(sceneAttrib scene)
+    {
+        if (keptScenes.TryGetValue(scene.sceneID, out var kept) && !kept.IsDestroyed)
+        {
+            if (!LevelSceneTemplates.wasCut(kept))
+            {
+                LevelSceneTemplates.closeDoorAndShowWalls(kept);
+                kept.SetActive(true);
+                return kept;
+            }
+            World.Destroy(kept);
+        }
+        var built = World.Instantiate(scene.scenePrefab!, Transform.Position, Quaternion.Identity, levelSceneGrp.Transform);
+        keptScenes[scene.sceneID] = built;
+        return built;
+    }
+
+    /// <summary>The label a level's start and completion are reported under, such as "Level3", made once per level.</summary>
+    private static string analyticsLabel(int level) =>
+        AnalyticsLabels.GetOrAdd(level, static number => "Level" + number.ToString(CultureInfo.InvariantCulture));
 
     private sceneAttrib? findLevelScene(int sceneID)
     {

@@ -64,6 +64,24 @@ public static class LevelSceneTemplates
         buildBuildingPlaces(world.CreateObject("buildingPlaces", root.Transform));
     }
 
+    /// <summary>Puts a scene kept from an earlier level back as it was built: the door shut and every wall drawn.</summary>
+    public static void closeDoorAndShowWalls(GameObject scene)
+    {
+        if (scene.Transform.Find("k_door")?.GameObject is { } door)
+        {
+            if (door.GetComponent<NavObstacle>() is { } obstacle) obstacle.Enabled = true;
+            if (door.GetComponent<BoxCollider>() is { } trigger) trigger.Enabled = false;
+            if (door.GetComponent<MeshRenderer>() is { } look) look.ModelId = ModelIds.Door;
+        }
+        if (scene.Transform.Find("walls") is not { } walls) return;
+        for (int i = 0; i < walls.Children.Count; i++)
+            if (walls.Children[i].GameObject.GetComponent<MeshRenderer>() is { } renderer) renderer.ShadowMode = ShadowMode.On;
+    }
+
+    /// <summary>Whether the scene's training dummy has lost a limb, which only a new scene undoes.</summary>
+    public static bool wasCut(GameObject scene) =>
+        scene.Transform.Find("scenery/" + TrainingDummyTemplates.Name)?.GameObject.GetComponent<dismembermentManager>() is { anyGone: true };
+
     private static void buildDoor(GameObject door)
     {
         door.Tag = Tags.levelDoor;

@@ -1,4 +1,5 @@
 using Bonehorde.Engine;
+using Bonehorde.Game.Tests.Fixtures;
 
 namespace Bonehorde.Game.Tests.Level;
 
@@ -33,15 +34,51 @@ public class LevelSceneTests
     }
 
     [Fact]
-    public void The_next_level_replaces_the_scene_of_the_last()
+    public void The_next_level_shows_its_own_scene_and_hides_the_last()
     {
         var game = BuiltLevel.Start(1);
         var first = game.Level.currLevelScene!;
-        game.Data.currGameLevel = 2;
+        NextLevel(game, 2);
+        Assert.False(first.IsDestroyed);
+        Assert.False(first.ActiveSelf);
+        Assert.Equal("LevelScene_Forest", game.Level.currLevelScene!.Name);
+        Assert.Single(game.Level.levelSceneGrp.Transform.Children, c => c.Name.StartsWith("LevelScene") && c.GameObject.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_scene_met_again_is_the_one_kept_with_its_door_shut_and_walls_drawn_unless_its_dummy_was_cut(bool cut)
+    {
+        var game = BuiltLevel.Start(1);
+        var first = game.Level.currLevelScene!;
+        using (game.MakeCurrent())
+        {
+            game.Level.levelPass(true);
+            first.Transform.Find("walls/wall0")!.GameObject.GetComponent<MeshRenderer>()!.ShadowMode = ShadowMode.ShadowsOnly;
+            if (cut) first.GetComponentsInChildren<limbDM>().First(limb => limb.LHand).dismemberMe();
+        }
+        game.Step();
+        NextLevel(game, 2);
+        NextLevel(game, 1);
+
+        var scene = game.Level.currLevelScene!;
+        Assert.Equal(!cut, ReferenceEquals(first, scene));
+        Assert.Equal(cut, first.IsDestroyed);
+        var door = game.Level.levelDoor!;
+        Assert.Same(scene, door.Transform.Parent!.GameObject);
+        Assert.True(door.GetComponent<NavObstacle>()!.Enabled);
+        Assert.False(door.GetComponent<BoxCollider>()!.Enabled);
+        Assert.Equal(ModelIds.Door, door.GetComponent<MeshRenderer>()!.ModelId);
+        Assert.False(game.World.Navigation.IsWalkable(door.Transform.Position));
+        Assert.All(scene.Transform.Find("walls")!.Children, wall => Assert.Equal(ShadowMode.On, wall.GameObject.GetComponent<MeshRenderer>()!.ShadowMode));
+        Assert.False(scene.GetComponentInChildren<dismembermentManager>()!.anyGone);
+    }
+
+    private static void NextLevel(TestGame game, int level)
+    {
+        game.Data.currGameLevel = level;
         using (game.MakeCurrent()) game.Game.startNextLevel();
         game.StepSeconds(BuiltLevel.ChainSeconds);
-        Assert.True(first.IsDestroyed);
-        Assert.Equal("LevelScene_Forest", game.Level.currLevelScene!.Name);
-        Assert.Single(game.Level.levelSceneGrp.Transform.Children, c => c.Name.StartsWith("LevelScene"));
     }
 }

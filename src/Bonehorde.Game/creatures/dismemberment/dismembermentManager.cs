@@ -43,6 +43,10 @@ public class dismembermentManager : Component
     public bool RForearmGone;
     public bool RHandGone;
 
+    /// <summary>Whether any part has been cut.</summary>
+    public bool anyGone => LThighGone || LCalfGone || LFootGone || RThighGone || RCalfGone || RFootGone || HeadGone
+        || LUpperArmGone || LForearmGone || LHandGone || RUpperArmGone || RForearmGone || RHandGone;
+
     private Vector3 goneScale = Vector3.Zero;
     private bool oneLegged;
     private bool noLegs;
