@@ -60,8 +60,14 @@ public class BossController : EnemyController
         if (navAgent != null) navAgent.ObstacleAvoidance = ObstacleAvoidance.None;
         // The boss's atkSpeed is seconds per blow (falling as the levels rise), where the rider's and the skeletons' is blows per second.
         if (animatior != null)
-            foreach (var clip in animatior.Clips)
+        {
+            var clips = animatior.Clips;
+            for (int c = 0; c < clips.Count; c++)
+            {
+                var clip = clips[c];
                 if (clip.Name == "attack") animatior.SetFloat("attackSpeed", clip.Length / attrib.AtkSpeed);
+            }
+        }
         oriLocalPos = Transform.LocalPosition;
         oriScale = Transform.LocalScale;
         Transform.LocalScale = Transform.LocalScale * (2 * character.modleScale);

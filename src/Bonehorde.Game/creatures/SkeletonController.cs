@@ -60,8 +60,14 @@ public class SkeletonController : EnemyController
         attrib.soulNum = character.soulNum;
         if (navAgent != null) navAgent.ObstacleAvoidance = ObstacleAvoidance.LowQuality;
         if (animatior != null)
-            foreach (var clip in animatior.Clips)
+        {
+            var clips = animatior.Clips;
+            for (int c = 0; c < clips.Count; c++)
+            {
+                var clip = clips[c];
                 if (clip.Name == "attack") animatior.SetFloat("attackSpeed", clip.Length * attrib.AtkSpeed);
+            }
+        }
         attrib.state = ENEMY_STATE.FOLLOW;
     }
 

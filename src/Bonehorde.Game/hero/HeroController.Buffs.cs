@@ -145,8 +145,12 @@ public partial class HeroController
         float runSpeed = currHeroAttrib.RunSpeed;
         World.Joystick.SetSpeed(factor * runSpeed * heroRunSpeedParm);
         if (!animateRun) return;
-        foreach (var clip in heroAnimatior.Clips)
+        var clips = heroAnimatior.Clips;
+        for (int c = 0; c < clips.Count; c++)
+        {
+            var clip = clips[c];
             if (clip.Name == "run") heroAnimatior.SetFloat("runSpeed", clip.Length * (factor * (runSpeed / 60f)));
+        }
     }
 
     private static propAttrib buffRecord(HERO_BUFF_STATE state) =>

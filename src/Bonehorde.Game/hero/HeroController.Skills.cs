@@ -133,8 +133,10 @@ public partial class HeroController
 
     private void setAttackSpeeds(float attacksPerSecond)
     {
-        foreach (var clip in heroAnimatior.Clips)
+        var clips = heroAnimatior.Clips;
+        for (int c = 0; c < clips.Count; c++)
         {
+            var clip = clips[c];
             int attack = Array.IndexOf(AttackStates, clip.Name);
             if (attack >= 0) heroAnimatior.SetFloat(AttackSpeedParameters[attack], clip.Length * attacksPerSecond);
         }

@@ -101,8 +101,10 @@ public partial class HeroController : Component
         attrib.RunSpeed = character.moveSpeed + upgradeSum(RunSpeedAttribute, data.currHeroRunSpeedLevel);
         attrib.MaxSummonNum = character.maxSummonNum + (int)upgradeSum(SummonAttribute, data.currHeroSummonLevel);
 
-        foreach (var clip in heroAnimatior.Clips)
+        var clips = heroAnimatior.Clips;
+        for (int c = 0; c < clips.Count; c++)
         {
+            var clip = clips[c];
             int attack = Array.IndexOf(AttackStates, clip.Name);
             if (attack >= 0) heroAnimatior.SetFloat(AttackSpeedParameters[attack], clip.Length * attrib.AtkSpeed);
             else if (clip.Name == "run") heroAnimatior.SetFloat("runSpeed", clip.Length * (attrib.RunSpeed / 60f));
