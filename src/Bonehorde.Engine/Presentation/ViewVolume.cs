@@ -33,6 +33,17 @@ public readonly struct ViewVolume
         Distance(bottom, center) >= -radius && Distance(top, center) >= -radius &&
         Distance(near, center) >= -radius && Distance(far, center) >= -radius;
 
+    /// <summary>
+    /// Whether a sphere moved along the straight line from <paramref name="from"/> to <paramref name="to"/> can show:
+    /// false only when both ends lie wholly outside one same plane.
+    /// </summary>
+    public bool IntersectsSwept(Vector3 from, Vector3 to, float radius) =>
+        Reaches(left, from, to, radius) && Reaches(right, from, to, radius) && Reaches(bottom, from, to, radius) &&
+        Reaches(top, from, to, radius) && Reaches(near, from, to, radius) && Reaches(far, from, to, radius);
+
+    private static bool Reaches(Vector4 plane, Vector3 from, Vector3 to, float radius) =>
+        Distance(plane, from) >= -radius || Distance(plane, to) >= -radius;
+
     private static float Distance(Vector4 plane, Vector3 point) => plane.X * point.X + plane.Y * point.Y + plane.Z * point.Z + plane.W;
 
     private static Vector4 Normalized(Vector4 plane) => plane / new Vector3(plane.X, plane.Y, plane.Z).Length();

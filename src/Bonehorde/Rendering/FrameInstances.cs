@@ -15,12 +15,15 @@ public sealed class FrameInstances
     private const float PrimitiveReach = 0.8661f;
     /// <summary>Parts smaller than this all round, such as eyes, cast no more than a texel or two, and mostly onto their own figure.</summary>
     private const float SmallestCaster = 0.12f;
+    /// <summary>Nothing that takes a shadow lies lower than this.</summary>
+    private const float LowestReceiver = -1f;
 
     private readonly Dictionary<string, ModelDefinition> models = ModelLibrary.Build();
     private readonly FigurePoser poser = new();
     private readonly List<GuideChevrons.Chevron> chevrons = [];
     private ViewVolume cameraVolume;
     private ViewVolume lightVolume;
+    private Vector3 sunDirection;
 
     public FrameInstances()
     {
@@ -40,12 +43,13 @@ public sealed class FrameInstances
 
     /// <summary>
     /// Sorts this frame's instances out: what <paramref name="camera"/> sees, nearest to <paramref name="eye"/> first,
-    /// and what casts into <paramref name="light"/>.
+    /// and what casts into <paramref name="light"/> a shadow that can show, falling along <paramref name="sun"/>.
     /// </summary>
-    public void Collect(SceneCollector scene, ViewVolume camera, ViewVolume light, Vector3 eye, bool shadows, float clock)
+    public void Collect(SceneCollector scene, ViewVolume camera, ViewVolume light, Vector3 sun, Vector3 eye, bool shadows, float clock)
     {
         cameraVolume = camera;
         lightVolume = light;
+        sunDirection = Vector3.Normalize(sun);
         for (int i = 0; i < Seen.Length; i++)
         {
             Seen[i].Clear();
@@ -68,7 +72,7 @@ public sealed class FrameInstances
             {
                 float reach = model.Reach * LargestScale(meshToWorld);
                 figureSeen = drawn && cameraVolume.Intersects(meshToWorld.Translation, reach);
-                figureCasts = casts && lightVolume.Intersects(meshToWorld.Translation, reach);
+                figureCasts = casts && CastsInView(meshToWorld.Translation, reach);
                 if (!figureSeen && !figureCasts) continue;
             }
             var pose = poser.PoseOf(renderer, model, clock);
@@ -86,7 +90,7 @@ public sealed class FrameInstances
                 {
                     float reach = PrimitiveReach * largest;
                     partSeen = drawn && cameraVolume.Intersects(world.Translation, reach);
-                    partCasts = partCasts && lightVolume.Intersects(world.Translation, reach);
+                    partCasts = partCasts && CastsInView(world.Translation, reach);
                 }
                 if (partCasts) Casting[(int)part.Shape].Add(world, Vector3.Zero);
                 if (!partSeen) continue;
@@ -106,6 +110,18 @@ public sealed class FrameInstances
         foreach (var effect in scene.Effects) AddParticles(effect);
         foreach (var guide in scene.Guides) AddGuide(guide, clock);
         foreach (var list in Seen) list.SortNearestFirst(eye);
+    }
+
+    /// <summary>
+    /// Whether a caster of <paramref name="reach"/> at <paramref name="center"/> is in the shadow map and its shadow
+    /// can fall where the camera sees: the shadow lies on the sun's line from the caster down to the lowest receiver.
+    /// </summary>
+    private bool CastsInView(Vector3 center, float reach)
+    {
+        if (!lightVolume.Intersects(center, reach)) return false;
+        if (sunDirection.Y > -1e-3f) return true;
+        var landing = center + sunDirection * ((center.Y + reach - LowestReceiver) / -sunDirection.Y);
+        return cameraVolume.IntersectsSwept(center, landing, reach);
     }
 
     /// <summary>How much the matrix stretches its longest axis.</summary>

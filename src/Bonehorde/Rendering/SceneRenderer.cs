@@ -73,7 +73,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         var light = ShadowFrame.Fit(camera, sunDirection);
         lightView = light.View;
         lightViewProjection = light.View * light.Projection;
-        frame.Collect(scene, new ViewVolume(camera.View * camera.Projection), new ViewVolume(lightViewProjection), camera.Transform.Position, ShadowsEnabled, clock);
+        frame.Collect(scene, new ViewVolume(camera.View * camera.Projection), new ViewVolume(lightViewProjection), sunDirection, camera.Transform.Position, ShadowsEnabled, clock);
         geometry.Build(frame, camera.Transform.Position, sunDirection);
     }
 

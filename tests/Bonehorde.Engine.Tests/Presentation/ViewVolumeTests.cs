@@ -28,6 +28,25 @@ public class ViewVolumeTests
         Assert.Equal(shows, ViewVolume.Of(camera).Intersects(new Vector3(x, y, z), radius));
     }
 
+    // The same view; a sphere of radius 0.3 moved from one point to another, as a caster's shadow falls along the sun.
+    [Theory]
+    [InlineData(-16f, 0f, 0f, -15f, 0f, 0f, false)] // both ends beyond the left plane
+    [InlineData(-16f, 0f, 0f, -5f, 0f, 0f, true)]   // from beyond the left plane into the view
+    [InlineData(-16f, 0f, 0f, 16f, 0f, 0f, true)]   // across the view from beyond one side to beyond the other
+    [InlineData(-16f, 0f, 0f, 0f, 13f, 0f, true)]   // from beyond the left plane to beyond the top one, through the view
+    [InlineData(-16f, 14f, 0f, -16f, 30f, 0f, false)] // beyond the left plane all along, whatever the others
+    public void A_swept_sphere_shows_unless_both_ends_lie_wholly_beyond_one_same_edge(float fromX, float fromY, float fromZ, float toX, float toY, float toZ, bool shows)
+    {
+        var camera = new World().CreateObject("Main Camera").AddComponent<Camera>();
+        camera.FieldOfView = 90f;
+        camera.NearClip = 0.3f;
+        camera.FarClip = 100f;
+        camera.ScreenSize = new Vector2(800, 600);
+        camera.Transform.Position = new Vector3(0, 0, -10);
+
+        Assert.Equal(shows, ViewVolume.Of(camera).IntersectsSwept(new Vector3(fromX, fromY, fromZ), new Vector3(toX, toY, toZ), 0.3f));
+    }
+
     [Theory]
     [InlineData(0f, 0f, -30f, true)]
     [InlineData(9.5f, 0f, -30f, true)]

@@ -59,13 +59,41 @@ public sealed class CullingTests : IDisposable
         scene.Collect(game.Session.World);
         var frame = new FrameInstances();
 
-        frame.Collect(scene, ViewVolume.Of(camera), new ViewVolume(view * projection), camera.Transform.Position, shadows: true, clock: 1f);
+        frame.Collect(scene, ViewVolume.Of(camera), new ViewVolume(view * projection), sun, camera.Transform.Position, shadows: true, clock: 1f);
 
         var hero = game.Game.currHero!.Transform.Position;
         Assert.True(Near(frame.Seen, hero, 3f) >= 10, "the rider is not drawn");
         Assert.True(Near(frame.Casting, hero, 3f) >= 10, "the rider casts no shadow");
         Assert.Equal(0, Near(frame.Seen, behind, 2f));
         Assert.Equal(0, Near(frame.Casting, behind, 2f));
+    }
+
+    [Fact]
+    public void What_stands_just_out_of_view_casts_only_when_its_shadow_falls_into_view()
+    {
+        var villager = game.Game.peopleGrp.Transform.Children.First(child => child.GameObject.ActiveInHierarchy && child.GameObject.CompareTag("people"));
+        var ray = camera.ScreenPointToRay(new Vector2(0f, 360f));
+        var edge = ray.GetPoint(-ray.Origin.Y / ray.Direction.Y);
+        var outward = Vector3.Normalize(-camera.Transform.Right with { Y = 0f });
+        var standing = edge + outward * 4.5f;
+        villager.Position = standing;
+        var scene = new SceneCollector();
+        scene.Collect(game.Session.World);
+
+        foreach (var (towardsView, casts) in new[] { (true, true), (false, false) })
+        {
+            // A low sun, so that the villager's shadow is long: into the view, or away from it.
+            var sun = Vector3.Normalize((towardsView ? -outward : outward) + new Vector3(0f, -0.3f, 0f));
+            var (view, projection) = ShadowFrame.Fit(camera, sun);
+            var light = new ViewVolume(view * projection);
+            var frame = new FrameInstances();
+
+            frame.Collect(scene, ViewVolume.Of(camera), light, sun, camera.Transform.Position, shadows: true, clock: 1f);
+
+            Assert.True(light.Intersects(standing + Vector3.UnitY, 0.5f), "the villager stands outside the shadow map");
+            Assert.Equal(0, Near(frame.Seen, standing, 1.5f));
+            Assert.Equal(casts, Near(frame.Casting, standing, 1.5f) > 0);
+        }
     }
 
     private static int Near(InstanceList[] lists, Vector3 point, float radius) =>
