@@ -26,21 +26,33 @@ internal sealed class ContentValidator
 
     private GameTuning Run()
     {
+        // Each file reads on its own, so all are read at once; they are checked, and their faults told, in this order.
+        var buildings = ReadAside<buildingAttrib[]>(GameContent.BuildingsFile);
+        var skeletonUpgrades = ReadAside<skeletonUpdateAttrib[]>(GameContent.SkeletonUpgradesFile);
+        var skills = ReadAside<propAttrib[]>(GameContent.SkillsFile);
+        var bucket = ReadAside<bucketAttrib>(GameContent.BucketFile);
+        var skins = ReadAside<heroSkinAttrib[]>(GameContent.SkinsFile);
+        var rewards = ReadAside<onlineRewardAttribGrp[]>(GameContent.SevenDayRewardsFile);
+        var shop = ReadAside<shopAttrib>(GameContent.ShopFile);
         var tuned = content.Read<GameTuning>(GameContent.TuningFile);
         tuned.check(Record(GameContent.TuningFile));
         tuning = tuned.data;
         ReadSheets();
         CheckLevels();
-        CheckBuildings(content.Read<buildingAttrib[]>(GameContent.BuildingsFile));
-        CheckSkeletonUpgrades(content.Read<skeletonUpdateAttrib[]>(GameContent.SkeletonUpgradesFile));
-        CheckSkills(content.Read<propAttrib[]>(GameContent.SkillsFile));
-        content.Read<bucketAttrib>(GameContent.BucketFile).check(Record(GameContent.BucketFile));
-        var skins = content.Read<heroSkinAttrib[]>(GameContent.SkinsFile);
-        CheckSkins(skins);
-        CheckRewards(content.Read<onlineRewardAttribGrp[]>(GameContent.SevenDayRewardsFile), skins.Length);
-        content.Read<shopAttrib>(GameContent.ShopFile).check(Record(GameContent.ShopFile), tuning.maxShopItemNum);
+        CheckBuildings(Wait(buildings));
+        CheckSkeletonUpgrades(Wait(skeletonUpgrades));
+        CheckSkills(Wait(skills));
+        Wait(bucket).check(Record(GameContent.BucketFile));
+        CheckSkins(Wait(skins));
+        CheckRewards(Wait(rewards), Wait(skins).Length);
+        Wait(shop).check(Record(GameContent.ShopFile), tuning.maxShopItemNum);
         return tuned;
     }
+
+    private Task<T> ReadAside<T>(string file) => Task.Run(() => content.Read<T>(file));
+
+    /// <summary>The file's records, or its fault as the reading threw it.</summary>
+    private static T Wait<T>(Task<T> read) => read.GetAwaiter().GetResult();
 
     /// <summary>Checks the names the sheets give against what the scene provides: pool items by name and level scenes by id.</summary>
     public static void CheckNames(GameContent content, Func<string, bool> isPoolItem, Func<int, bool> isLevelScene)
