@@ -11,6 +11,7 @@ namespace Bonehorde.Engine;
 public sealed class LogFileWriter : IDisposable
 {
     public const long DefaultLimit = 1024 * 1024;
+    private static readonly string[] LevelNames = Enum.GetNames<LogLevel>();
 
     private readonly string path;
     private readonly long limit;
@@ -47,8 +48,13 @@ public sealed class LogFileWriter : IDisposable
     public void Write(LogEntry entry)
     {
         if (writer == null) return;
-        string line = $"{clock.Now.ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture)} {entry.Level}: {entry.Message}";
-        long bytes = Encoding.UTF8.GetByteCount(line) + writer.NewLine.Length;
+        // The line goes out in pieces rather than as one string, so that logging makes no garbage.
+        Span<char> time = stackalloc char[24];
+        clock.Now.TryFormat(time, out int timeLength, "yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture);
+        var stamp = time[..timeLength];
+        string level = (uint)entry.Level < LevelNames.Length ? LevelNames[(int)entry.Level] : entry.Level.ToString();
+        long bytes = Encoding.UTF8.GetByteCount(stamp) + 1 + Encoding.UTF8.GetByteCount(level) + 2 + Encoding.UTF8.GetByteCount(entry.Message)
+            + writer.NewLine.Length;
         try
         {
             if (length > 0 && length + bytes > limit)
@@ -57,7 +63,12 @@ public sealed class LogFileWriter : IDisposable
                 File.Move(path, OlderFile(path), overwrite: true);
                 writer = OpenFile();
             }
-            writer.WriteLine(line);
+            writer.Write(stamp);
+            writer.Write(' ');
+            writer.Write(level);
+            writer.Write(": ");
+            writer.WriteLine(entry.Message);
+            writer.Flush();
             length += bytes;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -80,6 +91,6 @@ public sealed class LogFileWriter : IDisposable
     {
         var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read);
         length = stream.Length;
-        return new StreamWriter(stream, new UTF8Encoding(false)) { AutoFlush = true };
+        return new StreamWriter(stream, new UTF8Encoding(false));
     }
 }

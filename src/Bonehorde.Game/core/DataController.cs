@@ -7,6 +7,9 @@ namespace Bonehorde.Game;
 /// <summary>The game's shared configuration, the player's progress counters and the tuning constants.</summary>
 public class DataController : Component
 {
+    /// <summary>The debug lines of <see cref="CalculationRadian(int, Vector2, float)"/>, one per angle, made once.</summary>
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<float, string> AngleMessages = new();
+
     public buildingAttrib[] buildingAttribs = [];
     public skeletonUpdateAttrib[] skeletonUpdateConfig = [];
     public bucketAttrib bucketConfig = new();
@@ -196,7 +199,15 @@ public class DataController : Component
     public List<Vector2> CalculationRadian(int index, Vector2 point, float r)
     {
         var points = new List<Vector2>();
-        if (index <= 0) return points;
+        CalculationRadian(index, point, r, points);
+        return points;
+    }
+
+    /// <summary>The same points, put in <paramref name="points"/> in place of what it held.</summary>
+    public void CalculationRadian(int index, Vector2 point, float r, List<Vector2> points)
+    {
+        points.Clear();
+        if (index <= 0) return;
         int step = 360 / index;
         float angle = 0;
         for (int i = 0; i < index; i++)
@@ -204,8 +215,7 @@ public class DataController : Component
             angle += step;
             float radians = angle * 3.1415927f / 180f;
             points.Add(new Vector2(point.X + MathF.Cos(radians) * r, point.Y + MathF.Sin(radians) * r));
-            World.Log.Info(angle.ToString(CultureInfo.InvariantCulture) + "angle");
+            World.Log.Info(AngleMessages.GetOrAdd(angle, static a => a.ToString(CultureInfo.InvariantCulture) + "angle"));
         }
-        return points;
     }
 }

@@ -18,6 +18,8 @@ public class propController : Component
     public List<propAttrib> propRandomList = [];
     public List<Vector2> randomDropPos = [];
     private readonly List<int> indexScratch = [];
+    /// <summary>The points round the rider that drops may fall on, kept between buckets.</summary>
+    private readonly List<Vector2> dropPoints = [];
 
     protected override void OnTriggerEnter(Collider other)
     {
@@ -69,9 +71,9 @@ public class propController : Component
             total += drop.dropRate;
         }
         var heroPosition = hero.Transform.Position;
-        var candidates = game.dataController.CalculationRadian(Math.Max(n, MinDropPoints),
-            new Vector2(heroPosition.X, heroPosition.Z), game.levelController.currPropDropReaius);
-        randomDropBuffPos(candidates, n);
+        game.dataController.CalculationRadian(Math.Max(n, MinDropPoints), new Vector2(heroPosition.X, heroPosition.Z),
+            game.levelController.currPropDropReaius, dropPoints);
+        randomDropBuffPos(dropPoints, n);
 
         for (int i = 0; i < n; i++)
         {
