@@ -18,13 +18,15 @@ public struct WorldVertex
 /// One frame's instances (but the grounds) turned into world-space triangles: each primitive's corners moved by its
 /// instance's matrix, and of its faces only those turned towards the eye (the lit pass) or the sun (the shadow map)
 /// kept. A software renderer pays for every instance and every triangle handed to it, faces it then culls included;
-/// this hands it one draw a pass of what can show.
+/// this hands it one draw a pass of what can show. The lit pass's faces come in two lists, those the sun shines on and
+/// those turned from it, which need no look into the shadow map.
 /// </summary>
 public sealed class FrameGeometry
 {
     private readonly Shape[] shapes;
     private WorldVertex[] seenVertices = new WorldVertex[1 << 16];
     private uint[] seenIndices = new uint[1 << 17];
+    private uint[] shadedIndices = new uint[1 << 16];
     private Vector3[] castingVertices = new Vector3[1 << 16];
     private uint[] castingIndices = new uint[1 << 17];
 
@@ -43,14 +45,16 @@ public sealed class FrameGeometry
 
     /// <summary>The lit pass's corners…</summary>
     public ReadOnlySpan<WorldVertex> SeenVertices => seenVertices.AsSpan(0, seenVertexCount);
-    /// <summary>…and its triangles, nearest first as the frame has them.</summary>
+    /// <summary>…its triangles that the sun shines on, nearest first as the frame has them…</summary>
     public ReadOnlySpan<uint> SeenIndices => seenIndices.AsSpan(0, seenIndexCount);
+    /// <summary>…and those turned from the sun.</summary>
+    public ReadOnlySpan<uint> ShadedIndices => shadedIndices.AsSpan(0, shadedIndexCount);
     /// <summary>The shadow map's corners…</summary>
     public ReadOnlySpan<Vector3> CastingVertices => castingVertices.AsSpan(0, castingVertexCount);
     /// <summary>…and its triangles.</summary>
     public ReadOnlySpan<uint> CastingIndices => castingIndices.AsSpan(0, castingIndexCount);
 
-    private int seenVertexCount, seenIndexCount, castingVertexCount, castingIndexCount;
+    private int seenVertexCount, seenIndexCount, shadedIndexCount, castingVertexCount, castingIndexCount;
 
     /// <summary>
     /// Turns what <paramref name="frame"/> sees and casts into triangles: those faces of the seen instances that turn
@@ -58,21 +62,22 @@ public sealed class FrameGeometry
     /// </summary>
     public void Build(FrameInstances frame, Vector3 eye, Vector3 sunDirection)
     {
-        seenVertexCount = seenIndexCount = castingVertexCount = castingIndexCount = 0;
+        seenVertexCount = seenIndexCount = shadedIndexCount = castingVertexCount = castingIndexCount = 0;
         var towardsSun = -Vector3.Normalize(sunDirection);
         for (int i = 0; i < shapes.Length; i++)
         {
             var shape = shapes[i];
-            foreach (ref readonly var instance in frame.Seen[i].Items) AddSeen(instance, shape, eye);
+            foreach (ref readonly var instance in frame.Seen[i].Items) AddSeen(instance, shape, eye, towardsSun);
             foreach (ref readonly var instance in frame.Casting[i].Items) AddCasting(instance, shape, towardsSun);
         }
     }
 
-    private void AddSeen(in Matrix4x4 instance, Shape shape, Vector3 eye)
+    private void AddSeen(in Matrix4x4 instance, Shape shape, Vector3 eye, Vector3 towardsSun)
     {
         int first = seenVertexCount;
         EnsureRoom(ref seenVertices, first + shape.Positions.Length);
         EnsureRoom(ref seenIndices, seenIndexCount + shape.Corners.Length);
+        EnsureRoom(ref shadedIndices, shadedIndexCount + shape.Corners.Length);
         var basis = new Basis(instance);
         uint color = Pack(instance.M14, instance.M24, instance.M34);
         var positions = shape.Positions;
@@ -85,17 +90,18 @@ public sealed class FrameGeometry
             target[i].Color = color;
         }
         var corners = shape.Corners;
-        int count = seenIndexCount;
         for (int t = 0; t < corners.Length; t += 3)
         {
             // Each triangle's last corner carries its face's normal; a face shows when the eye is on its outer side.
             ref readonly var lit = ref target[corners[t + 2]];
             if (Vector3.Dot(lit.Normal, eye - lit.Position) <= 0f) continue;
-            seenIndices[count++] = (uint)(first + corners[t]);
-            seenIndices[count++] = (uint)(first + corners[t + 1]);
-            seenIndices[count++] = (uint)(first + corners[t + 2]);
+            bool sunlit = Vector3.Dot(lit.Normal, towardsSun) > 0f;
+            var indices = sunlit ? seenIndices : shadedIndices;
+            ref int count = ref sunlit ? ref seenIndexCount : ref shadedIndexCount;
+            indices[count++] = (uint)(first + corners[t]);
+            indices[count++] = (uint)(first + corners[t + 1]);
+            indices[count++] = (uint)(first + corners[t + 2]);
         }
-        seenIndexCount = count;
         seenVertexCount = first + positions.Length;
     }
 

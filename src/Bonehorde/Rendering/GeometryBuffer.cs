@@ -17,27 +17,36 @@ public sealed unsafe class GeometryBuffer<TVertex> : IDisposable where TVertex :
 
     private readonly uint vao = Rlgl.LoadVertexArray();
     private uint vbo, ebo;
-    private int vertexCapacity, indexCapacity, indexCount;
+    private int vertexCapacity, indexCapacity, indexCount, moreIndexCount;
 
-    public void Upload(ReadOnlySpan<TVertex> vertices, ReadOnlySpan<uint> indices)
+    /// <summary>Puts up the corners and two lists of triangles of them, each drawn apart.</summary>
+    public void Upload(ReadOnlySpan<TVertex> vertices, ReadOnlySpan<uint> indices, ReadOnlySpan<uint> moreIndices = default)
     {
         indexCount = indices.Length;
+        moreIndexCount = moreIndices.Length;
         Rlgl.EnableVertexArray(vao);
         if (vertices.Length > vertexCapacity) GrowVertices(vertices.Length);
-        if (indices.Length > indexCapacity) GrowIndices(indices.Length);
+        if (indexCount + moreIndexCount > indexCapacity) GrowIndices(indexCount + moreIndexCount);
         if (vertices.Length > 0)
             fixed (TVertex* data = vertices) Rlgl.UpdateVertexBuffer(vbo, data, vertices.Length * Stride, 0);
-        if (indices.Length > 0)
-            fixed (uint* data = indices) Rlgl.UpdateVertexBufferElements(ebo, data, indices.Length * sizeof(uint), 0);
+        if (indexCount > 0)
+            fixed (uint* data = indices) Rlgl.UpdateVertexBufferElements(ebo, data, indexCount * sizeof(uint), 0);
+        if (moreIndexCount > 0)
+            fixed (uint* data = moreIndices) Rlgl.UpdateVertexBufferElements(ebo, data, moreIndexCount * sizeof(uint), indexCount * sizeof(uint));
         Rlgl.DisableVertexArray();
     }
 
-    /// <summary>Draws what went up with the shader in use.</summary>
-    public void Draw()
+    /// <summary>Draws the first list of triangles that went up with the shader in use.</summary>
+    public void Draw() => Draw(0, indexCount);
+
+    /// <summary>Draws the second list of triangles that went up with the shader in use.</summary>
+    public void DrawMore() => Draw(indexCount, moreIndexCount);
+
+    private void Draw(int first, int count)
     {
-        if (indexCount == 0) return;
+        if (count == 0) return;
         Rlgl.EnableVertexArray(vao);
-        GlFunctions.DrawElements(Triangles, indexCount, UnsignedIntType, null);
+        GlFunctions.DrawElements(Triangles, count, UnsignedIntType, (void*)(first * sizeof(uint)));
         Rlgl.DisableVertexArray();
     }
 

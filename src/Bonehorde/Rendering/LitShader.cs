@@ -8,9 +8,9 @@ public sealed unsafe class LitShader : IDisposable
 {
     private readonly int mvpLoc, lightVpLoc, lightDirLoc, lightColorLoc, skyLoc, groundLoc, fogLoc, viewPosLoc, shadowMapLoc, shadowsOnLoc, texelLoc;
 
-    public LitShader(bool ground, bool comparingSampler)
+    public LitShader(bool ground, bool comparingSampler, bool shadowed = true)
     {
-        Shader = Raylib.LoadShaderFromMemory(ShaderSources.LitVertex(ground), ShaderSources.LitFragment(ground, comparingSampler));
+        Shader = Raylib.LoadShaderFromMemory(ShaderSources.LitVertex(ground), ShaderSources.LitFragment(ground, comparingSampler, shadowed));
         Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(Shader, "instanceTransform");
         mvpLoc = Shader.Locs[(int)ShaderLocationIndex.MatrixMvp];
         lightVpLoc = Raylib.GetShaderLocation(Shader, "lightVP");

@@ -23,6 +23,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly InstanceBuffer blobBuffer;
     private int blobFirst;
     private readonly LitShader figureShader;
+    private readonly LitShader shadedShader;
     private readonly LitShader groundShader;
     private readonly Shader depthShader;
     private Material blobMaterial;
@@ -48,6 +49,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         bool comparing = ShadowCompare.TryEnable(shadowDepth);
 
         figureShader = new LitShader(ground: false, comparing);
+        shadedShader = new LitShader(ground: false, comparing, shadowed: false);
         groundShader = new LitShader(ground: true, comparing);
         depthShader = Raylib.LoadShaderFromMemory(ShaderSources.DepthVertex, ShaderSources.DepthFragment);
         blobMaterial = NewMaterial(ShaderSources.BlobVertex, ShaderSources.BlobFragment);
@@ -99,8 +101,11 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.ActiveTextureSlot(shadowSlot);
         Rlgl.EnableTexture(shadowDepth);
         Rlgl.ActiveTextureSlot(0);
-        figureShader.Use(light, shadowSlot);
+        // Without a shadow map no face needs to look into it.
+        (ShadowsEnabled ? figureShader : shadedShader).Use(light, shadowSlot);
         seenBuffer.Draw();
+        shadedShader.Use(light, shadowSlot);
+        seenBuffer.DrawMore();
         groundShader.Use(light, shadowSlot);
         for (int i = 0; i < meshes.Length; i++) groundBuffers[i].Draw(0, frame.SeenGrounds[i].Count);
         if (!ShadowsEnabled && frame.Blobs.Count > 0)
@@ -125,10 +130,10 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// <summary>The world-space mesh goes up, and each primitive's grounds and the blob shadows in their instance buffers.</summary>
     private void Upload()
     {
-        seenBuffer.Upload(geometry.SeenVertices, geometry.SeenIndices);
+        seenBuffer.Upload(geometry.SeenVertices, geometry.SeenIndices, geometry.ShadedIndices);
         castingBuffer.Upload(geometry.CastingVertices, geometry.CastingIndices);
         InstanceCount = frame.Blobs.Count;
-        TriangleCount = (geometry.SeenIndices.Length + geometry.CastingIndices.Length) / 3;
+        TriangleCount = (geometry.SeenIndices.Length + geometry.ShadedIndices.Length + geometry.CastingIndices.Length) / 3;
         for (int i = 0; i < meshes.Length; i++)
         {
             var grounds = frame.SeenGrounds[i];
@@ -186,6 +191,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         castingBuffer.Dispose();
         foreach (var mesh in meshes) Raylib.UnloadMesh(mesh);
         figureShader.Dispose();
+        shadedShader.Dispose();
         groundShader.Dispose();
         Raylib.UnloadShader(depthShader);
         Raylib.UnloadShader(blobMaterial.Shader);

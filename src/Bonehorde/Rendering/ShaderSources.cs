@@ -86,8 +86,11 @@ public static class ShaderSources
         }
         """;
 
-    /// <summary>The lit pixels: with <paramref name="comparingSampler"/> the texture unit compares and filters the shadow map.</summary>
-    public static string LitFragment(bool ground, bool comparingSampler) => Header(ground, comparingSampler) + """
+    /// <summary>
+    /// The lit pixels: with <paramref name="comparingSampler"/> the texture unit compares and filters the shadow map;
+    /// without <paramref name="shadowed"/> the shadow map is not looked into, for faces the sun does not shine on.
+    /// </summary>
+    public static string LitFragment(bool ground, bool comparingSampler, bool shadowed = true) => Header(ground, comparingSampler, shadowed) + """
         flat in vec3 fragBase;
         flat in vec3 fragSunlit;
         flat in float fragBias;
@@ -109,6 +112,7 @@ public static class ShaderSources
         void main()
         {
             vec3 color = fragBase;
+            #ifdef SHADOWED
             vec3 p = vec3(fragShadowCoord.xy, fragShadowCoord.z - fragBias);
             // A face turned from the sun gets no direct light, so whether it is in shadow does not matter.
             if (fragSunlit != vec3(0.0) && p.x > 0.0 && p.x < 1.0 && p.y > 0.0 && p.y < 1.0 && p.z < 1.0)
@@ -126,6 +130,9 @@ public static class ShaderSources
                 #endif
             }
             else color += fragSunlit;
+            #else
+            color += fragSunlit;
+            #endif
             #ifdef GROUND
             // Two crossing triangle waves: the ripple of two crossing sines at a fraction of their cost.
             vec2 wave = abs(fract(fragRipple) - 0.5) * 4.0 - 1.0;
@@ -135,8 +142,8 @@ public static class ShaderSources
         }
         """;
 
-    private static string Header(bool ground, bool comparingSampler) =>
-        "#version 330\n" + (ground ? "#define GROUND\n" : "") + (comparingSampler ? "#define COMPARING_SAMPLER\n" : "");
+    private static string Header(bool ground, bool comparingSampler, bool shadowed = true) =>
+        "#version 330\n" + (ground ? "#define GROUND\n" : "") + (comparingSampler ? "#define COMPARING_SAMPLER\n" : "") + (shadowed ? "#define SHADOWED\n" : "");
 
     /// <summary>The shadow map's casters, in world space.</summary>
     public const string DepthVertex = """

@@ -21,7 +21,7 @@ public class FrameGeometryTests
 
     [Theory]
     [MemberData(nameof(Primitives))]
-    public void Of_every_instance_exactly_the_faces_turned_to_the_eye_are_drawn_and_those_turned_to_the_sun_cast(Primitive primitive)
+    public void Of_every_instance_exactly_the_faces_turned_to_the_eye_are_drawn_apart_by_whether_the_sun_shines_on_them_and_those_turned_to_the_sun_cast(Primitive primitive)
     {
         var frame = new FrameInstances();
         foreach (var placement in Placements)
@@ -34,12 +34,16 @@ public class FrameGeometryTests
         geometry.Build(frame, Eye, Sun);
 
         var seenCorners = geometry.SeenVertices.ToArray().Select(v => v.Position).ToArray();
-        var seen = Triangles(seenCorners, geometry.SeenIndices.ToArray());
+        var sunlit = Triangles(seenCorners, geometry.SeenIndices.ToArray());
+        var shaded = Triangles(seenCorners, geometry.ShadedIndices.ToArray());
+        var seen = sunlit.Concat(shaded).ToList();
         var cast = Triangles(geometry.CastingVertices.ToArray(), geometry.CastingIndices.ToArray());
         var all = Placements.SelectMany(m => PrimitiveGeometry.Build(primitive).Select(t => Outward(t, m))).ToList();
         Assert.Equal(all.Count(t => Vector3.Dot(Normal(t), Eye - t.A) > 0f), seen.Count);
         Assert.All(seen, t => Assert.True(Vector3.Dot(Normal(t), Eye - t.A) > 0f, "a face turned from the eye is drawn"));
         Assert.All(seen, t => Assert.Contains(all, known => Same(known, t)));
+        Assert.All(sunlit, t => Assert.True(Vector3.Dot(Normal(t), -Sun) > 0f, "a face turned from the sun looks into the shadow map"));
+        Assert.All(shaded, t => Assert.True(Vector3.Dot(Normal(t), -Sun) <= 0f, "a face the sun shines on is drawn without its shadows"));
         Assert.Equal(all.Count(t => Vector3.Dot(Normal(t), -Sun) > 0f), cast.Count);
         Assert.All(cast, t => Assert.True(Vector3.Dot(Normal(t), -Sun) > 0f, "a face turned from the sun casts"));
         Assert.All(cast, t => Assert.Contains(all, known => Same(known, t)));
@@ -56,9 +60,11 @@ public class FrameGeometryTests
         geometry.Build(frame, Eye, Sun);
 
         var vertices = geometry.SeenVertices.ToArray();
-        var indices = geometry.SeenIndices.ToArray();
-        Assert.Equal(0xFF0080FFu, vertices[indices[0]].Color);
-        Assert.Equal(0xFFFF0000u, vertices[indices[^1]].Color);
+        var indices = geometry.SeenIndices.ToArray().Concat(geometry.ShadedIndices.ToArray()).ToArray();
+        int corners = MeshFactory.Geometry(Primitive.Box).Positions.Count;
+        Assert.Equal(2 * corners, vertices.Length);
+        Assert.All(vertices[..corners], v => Assert.Equal(0xFF0080FFu, v.Color));
+        Assert.All(vertices[corners..], v => Assert.Equal(0xFFFF0000u, v.Color));
         for (int i = 0; i < indices.Length; i += 3)
         {
             var t = (vertices[indices[i]].Position, vertices[indices[i + 1]].Position, vertices[indices[i + 2]].Position);
