@@ -62,14 +62,26 @@ public sealed class FrameGeometry
     /// </summary>
     public void Build(FrameInstances frame, Vector3 eye, Vector3 sunDirection)
     {
-        seenVertexCount = seenIndexCount = shadedIndexCount = castingVertexCount = castingIndexCount = 0;
+        BuildSeen(frame, eye, sunDirection);
+        BuildCasting(frame, sunDirection);
+    }
+
+    /// <summary>The lit pass's half of <see cref="Build"/>; the two halves share nothing and may be built side by side.</summary>
+    public void BuildSeen(FrameInstances frame, Vector3 eye, Vector3 sunDirection)
+    {
+        seenVertexCount = seenIndexCount = shadedIndexCount = 0;
         var towardsSun = -Vector3.Normalize(sunDirection);
         for (int i = 0; i < shapes.Length; i++)
-        {
-            var shape = shapes[i];
-            foreach (ref readonly var instance in frame.Seen[i].Items) AddSeen(instance, shape, eye, towardsSun);
-            foreach (ref readonly var instance in frame.Casting[i].Items) AddCasting(instance, shape, towardsSun);
-        }
+            foreach (ref readonly var instance in frame.Seen[i].Items) AddSeen(instance, shapes[i], eye, towardsSun);
+    }
+
+    /// <summary>The shadow map's half of <see cref="Build"/>.</summary>
+    public void BuildCasting(FrameInstances frame, Vector3 sunDirection)
+    {
+        castingVertexCount = castingIndexCount = 0;
+        var towardsSun = -Vector3.Normalize(sunDirection);
+        for (int i = 0; i < shapes.Length; i++)
+            foreach (ref readonly var instance in frame.Casting[i].Items) AddCasting(instance, shapes[i], towardsSun);
     }
 
     private void AddSeen(in Matrix4x4 instance, Shape shape, Vector3 eye, Vector3 towardsSun)

@@ -18,6 +18,9 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly InstanceBuffer[] groundBuffers;
     private readonly FrameInstances frame = new();
     private readonly FrameGeometry geometry = new();
+    /// <summary>Builds the shadow map's geometry while this thread builds the lit pass's.</summary>
+    private readonly FrameWorker caster = new("Shadow geometry");
+    private readonly Action buildCasting;
     private readonly GeometryBuffer<WorldVertex> seenBuffer = new();
     private readonly GeometryBuffer<Vector3> castingBuffer = new();
     private readonly InstanceBuffer blobBuffer;
@@ -35,6 +38,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     public SceneRenderer(bool shadows)
     {
         ShadowsEnabled = shadows;
+        buildCasting = () => geometry.BuildCasting(frame, sunDirection);
         GlFunctions.Require();
         meshes = MeshFactory.UploadAll();
         int n = meshes.Length;
@@ -76,7 +80,9 @@ public sealed unsafe class SceneRenderer : IDisposable
         lightView = light.View;
         lightViewProjection = light.View * light.Projection;
         frame.Collect(scene, new ViewVolume(camera.View * camera.Projection), new ViewVolume(lightViewProjection), sunDirection, camera.Transform.Position, ShadowsEnabled, clock);
-        geometry.Build(frame, camera.Transform.Position, sunDirection);
+        caster.Start(buildCasting);
+        geometry.BuildSeen(frame, camera.Transform.Position, sunDirection);
+        caster.Join();
     }
 
     /// <summary>Draws what <see cref="Prepare"/> sorted out: the shadow map, then the lit pass.</summary>
@@ -185,6 +191,7 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     public void Dispose()
     {
+        caster.Dispose();
         foreach (var buffer in groundBuffers) buffer.Dispose();
         blobBuffer.Dispose();
         seenBuffer.Dispose();
