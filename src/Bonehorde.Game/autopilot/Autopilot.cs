@@ -74,9 +74,24 @@ public sealed class Autopilot
         if (ui.levelFailInfor is { ActiveSelf: true } lost) { finishLevel(false, lost); return; }
         resultHandled = false;
         tally.Observe(Game, World.Time.Time);
-        World.Joystick.SetInput(steering.Decide(Game));
-        castSkillInFight(ui);
+        var way = steering.Decide(Game);
+        // Under a panel a player can neither steer nor reach the skill buttons.
+        bool panelShown = ui.isPanelShown();
+        World.Joystick.SetInput(panelShown ? Vector2.Zero : way);
+        if (!panelShown) castSkillInFight(ui);
         if (Style == AutopilotStyle.player && Game.isGameStarted) usePanels(ui);
+        else if (panelShown) closePanel(ui);
+    }
+
+    /// <summary>Closes whichever panel the rider rode into: the fighter has no use for any.</summary>
+    private static void closePanel(UIController ui)
+    {
+        foreach (var panel in (ReadOnlySpan<GameObject?>)[ui.heroUpdateInfor, ui.heroAssetUpdateInfor, ui.shopInfor, ui.sevenDaysRewardInfor])
+            if (panel is { ActiveSelf: true })
+            {
+                AutopilotButtons.Press(ui, panel.Transform.Find("closeBtn")?.GameObject.GetComponent<UiButton>());
+                return;
+            }
     }
 
     /// <summary>The player's use of whichever panel is open, and of the daily rewards when one can be claimed.</summary>

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Bonehorde.Engine;
 using Bonehorde.Game.Tests.Fixtures;
 
@@ -47,5 +48,30 @@ public class PlayerStyleTests
         Assert.All(panels, panel => Assert.False(panel.ActiveSelf, panel.Name));
         // The reward is paid as the win panel is confirmed, which a finished autopilot leaves to the player.
         Assert.Equal((0, 500), (LevelTally.UpgradeLevels(game.Data), game.Data.currSoulNum));
+    }
+
+    [Fact]
+    public void The_fighter_closes_a_panel_it_finds_open_and_never_steers_under_it()
+    {
+        var game = new TestGame(seed: 1);
+        var pilot = new Autopilot(game.Scene, new StringWriter(), levelsToWin: 1);
+        for (int frame = 0; frame < 60; frame++)
+        {
+            pilot.BeforeStep();
+            game.Step();
+        }
+        Assert.NotEqual(Vector2.Zero, game.World.Joystick.Value);
+
+        var ui = game.Game.uiController;
+        using (game.MakeCurrent()) ui.sevenDaysNotice!.GetComponent<UiButton>()!.Press();
+        Assert.True(ui.sevenDaysRewardInfor!.ActiveSelf);
+        for (int frame = 0; frame < 10 && ui.isPanelShown(); frame++)
+        {
+            pilot.BeforeStep();
+            Assert.Equal(Vector2.Zero, game.World.Joystick.Value);
+            game.Step();
+        }
+        Assert.False(ui.isPanelShown());
+        Assert.Equal(0, game.Data.getLoginDayReward);
     }
 }
