@@ -13,6 +13,7 @@ namespace Bonehorde.Bench.Army;
 public class BusiestLevelBench
 {
     private const float Frame = 1f / 60;
+    private const float SettleSeconds = 300f;
 
     private World world = null!;
     private GameController game = null!;
@@ -41,7 +42,8 @@ public class BusiestLevelBench
                 hero.Transform.Position = game.currBoss!.Transform.Position + new System.Numerics.Vector3(0f, 0f, -10f);
                 hero.releaseSkeletonToAttackBoss();
             }
-        StepSeconds(10f);
+        // The crowd keeps rearranging itself for minutes of game time; measured earlier, each run catches another state.
+        StepSeconds(SettleSeconds);
     }
 
     [Benchmark]
