@@ -18,14 +18,7 @@ public class ViewVolumeTests
     [InlineData(0f, 0f, -9.85f, 0.1f, false)] // before the near plane
     public void A_sphere_shows_unless_it_lies_wholly_beyond_one_edge(float x, float y, float z, float radius, bool shows)
     {
-        var camera = new World().CreateObject("Main Camera").AddComponent<Camera>();
-        camera.FieldOfView = 90f;
-        camera.NearClip = 0.3f;
-        camera.FarClip = 100f;
-        camera.ScreenSize = new Vector2(800, 600);
-        camera.Transform.Position = new Vector3(0, 0, -10);
-
-        Assert.Equal(shows, ViewVolume.Of(camera).Intersects(new Vector3(x, y, z), radius));
+        Assert.Equal(shows, ViewVolume.Of(WideCamera()).Intersects(new Vector3(x, y, z), radius));
     }
 
     // The same view; a sphere of radius 0.3 moved from one point to another, as a caster's shadow falls along the sun.
@@ -37,14 +30,7 @@ public class ViewVolumeTests
     [InlineData(-16f, 14f, 0f, -16f, 30f, 0f, false)] // beyond the left plane all along, whatever the others
     public void A_swept_sphere_shows_unless_both_ends_lie_wholly_beyond_one_same_edge(float fromX, float fromY, float fromZ, float toX, float toY, float toZ, bool shows)
     {
-        var camera = new World().CreateObject("Main Camera").AddComponent<Camera>();
-        camera.FieldOfView = 90f;
-        camera.NearClip = 0.3f;
-        camera.FarClip = 100f;
-        camera.ScreenSize = new Vector2(800, 600);
-        camera.Transform.Position = new Vector3(0, 0, -10);
-
-        Assert.Equal(shows, ViewVolume.Of(camera).IntersectsSwept(new Vector3(fromX, fromY, fromZ), new Vector3(toX, toY, toZ), 0.3f));
+        Assert.Equal(shows, ViewVolume.Of(WideCamera()).IntersectsSwept(new Vector3(fromX, fromY, fromZ), new Vector3(toX, toY, toZ), 0.3f));
     }
 
     [Theory]
@@ -65,5 +51,17 @@ public class ViewVolumeTests
             0, 0, -(far + near) / (far - near), 1);
 
         Assert.Equal(shows, new ViewVolume(view * projection).Intersects(new Vector3(x, y, z), 1f));
+    }
+
+    /// <summary>A 90° view from (0, 0, −10) looking down +z, near 0.3, far 100, on an 800×600 screen.</summary>
+    private static Camera WideCamera()
+    {
+        var camera = new World().CreateObject("Main Camera").AddComponent<Camera>();
+        camera.FieldOfView = 90f;
+        camera.NearClip = 0.3f;
+        camera.FarClip = 100f;
+        camera.ScreenSize = new Vector2(800, 600);
+        camera.Transform.Position = new Vector3(0, 0, -10);
+        return camera;
     }
 }

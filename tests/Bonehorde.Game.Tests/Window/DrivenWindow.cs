@@ -61,6 +61,21 @@ public sealed class DrivenWindow : IDisposable
     /// <summary>What the screen shows now.</summary>
     public PngImage Grab() => ScreenGrab.Of(display, ScreenWidth, ScreenHeight);
 
+    /// <summary>
+    /// Whether the screen comes to show what <paramref name="shows"/> looks for within <paramref name="seconds"/>: a slow
+    /// machine draws late, which is no fault of the input.
+    /// </summary>
+    public bool ShowsWithin(Func<PngImage, bool> shows, double seconds = 10)
+    {
+        var until = DateTime.UtcNow.AddSeconds(seconds);
+        while (!shows(Grab()))
+        {
+            if (DateTime.UtcNow > until) return false;
+            Wait(0.2);
+        }
+        return true;
+    }
+
     /// <summary>Taps a key as quickly as xdotool can, press and release most often within one frame.</summary>
     public void Tap(string key) => Xdotool("key", key, "sleep", "0.8");
 

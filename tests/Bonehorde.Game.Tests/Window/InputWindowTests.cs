@@ -17,9 +17,9 @@ public class InputWindowTests
         for (int round = 1; round <= 3; round++)
         {
             window.QuickClick(RewardsX, RewardsY, milliseconds: 10);
-            Assert.True(Within(window, PanelShown), $"10 ms click {round} on the rewards button did not open the daily rewards");
+            Assert.True(window.ShowsWithin(PanelShown), $"10 ms click {round} on the rewards button did not open the daily rewards");
             window.QuickClick(CloseX, CloseY, milliseconds: 10);
-            Assert.True(Within(window, screen => !PanelShown(screen)), $"10 ms click {round} on the close button did not close the daily rewards");
+            Assert.True(window.ShowsWithin(screen => !PanelShown(screen)), $"10 ms click {round} on the close button did not close the daily rewards");
         }
     });
 
@@ -28,10 +28,10 @@ public class InputWindowTests
     {
         var before = window.Grab();
         window.Click(RewardsX, RewardsY);
-        Assert.True(Within(window, PanelShown), "the click on the rewards button did not open the daily rewards");
+        Assert.True(window.ShowsWithin(PanelShown), "the click on the rewards button did not open the daily rewards");
         window.Hold("w", seconds: 1.5);
         window.Click(CloseX, CloseY);
-        Assert.True(Within(window, screen => !PanelShown(screen)), "the click on the close button did not close the daily rewards");
+        Assert.True(window.ShowsWithin(screen => !PanelShown(screen)), "the click on the close button did not close the daily rewards");
         var after = window.Grab();
         window.Hold("w", seconds: 1.5);
         var ridden = window.Grab();
@@ -45,10 +45,10 @@ public class InputWindowTests
     {
         var playing = window.Grab();
         window.FocusAway();
-        Within(window, screen => CentreWhite(screen) > 300);
+        window.ShowsWithin(screen => CentreWhite(screen) > 300);
         var away = window.Grab();
         window.FocusBack();
-        Within(window, screen => CentreWhite(screen) < CentreWhite(away) / 4);
+        window.ShowsWithin(screen => CentreWhite(screen) < CentreWhite(away) / 4);
         var back = window.Grab();
 
         Assert.True(Darkening(playing, away) > 0.3f, $"the picture darkened by only {Darkening(playing, away):P0} without the focus");
@@ -64,7 +64,7 @@ public class InputWindowTests
         try
         {
             using var window = new DrivenWindow(["--content", TestGame.ContentDirectory, "--prefs", Path.Combine(dir, "prefs.json"), "--seed", "1", "--windowed", .. arguments]);
-            Assert.True(Within(window, RewardsShown, seconds: 30), "the HUD's rewards button never showed");
+            Assert.True(window.ShowsWithin(RewardsShown, seconds: 30), "the HUD's rewards button never showed");
             DrivenWindow.Wait(1);
             play(window);
         }
@@ -72,21 +72,6 @@ public class InputWindowTests
         {
             Directory.Delete(dir, recursive: true);
         }
-    }
-
-    /// <summary>
-    /// Whether the screen comes to show what <paramref name="shows"/> looks for within <paramref name="seconds"/>: a slow
-    /// machine draws late, which is no fault of the input.
-    /// </summary>
-    private static bool Within(DrivenWindow window, Func<PngImage, bool> shows, double seconds = 10)
-    {
-        var until = DateTime.UtcNow.AddSeconds(seconds);
-        while (!shows(window.Grab()))
-        {
-            if (DateTime.UtcNow > until) return false;
-            DrivenWindow.Wait(0.2);
-        }
-        return true;
     }
 
     /// <summary>The red mark on the HUD's rewards button, which a new save shows.</summary>

@@ -29,18 +29,18 @@ public class KeyboardWindowTests
                 window.Hold("w", seconds: 0.4);
                 for (int ride = 0; ride < 20 && !Shows(window.Grab(), UpgradeMargin); ride++) window.Hold("d", seconds: 0.5);
                 Assert.True(Shows(window.Grab(), UpgradeMargin), "riding right did not open the war totem's panel");
-                Assert.True(Within(window, FocusOnLife), "no focus frame shows round the life's upgrade button");
+                Assert.True(window.ShowsWithin(FocusOnLife), "no focus frame shows round the life's upgrade button");
                 window.Tap("Return");
                 window.Tap("Escape");
-                Assert.True(Within(window, screen => !Shows(screen, UpgradeMargin)), "Escape did not close the war totem's panel");
+                Assert.True(window.ShowsWithin(screen => !Shows(screen, UpgradeMargin)), "Escape did not close the war totem's panel");
 
                 window.Tap("r");
-                Assert.True(Within(window, screen => Shows(screen, RewardsMargin)), "R did not open the daily rewards");
+                Assert.True(window.ShowsWithin(screen => Shows(screen, RewardsMargin)), "R did not open the daily rewards");
                 window.Tap("Return");
                 window.Tap("Escape");
-                Assert.True(Within(window, ThunderShown), "claiming the second day with Enter gave no thunder button");
+                Assert.True(window.ShowsWithin(ThunderShown), "claiming the second day with Enter gave no thunder button");
                 window.Tap("1");
-                Assert.True(Within(window, screen => !ThunderShown(screen)), "1 did not cast the one charge of thunder");
+                Assert.True(window.ShowsWithin(screen => !ThunderShown(screen)), "1 did not cast the one charge of thunder");
 
                 // The menu: Settings is the fifth button down; the focus starts on the first key of riding forward.
                 window.Tap("Escape");
@@ -78,17 +78,6 @@ public class KeyboardWindowTests
         var after = window.Grab();
         window.Hold(bound, seconds: 1.2);
         return (Difference(before, after), Difference(after, window.Grab()));
-    }
-
-    private static bool Within(DrivenWindow window, Func<PngImage, bool> shows, double seconds = 10)
-    {
-        var until = DateTime.UtcNow.AddSeconds(seconds);
-        while (!shows(window.Grab()))
-        {
-            if (DateTime.UtcNow > until) return false;
-            DrivenWindow.Wait(0.2);
-        }
-        return true;
     }
 
     /// <summary>A panel's dark violet margin shows where the field would be.</summary>
