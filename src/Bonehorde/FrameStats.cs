@@ -14,14 +14,18 @@ public enum FramePhase
     Present,
 }
 
-/// <summary>Frame times of a run, for the median and the 99th percentile printed by <c>--stats</c>, with the median of each phase.</summary>
-public sealed class FrameStats(int warmUpFrames)
+/// <summary>
+/// Frame times of a run, for the median and the 99th percentile printed by <c>--stats</c>, with the median of each phase,
+/// and what the frames allocate once the warm-up and <paramref name="setUpFrames"/>, a scene's own setting up, are over.
+/// </summary>
+public sealed class FrameStats(int warmUpFrames, int setUpFrames = 0)
 {
     private static readonly FramePhase[] Phases = Enum.GetValues<FramePhase>();
     private const int ExpectedFrames = 4096;
     private readonly List<double> milliseconds = new(ExpectedFrames);
     private readonly List<double>[] phaseMilliseconds = Phases.Select(_ => new List<double>(ExpectedFrames)).ToArray();
     private readonly double[] current = new double[Phases.Length];
+    private readonly int allocationWarmUpFrames = Math.Max(warmUpFrames, setUpFrames);
     private int seen;
     private long allocatedAtWarmUp, allocatedAtLastFrame;
     private int collectionsAtWarmUp, collectionsAtLastFrame;
@@ -34,7 +38,7 @@ public sealed class FrameStats(int warmUpFrames)
     /// <summary>Ends the frame being timed.</summary>
     public void Add(double frameMilliseconds)
     {
-        if (seen == warmUpFrames)
+        if (seen == allocationWarmUpFrames)
         {
             allocatedAtWarmUp = GC.GetTotalAllocatedBytes();
             collectionsAtWarmUp = GC.CollectionCount(0);
@@ -47,6 +51,7 @@ public sealed class FrameStats(int warmUpFrames)
         }
         if (!counted) return;
         milliseconds.Add(frameMilliseconds);
+        if (seen <= allocationWarmUpFrames) return;
         allocatedAtLastFrame = GC.GetTotalAllocatedBytes();
         collectionsAtLastFrame = GC.CollectionCount(0);
     }
@@ -62,7 +67,7 @@ public sealed class FrameStats(int warmUpFrames)
         var phases = string.Join(", ", Phases.Select(phase => $"{Describe(phase)} {PhasePercentile(phase, 0.5):0.00}/{PhasePercentile(phase, 0.99):0.00}"));
         return $"frames {Count} (after {warmUpFrames} warm-up), frame time median {median:0.00} ms ({1000 / Math.Max(median, 1e-6):0} FPS), " +
                $"99th percentile {Percentile(0.99):0.00} ms; median/99th percentile of each part in ms: {phases}; " +
-               $"{(allocatedAtLastFrame - allocatedAtWarmUp) / (double)Math.Max(Count, 1):0} bytes allocated a frame and {collectionsAtLastFrame - collectionsAtWarmUp} collections after the warm-up";
+               $"{(allocatedAtLastFrame - allocatedAtWarmUp) / (double)Math.Max(Count + warmUpFrames - allocationWarmUpFrames, 1):0} bytes allocated a frame and {collectionsAtLastFrame - collectionsAtWarmUp} collections after the warm-up{(allocationWarmUpFrames > warmUpFrames ? $" and the scene's {allocationWarmUpFrames} frames of setting up" : "")}";
     }
 
     private static string Describe(FramePhase phase) => phase switch

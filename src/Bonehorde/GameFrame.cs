@@ -31,8 +31,8 @@ public sealed class GameFrame(GameSession session, SessionInput? input, Screensh
     /// <summary>Plays the feed's next frame. Gives its input, or null when the feed ran out; a frame that asks to close is not played.</summary>
     public InputFrame? PlayNext(IFrameFeed feed)
     {
-        var frame = feed.Next();
-        if (frame == null || frame.CloseRequested) return frame;
+        var next = feed.Next();
+        if (next is not { CloseRequested: false } frame) return next;
         try
         {
             bool stepping = input?.Apply(frame) ?? true;

@@ -34,7 +34,7 @@ public sealed class GameWindow : IDisposable
     private readonly UiRenderer ui;
     private readonly WorldOverlay overlay;
     private readonly PausedOverlay paused;
-    private readonly FrameStats stats = new(warmUpFrames: 30);
+    private readonly FrameStats stats;
     private readonly ScreenshotScenario? scenario;
     private readonly Autopilot? pilot;
     private readonly Stopwatch clock = Stopwatch.StartNew();
@@ -80,6 +80,7 @@ public sealed class GameWindow : IDisposable
             if (recorder != null) feed = new RecordingFeed(feed, recorder);
         }
         frames = new GameFrame(session, input, scenario);
+        stats = new FrameStats(warmUpFrames: 30, setUpFrames: scenario != null ? ScreenshotScenario.SettledFrame : 0);
         if (options.OverlayDumpPath != null)
         {
             dump = new OverlayDump(options.OverlayDumpPath);
@@ -108,8 +109,7 @@ public sealed class GameWindow : IDisposable
         double start = clock.Elapsed.TotalMilliseconds;
         phaseMark = start;
         // The input and the world's step: a game frame plays both; its driver books the input's time.
-        var frameInput = frames.PlayNext(feed);
-        if (frameInput is null or { CloseRequested: true })
+        if (frames.PlayNext(feed) is not { CloseRequested: false } frameInput)
         {
             closing = true;
             return;

@@ -19,6 +19,8 @@ public sealed class ScreenshotScenario
 
     /// <summary>The level chain has built the hero and the villagers by then.</summary>
     private const int SetUpFrame = 40;
+    /// <summary>A scene has set itself up by then: an army raised at its set-up has risen and joined the rider.</summary>
+    public const int SettledFrame = SetUpFrame + 120;
     /// <summary>The skin point is unlocked at this level, so a save from it opens the panel when the hero rides in.</summary>
     private const int SkinPointLevel = 4;
     /// <summary>Frames the skin panel is left alone after it opens, before the scenario clicks in it.</summary>

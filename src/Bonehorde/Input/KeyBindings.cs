@@ -120,8 +120,8 @@ public sealed record KeyBindings(
     public Vector2 SteeringOf(InputFrame frame)
     {
         var sum = Vector2.Zero;
-        foreach (var (key, direction) in Steering)
-            if (frame.IsHeld(key)) sum += direction;
+        for (int i = 0; i < Steering.Count; i++)
+            if (frame.IsHeld(Steering[i].Key)) sum += Steering[i].Direction;
         return sum == Vector2.Zero ? sum : Vector2.Normalize(sum);
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Bonehorde.Input;
@@ -19,6 +20,8 @@ public sealed class RaylibInputReader : IDisposable
     private readonly List<KeyboardKey> keys = [];
     private readonly List<GamepadButton> buttons = [];
     private readonly List<PointerPress> presses = [];
+    private KeyboardKey[] keysHeld = [];
+    private GamepadButton[] padHeld = [];
 
     /// <summary>The frame's input; the world steps <paramref name="fixedDeltaTime"/>, or the real frame time without one.</summary>
     public InputFrame Read(float? fixedDeltaTime)
@@ -89,7 +92,7 @@ public sealed class RaylibInputReader : IDisposable
         buttons.Clear();
         foreach (var button in AllButtons)
             if (Raylib.IsGamepadButtonDown(0, button)) buttons.Add(button);
-        return buttons.Count == 0 ? [] : buttons.ToArray();
+        return padHeld = Unchanged(buttons, padHeld);
     }
 
     private KeyboardKey[] KeysHeld()
@@ -97,6 +100,10 @@ public sealed class RaylibInputReader : IDisposable
         keys.Clear();
         foreach (var key in AllKeys)
             if (Raylib.IsKeyDown(key)) keys.Add(key);
-        return keys.Count == 0 ? [] : keys.ToArray();
+        return keysHeld = Unchanged(keys, keysHeld);
     }
+
+    /// <summary>The list as an array: the one handed out before while it holds the same, as held keys stay held for many frames.</summary>
+    private static T[] Unchanged<T>(List<T> now, T[] before) where T : struct, Enum =>
+        ((ReadOnlySpan<T>)CollectionsMarshal.AsSpan(now)).SequenceEqual(before) ? before : now.ToArray();
 }

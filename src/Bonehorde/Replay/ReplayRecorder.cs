@@ -96,9 +96,9 @@ public sealed class ReplayRecorder : IInputTap, IDisposable
     {
         if (ended) return;
         ended = true;
-        if (pending != null)
+        if (pending is { } open)
         {
-            writer.WriteCrash(fault ?? "the game stopped during this frame", pendingClock, pendingOffset, pending, CollectionsMarshal.AsSpan(driven));
+            writer.WriteCrash(fault ?? "the game stopped during this frame", pendingClock, pendingOffset, open, CollectionsMarshal.AsSpan(driven));
             return;
         }
         GameStateChecksum.Compute(session.Scene, parts);
@@ -128,7 +128,7 @@ public sealed class RecordingFeed(IFrameFeed inner, ReplayRecorder recorder) : I
     public InputFrame? Next()
     {
         var frame = inner.Next();
-        if (frame is { CloseRequested: false }) recorder.Begin(frame);
+        if (frame is { CloseRequested: false } played) recorder.Begin(played);
         return frame;
     }
 

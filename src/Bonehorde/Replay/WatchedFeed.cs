@@ -16,8 +16,7 @@ public sealed class WatchedFeed(ReplayFeed replay) : IFrameFeed
     public InputFrame? Next()
     {
         if (Raylib.WindowShouldClose()) return new InputFrame { CloseRequested = true };
-        var frame = replay.Next();
-        if (frame == null) return null;
+        if (replay.Next() is not { } frame) return null;
         FollowSize(frame.WindowSize);
         due += frame.DeltaTime;
         double wait = due - clock.Elapsed.TotalSeconds;
