@@ -124,5 +124,9 @@ public sealed class GameSession : IDisposable
         World.NotifyApplicationQuit();
     }
 
-    public void Dispose() => logFile.Dispose();
+    public void Dispose()
+    {
+        (World.Analytics as IDisposable)?.Dispose();
+        logFile.Dispose();
+    }
 }

@@ -8,9 +8,10 @@ namespace Bonehorde.Engine;
 /// Appends one JSON object per event to a file, such as
 /// <c>{"time":"2026-01-01T10:00:00","event":"progression","status":"Complete","label":"level_3"}</c>.
 /// A file that cannot be written is reported once to the log; the game goes on. The line is put together in a
-/// buffer kept from one event to the next, so an event costs little more than opening the file.
+/// buffer kept from one event to the next and written to the file, kept open from the first event on, unbuffered,
+/// so an event makes no garbage and each line is in the file once the event is told.
 /// </summary>
-public sealed class JsonLinesAnalyticsSink(string path, Log? log = null, IClock? clock = null) : IAnalyticsSink
+public sealed class JsonLinesAnalyticsSink(string path, Log? log = null, IClock? clock = null) : IAnalyticsSink, IDisposable
 {
     private static readonly string[] StatusNames = Enum.GetNames<ProgressionStatus>();
 
@@ -18,6 +19,7 @@ public sealed class JsonLinesAnalyticsSink(string path, Log? log = null, IClock?
     private readonly string? folder = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path));
     private readonly ArrayBufferWriter<byte> line = new(256);
     private Utf8JsonWriter? json;
+    private FileStream? file;
     private bool failureReported;
 
     public string Path { get; } = path;
@@ -43,15 +45,25 @@ public sealed class JsonLinesAnalyticsSink(string path, Log? log = null, IClock?
         line.Write("\n"u8);
         try
         {
-            if (folder != null) Directory.CreateDirectory(folder);
-            using var file = new FileStream(Path, FileMode.Append, FileAccess.Write, FileShare.Read, bufferSize: 0);
+            if (file == null)
+            {
+                if (folder != null) Directory.CreateDirectory(folder);
+                file = new FileStream(Path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite, bufferSize: 0);
+            }
             file.Write(line.WrittenSpan);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            Dispose();
             if (failureReported) return;
             failureReported = true;
             log?.Warning($"Analytics events cannot be written to {Path}: {e.Message}");
         }
+    }
+
+    public void Dispose()
+    {
+        file?.Dispose();
+        file = null;
     }
 }

@@ -96,6 +96,8 @@ public class GameController : Component
     {
         var stick = World.Joystick;
         stick.BindTransform(hero);
+        // The pool hands the same rider back level after level; its listeners are bound already.
+        if (joystickHero == currHero) return;
         if (joystickHero != null)
         {
             stick.OnMoveStart.RemoveListener(joystickHero.runStart);

@@ -24,6 +24,7 @@ public class SkeletonController : EnemyController
     public bool isPathCompleted;
     public bool isNavStopped;
     public Vector3 desPos;
+    private SharedGameObject? armyHolder;
 
     protected override void OnEnable() => getAgent();
 
@@ -81,11 +82,21 @@ public class SkeletonController : EnemyController
             navAgent.ResetPath();
             navAgent.IsStopped = false;
         }
-        var holder = new SharedGameObject { Value = GameObject };
+        var holder = armyHolderFor(hero);
         hero.currSkeletonList.Add(holder);
         if (hero.isAllSkeletonToFightBoss) startAtackBoss();
         else hero.leaderFollowTask()?.addObj(holder);
         runStart();
+    }
+
+    /// <summary>The holder the skeleton joins the army by: the one it joined with before, once no list of the army holds that any more.</summary>
+    private SharedGameObject armyHolderFor(HeroController hero)
+    {
+        if (armyHolder == null || armyHolder.Value != GameObject || hero.currSkeletonList.Contains(armyHolder)
+            || hero.leaderFollowTask()?.contains(armyHolder) == true
+            || GameController.Instance.levelController.heroTransferSkeletonList.Contains(armyHolder))
+            armyHolder = new SharedGameObject { Value = GameObject };
+        return armyHolder;
     }
 
     public void startAtackBoss()

@@ -113,9 +113,8 @@ public partial class LevelController
                 people.levelPassDead();
                 people.isLevelPassDead = true;
             }
-            group.PGrp.Clear();
         }
-        peopleGrps.Clear();
+        forgetPeopleGrps();
     }
 
     /// <summary>Pays the level's reward, saves it with the new level number, and starts the next level.</summary>

@@ -58,6 +58,8 @@ public partial class LevelController : Component
     public Dictionary<int, int> reviveGrpDic = [];
     public DateTime startLevelTime;
     public List<peopleGrp> peopleGrps = [];
+    /// <summary>Groups of levels gone by, kept to hold the villagers of the next.</summary>
+    private readonly List<peopleGrp> spareGroups = [];
     /// <summary>Where level starts and completions are reported.</summary>
     public IAnalyticsSink analytics = NullAnalyticsSink.Instance;
 
@@ -102,7 +104,7 @@ public partial class LevelController : Component
         peopleGrpPosTotalList.Clear();
         reviveGrpDic.Clear();
         peopleGrpPosList.Clear();
-        peopleGrps.Clear();
+        forgetPeopleGrps();
         currGrpList.Clear();
         if (levelDoor != null && levelDoor.GetComponent<BoxCollider>() is { } doorCollider) doorCollider.Enabled = false;
         isShowPath = false;
@@ -214,7 +216,7 @@ public partial class LevelController : Component
 
         for (int g = 0; g < peopleGrpPosList.Count; g++)
         {
-            var group = new peopleGrp();
+            var group = newPeopleGrp();
             int count = World.Random.Range(currPeopleMinInGrp, currPeopleMaxInGrp + 1);
             for (int c = 0; c < count; c++) group.PGrp.Add(spawnVillager(level, g, peopleGrpPosList[g]));
             peopleGrps.Add(group);
@@ -227,6 +229,25 @@ public partial class LevelController : Component
         currGameSummonProgressNum = level.bossShowNum;
         showBoss();
         game.uiController.refreshGameUI();
+    }
+
+    private peopleGrp newPeopleGrp()
+    {
+        if (spareGroups.Count == 0) return new peopleGrp();
+        var group = spareGroups[^1];
+        spareGroups.RemoveAt(spareGroups.Count - 1);
+        return group;
+    }
+
+    /// <summary>Empties <see cref="peopleGrps"/>, keeping its groups, emptied, for the next level.</summary>
+    private void forgetPeopleGrps()
+    {
+        foreach (var group in peopleGrps)
+        {
+            group.PGrp.Clear();
+            spareGroups.Add(group);
+        }
+        peopleGrps.Clear();
     }
 
     /// <summary>Shrinks the grid, the wander reach and the group radius when the x spacing does not fit the ground.</summary>
