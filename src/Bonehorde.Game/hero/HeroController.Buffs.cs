@@ -29,9 +29,12 @@ public partial class HeroController
                 startBuffSlow();
                 break;
         }
-        GameController.Instance.uiController.showBuffNoticeUI(buffNoticeText(state));
+        GameController.Instance.uiController.showBuffNoticeUI(buffNotices[(int)state] ??= buffNoticeText(state));
         setBufferTimer(duration, state);
     }
+
+    /// <summary>The notice line of each kind of pick-up, put together at its first pick-up.</summary>
+    private readonly string?[] buffNotices = new string?[Enum.GetValues<HERO_BUFF_STATE>().Max(state => (int)state) + 1];
 
     /// <summary>The line the notice shows for a pick-up of <paramref name="state"/>.</summary>
     private static string buffNoticeText(HERO_BUFF_STATE state)
