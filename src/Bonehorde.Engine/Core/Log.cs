@@ -8,7 +8,8 @@ public readonly record struct LogEntry(LogLevel Level, string Message);
 public sealed class Log
 {
     private const int Capacity = 1000;
-    private readonly Queue<LogEntry> recent = new();
+    /// <summary>Its room made at once: grown as the entries came, it took new arrays in the middle of play.</summary>
+    private readonly Queue<LogEntry> recent = new(Capacity);
     private readonly List<Action<LogEntry>> writers = [];
 
     public IEnumerable<LogEntry> Recent => recent;
