@@ -10,7 +10,10 @@ namespace Bonehorde.Engine;
 /// </summary>
 public sealed class ParticleEffect : Component
 {
-    private Particle[] particles = [];
+    private const int DefaultMaxParticles = 64;
+    /// <summary>Made with the effect, so that an effect first played in the middle of play makes no garbage.</summary>
+    private Particle[] particles = new Particle[DefaultMaxParticles];
+    private int maxParticles = DefaultMaxParticles;
     private int count;
     private float elapsed;
     private float emitDebt;
@@ -22,7 +25,15 @@ public sealed class ParticleEffect : Component
     public bool Loop { get; set; }
     public bool PlayOnEnable { get; set; } = true;
     public UiColor Color { get; set; } = UiColor.White;
-    public int MaxParticles { get; set; } = 64;
+    public int MaxParticles
+    {
+        get => maxParticles;
+        set
+        {
+            maxParticles = value;
+            EnsureBuffer();
+        }
+    }
     public int Burst { get; set; } = 12;
     /// <summary>Particles per second while emitting.</summary>
     public float EmissionRate { get; set; }

@@ -195,10 +195,12 @@ public partial class UIController
     {
         if (shopRowPresses.Length <= index) Array.Resize(ref shopRowPresses, Math.Max(index + 1, 2 * shopRowPresses.Length));
         ref var presses = ref shopRowPresses[index];
-        presses.buy ??= () => clickShopItem(index);
-        presses.tip ??= () => clickShowShopTip(index);
-        return tip ? presses.tip : presses.buy;
+        if (presses.buy == null || presses.tip == null) presses = rowPresses(index);
+        return tip ? presses.tip! : presses.buy!;
     }
+
+    /// <summary>In a method of its own: the closure over <paramref name="index"/> is made on entering any method whose lambdas capture it, made or not.</summary>
+    private (Action buy, Action tip) rowPresses(int index) => (() => clickShopItem(index), () => clickShowShopTip(index));
 
     private void releaseShopRows()
     {
