@@ -1,3 +1,5 @@
+using System.Buffers;
+
 namespace Bonehorde.Engine;
 
 /// <summary>A pressable area: its object's rectangle. Presses reach the handlers only while the button can be used.</summary>
@@ -28,7 +30,17 @@ public sealed class UiButton : Component
         if (!CanPress) return false;
         using var current = World.MakeCurrent();
         // Handlers may add or remove handlers, or hide the button; the press goes to those present when it began.
-        foreach (var handler in handlers.ToArray()) handler();
+        int count = handlers.Count;
+        var present = ArrayPool<Action>.Shared.Rent(count);
+        handlers.CopyTo(present);
+        try
+        {
+            for (int i = 0; i < count; i++) present[i]();
+        }
+        finally
+        {
+            ArrayPool<Action>.Shared.Return(present, clearArray: true);
+        }
         return true;
     }
 }
