@@ -144,13 +144,18 @@ public partial class UIController
 
     private Transform? skillGroup() => skillBtnInfor?.Transform.Find(SkillGrpPath);
 
+    /// <summary>The path of each skill's button, joined once.</summary>
+    private static readonly string[] skillButtonPaths = Enumerable.Range(0, Enum.GetValues<SKILL_TYPE>().Max(type => (int)type) + 1)
+        .Select(index => SkillButtonPath + index.ToString(CultureInfo.InvariantCulture)).ToArray();
+
     private GameObject? skillButton(int index) =>
-        skillBtnInfor?.Transform.Find(SkillButtonPath + index.ToString(CultureInfo.InvariantCulture))?.GameObject;
+        skillBtnInfor?.Transform.Find((uint)index < skillButtonPaths.Length ? skillButtonPaths[index] : SkillButtonPath + index.ToString(CultureInfo.InvariantCulture))?.GameObject;
 
     private static void setSkillNum(GameObject button, int n)
     {
         var label = button.Transform.Find(SkillNumPath)?.GameObject.GetComponent<UiText>();
-        if (label != null) label.Text = n.ToString(CultureInfo.InvariantCulture);
+        Span<char> digits = stackalloc char[11];
+        if (label != null && n.TryFormat(digits, out int written, provider: CultureInfo.InvariantCulture)) label.SetText(digits[..written]);
     }
 
     private static void setSkillPressable(Transform button, bool pressable)
