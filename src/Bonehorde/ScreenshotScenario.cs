@@ -187,7 +187,7 @@ public sealed class ScreenshotScenario
     }
 
     /// <summary>
-    /// The last level with the boss out and a great army risen in front of the rider, which then rides to and fro
+    /// The last level with the boss out and a great army risen in front of the rider, which then rides round a loop
     /// across the field with the army behind it ("busiest") or rides into the boss and stays by it while the army
     /// fights ("busiestBoss").
     /// </summary>

@@ -6,7 +6,7 @@ namespace Bonehorde.Bench.Army;
 
 /// <summary>
 /// One frame of the busiest fight: the last level with its villagers and the boss out, and an army that follows
-/// the rider riding to and fro across the field or fights the boss while the rider waits by it.
+/// the rider riding round a loop across the field or fights the boss while the rider waits by it.
 /// </summary>
 [MemoryDiagnoser]
 [MedianColumn]

@@ -14,10 +14,10 @@ public static class BusiestFight
     /// <summary>Skeletons rise this far apart, in a square block in front of the rider.</summary>
     private const float Spacing = 1f;
     private const float Undying = 1e12f;
-    /// <summary>The ride runs along z = RideLine from x = -RideReach to RideReach, turning in the last TurnZone at either end.</summary>
+    /// <summary>The ride runs east along z = RideLine and back west two turn radii behind it, between x = -RideReach and RideReach.</summary>
     private const float RideLine = -6f;
     private const float RideReach = 16f;
-    private const float TurnZone = 3f;
+    private const float TurnRadius = 3f;
 
     /// <summary>Makes the game start at the busiest level; call before its first step.</summary>
     public static void StartAtLevel(PreferenceStore prefs) => prefs.SetInt("currGameLevel", Level);
@@ -53,15 +53,31 @@ public static class BusiestFight
     }
 
     /// <summary>
-    /// The joystick's way for a ride to and fro across the field, well clear of the boss: east and west along one
-    /// line, turning back at either end, so the army trails beside the rider and stays in the camera's view.
+    /// The joystick's way for a ride round and round a long loop across the field, well clear of the boss: east
+    /// along one line, west along another behind it, turning round a half circle at either end, so the army trails
+    /// beside the rider and stays in the camera's view. The way depends on the rider's place alone: turned back on
+    /// the spot by its facing, the rider stepped back over the turning line before it had turned and stayed there,
+    /// stepping to and fro.
     /// </summary>
     public static Vector2 Ride(GameController game)
     {
         if (game.currHero is not { } hero) return Vector2.Zero;
-        var position = hero.Transform.Position;
-        int way = hero.Transform.Forward.X >= 0f ? 1 : -1;
-        if (MathF.Abs(position.X) >= RideReach - TurnZone) way = position.X > 0f ? -1 : 1;
-        return Vector2.Normalize(new Vector2(way, (RideLine - position.Z) / TurnZone));
+        var position = new Vector2(hero.Transform.Position.X, hero.Transform.Position.Z);
+        float straight = RideReach - TurnRadius;
+        var centre = new Vector2(0f, RideLine - TurnRadius);
+        if (MathF.Abs(position.X) <= straight)
+        {
+            bool eastward = position.Y >= centre.Y;
+            float lane = eastward ? RideLine : RideLine - 2f * TurnRadius;
+            return Vector2.Normalize(new Vector2(eastward ? 1f : -1f, (lane - position.Y) / TurnRadius));
+        }
+        // Clockwise round the end's half circle, drawn back onto it.
+        var end = new Vector2(MathF.CopySign(straight, position.X), centre.Y);
+        var fromEnd = position - end;
+        float distance = fromEnd.Length();
+        if (distance < 1e-4f) return new Vector2(MathF.CopySign(1f, position.X), 0f);
+        var outwards = fromEnd / distance;
+        var along = new Vector2(outwards.Y, -outwards.X);
+        return Vector2.Normalize(along + outwards * ((TurnRadius - distance) / TurnRadius));
     }
 }
