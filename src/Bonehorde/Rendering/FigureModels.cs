@@ -49,9 +49,10 @@ public static class FigureModels
         Part(Primitive.Cone, new(0.31f, 2.2f, 0.1f), new(0.1f, 0.26f, 0.1f), Steel, Joint.ArmRight, RightShoulder),
     ];
 
+    // The helmet holds the whole head, which would only be drawn to be covered.
     public static ModelPart[] Knight() =>
     [
-        .. Villager(hair: false),
+        .. Villager(hair: false, head: false),
         Part(Primitive.Box, new(0, 1.64f, 0), new(0.38f, 0.42f, 0.38f), Iron, Joint.Head, Neck),
         Part(Primitive.Box, new(0, 1.66f, 0.19f), new(0.28f, 0.05f, 0.02f), Dark, Joint.Head, Neck),
         Part(Primitive.Cone, new(0, 1.95f, -0.04f), new(0.12f, 0.3f, 0.3f), Rgb(0xE8C040), Joint.Head, Neck),
@@ -61,7 +62,7 @@ public static class FigureModels
     ];
 
     /// <summary>Legs, tunic, arms and head of a villager about 1.8 high; the tunic and sleeves take the kind's colour.</summary>
-    private static ModelPart[] Villager(bool hair)
+    private static ModelPart[] Villager(bool hair, bool head = true)
     {
         var parts = new List<ModelPart>
         {
@@ -70,33 +71,43 @@ public static class FigureModels
             Part(Primitive.Box, new(0, 1.12f, 0), new(0.48f, 0.62f, 0.28f), Rgb(0x3F6FB5), Joint.Body, Hip, tinted: true),
             Part(Primitive.Box, new(-0.31f, 1.14f, 0), new(0.13f, 0.54f, 0.14f), Rgb(0x3F6FB5), Joint.ArmLeft, new(-0.31f, 1.4f, 0), tinted: true),
             Part(Primitive.Box, new(0.31f, 1.14f, 0), new(0.13f, 0.54f, 0.14f), Rgb(0x3F6FB5), Joint.ArmRight, RightShoulder, tinted: true),
-            Part(Primitive.Ball, new(0, 1.62f, 0), new(0.36f, 0.38f, 0.36f), Skin, Joint.Head, Neck) with { Variants = Skins },
         };
+        if (head) parts.Add(Part(Primitive.Ball, new(0, 1.62f, 0), new(0.36f, 0.38f, 0.36f), Skin, Joint.Head, Neck) with { Variants = Skins });
         if (hair) parts.Add(Part(Primitive.Ball, new(0, 1.7f, -0.04f), new(0.38f, 0.26f, 0.38f), Hair[0], Joint.Head, Neck) with { Variants = Hair });
         return [.. parts];
     }
 
     /// <summary>Bones about 1.6 high: thin limbs, a pelvis, a spine with ribs, and a skull with dark sockets.</summary>
-    public static ModelPart[] Skeleton()
+    public static ModelPart[] Skeleton() => Skeleton(far: false);
+
+    /// <summary>
+    /// The skeleton as it shows a few dozen pixels high: without the spine, which shows there only as a pixel's thread
+    /// between the ribs, and with sockets drawn as their front faces alone, their sides being thinner than a pixel.
+    /// </summary>
+    public static ModelPart[] FarSkeleton() => Skeleton(far: true);
+
+    private static ModelPart[] Skeleton(bool far)
     {
         const float h = 0.92f;
         var hip = new Vector3(0, 0.86f * h, 0);
         var neck = new Vector3(0, 1.42f * h, 0);
         var shoulder = new Vector3(0.28f, 1.4f * h, 0);
+        var socket = far ? Primitive.Plate : Primitive.Box;
+        var spine = Part(Primitive.Box, new(0, 1.12f * h, -0.05f), new(0.07f, 0.52f * h, 0.07f), Bone, Joint.Body, hip, tinted: true);
         return
         [
             Part(Primitive.Box, new(-0.1f, 0.42f * h, 0), new(0.08f, 0.84f * h, 0.08f), Bone, Joint.LegLeft, new(-0.1f, hip.Y, 0), tinted: true),
             Part(Primitive.Box, new(0.1f, 0.42f * h, 0), new(0.08f, 0.84f * h, 0.08f), Bone, Joint.LegRight, new(0.1f, hip.Y, 0), tinted: true),
             Part(Primitive.Box, new(0, hip.Y, 0), new(0.34f, 0.12f, 0.18f), Bone, Joint.Body, hip, tinted: true),
-            Part(Primitive.Box, new(0, 1.12f * h, -0.05f), new(0.07f, 0.52f * h, 0.07f), Bone, Joint.Body, hip, tinted: true),
+            .. far ? (ModelPart[])[] : [spine],
             Part(Primitive.Box, new(0, 1.04f * h, 0.02f), new(0.32f, 0.05f, 0.22f), Bone, Joint.Body, hip, tinted: true),
             Part(Primitive.Box, new(0, 1.2f * h, 0.02f), new(0.38f, 0.05f, 0.24f), Bone, Joint.Body, hip, tinted: true),
             Part(Primitive.Box, new(0, 1.36f * h, 0), new(0.56f, 0.06f, 0.1f), Bone, Joint.Body, hip, tinted: true),
             Part(Primitive.Box, new(-0.28f, 1.15f * h, 0), new(0.07f, 0.54f * h, 0.07f), Bone, Joint.ArmLeft, shoulder with { X = -0.28f }, tinted: true),
             Part(Primitive.Box, new(0.28f, 1.15f * h, 0), new(0.07f, 0.54f * h, 0.07f), Bone, Joint.ArmRight, shoulder, tinted: true),
             Part(Primitive.Ball, new(0, 1.64f * h, 0), new Vector3(0.34f, 0.34f, 0.34f), Bone, Joint.Head, neck, tinted: true),
-            Part(Primitive.Box, new(-0.07f, 1.66f * h, 0.15f), new(0.09f, 0.08f, 0.05f), Dark, Joint.Head, neck),
-            Part(Primitive.Box, new(0.07f, 1.66f * h, 0.15f), new(0.09f, 0.08f, 0.05f), Dark, Joint.Head, neck),
+            Part(socket, new(-0.07f, 1.66f * h, 0.15f), new(0.09f, 0.08f, 0.05f), Dark, Joint.Head, neck),
+            Part(socket, new(0.07f, 1.66f * h, 0.15f), new(0.09f, 0.08f, 0.05f), Dark, Joint.Head, neck),
             .. Sword(new(0.28f, 0.82f, 0.1f), Joint.ArmRight, shoulder, 0.7f),
         ];
     }

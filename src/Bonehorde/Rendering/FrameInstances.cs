@@ -17,6 +17,8 @@ public sealed class FrameInstances
     private const float SmallestCaster = 0.12f;
     /// <summary>Nothing that takes a shadow lies lower than this.</summary>
     private const float LowestReceiver = -1f;
+    /// <summary>A figure with a far model shows it when it stands fewer pixels high than this.</summary>
+    public const float FarPixels = 44f;
 
     private readonly Dictionary<string, ModelDefinition> models = ModelLibrary.Build();
     private readonly FigurePoser poser = new();
@@ -43,9 +45,11 @@ public sealed class FrameInstances
 
     /// <summary>
     /// Sorts this frame's instances out: what <paramref name="camera"/> sees, nearest to <paramref name="eye"/> first,
-    /// and what casts into <paramref name="light"/> a shadow that can show, falling along <paramref name="sun"/>.
+    /// and what casts into <paramref name="light"/> a shadow that can show, falling along <paramref name="sun"/>. Given
+    /// <paramref name="pixelsPerUnit"/> (how many pixels a unit across spans one unit before the eye), figures standing
+    /// fewer than <see cref="FarPixels"/> high are drawn and cast with their far models.
     /// </summary>
-    public void Collect(SceneCollector scene, ViewVolume camera, ViewVolume light, Vector3 sun, Vector3 eye, bool shadows, float clock)
+    public void Collect(SceneCollector scene, ViewVolume camera, ViewVolume light, Vector3 sun, Vector3 eye, bool shadows, float clock, float pixelsPerUnit = 0f)
     {
         cameraVolume = camera;
         lightVolume = light;
@@ -80,7 +84,8 @@ public sealed class FrameInstances
             var flash = poser.HitFlash;
             var variety = poser.Variety;
             var seenLists = ground ? SeenGrounds : Seen;
-            foreach (ref readonly var part in model.Parts.AsSpan())
+            var parts = model.Far != null && IsFar(model, meshToWorld, eye, pixelsPerUnit) ? model.Far : model.Parts;
+            foreach (ref readonly var part in parts.AsSpan())
             {
                 if (part.Bone != null && IsBoneHidden(renderer, part.Bone)) continue;
                 var world = PartMatrix(part, pose) * meshToWorld;
@@ -122,6 +127,14 @@ public sealed class FrameInstances
         if (sunDirection.Y > -1e-3f) return true;
         var landing = center + sunDirection * ((center.Y + reach - LowestReceiver) / -sunDirection.Y);
         return cameraVolume.IntersectsSwept(center, landing, reach);
+    }
+
+    /// <summary>Whether the figure placed by <paramref name="meshToWorld"/> stands fewer than <see cref="FarPixels"/> high on screen.</summary>
+    private static bool IsFar(ModelDefinition model, in Matrix4x4 meshToWorld, Vector3 eye, float pixelsPerUnit)
+    {
+        if (pixelsPerUnit <= 0f) return false;
+        float height = model.Height * LargestScale(meshToWorld);
+        return height * pixelsPerUnit < FarPixels * Vector3.Distance(meshToWorld.Translation, eye);
     }
 
     /// <summary>How much the matrix stretches its longest axis.</summary>

@@ -6,8 +6,10 @@ namespace Bonehorde.Rendering;
 /// <summary>
 /// A model: its parts, whether the poser moves it, the radius of its blob shadow, the height its poses are scaled to,
 /// whether it is a body that lies where it fell, and whether it crumbles into a heap when it dies instead of falling.
+/// <see cref="Far"/>, if any, are the parts drawn in place of <see cref="Parts"/> where the figure stands too small on
+/// screen for its finer details to show.
 /// </summary>
-public sealed record ModelDefinition(ModelPart[] Parts, bool Posed, float ShadowRadius, float Height = 1.7f, bool Corpse = false, bool Crumbles = false)
+public sealed record ModelDefinition(ModelPart[] Parts, bool Posed, float ShadowRadius, float Height = 1.7f, bool Corpse = false, bool Crumbles = false, ModelPart[]? Far = null)
 {
     /// <summary>
     /// How far from its origin any part reaches at rest, grown by a fifth for what poses swing out; a figure that falls
@@ -77,7 +79,7 @@ public static class ModelLibrary
         [ModelIds.Fallen(ModelIds.Guard)] = Creature(0.45f, FigureModels.Guard()) with { Corpse = true },
         [ModelIds.Knight] = Creature(0.45f, FigureModels.Knight()),
         [ModelIds.Fallen(ModelIds.Knight)] = Creature(0.45f, FigureModels.Knight()) with { Corpse = true },
-        [ModelIds.Skeleton] = Creature(0.45f, FigureModels.Skeleton()) with { Crumbles = true },
+        [ModelIds.Skeleton] = Creature(0.45f, FigureModels.Skeleton()) with { Crumbles = true, Far = FigureModels.FarSkeleton() },
         [ModelIds.Boss] = Creature(1.1f, BossModel.Build()) with { Height = BossModel.Height },
         [ModelIds.BossDead] = Creature(1.1f, BossModel.Build()) with { Height = BossModel.Height, Corpse = true },
         [ModelIds.BuildingSoul] = Static(0f, BuildingModels.SoulAltar()),

@@ -14,4 +14,6 @@ public enum Primitive
     Wedge,
     /// <summary>A slab like the box whose top is cut into a fine grid, so colour can vary across a wide ground.</summary>
     Slab,
+    /// <summary>The box's front face alone (at z = 0.5, turned to +z): a mark on a surface, seen only from before it.</summary>
+    Plate,
 }

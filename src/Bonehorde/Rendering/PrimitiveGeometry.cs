@@ -17,6 +17,7 @@ public static class PrimitiveGeometry
         Primitive.Ball => Ball(),
         Primitive.Wedge => Wedge(),
         Primitive.Slab => Slab(),
+        Primitive.Plate => Plate(),
         _ => throw new ArgumentOutOfRangeException(nameof(primitive)),
     };
 
@@ -116,6 +117,13 @@ public static class PrimitiveGeometry
             float x = -0.5f + i * cell, z = -0.5f + j * cell;
             Quad(t, new(x, 0.5f, z), new(x + cell, 0.5f, z), new(x + cell, 0.5f, z + cell), new(x, 0.5f, z + cell));
         }
+        return t;
+    }
+
+    private static List<(Vector3, Vector3, Vector3)> Plate()
+    {
+        var t = new List<(Vector3, Vector3, Vector3)>();
+        Quad(t, new(-0.5f, -0.5f, 0.5f), new(0.5f, -0.5f, 0.5f), new(0.5f, 0.5f, 0.5f), new(-0.5f, 0.5f, 0.5f));
         return t;
     }
 

@@ -34,11 +34,12 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly uint shadowDepth;
     private Matrix4x4 lightView, lightViewProjection;
     private Vector3 sunDirection, sunColor;
+    private float texelsPerUnit;
 
     public SceneRenderer(bool shadows)
     {
         ShadowsEnabled = shadows;
-        buildCasting = () => geometry.BuildCasting(frame, sunDirection);
+        buildCasting = () => geometry.BuildCasting(frame, sunDirection, texelsPerUnit);
         GlFunctions.Require();
         meshes = MeshFactory.UploadAll();
         int n = meshes.Length;
@@ -66,7 +67,13 @@ public sealed unsafe class SceneRenderer : IDisposable
     public int InstanceCount { get; private set; }
 
     /// <summary>Triangles handed to the GPU in the last frame, the shadow map's included.</summary>
-    public int TriangleCount { get; private set; }
+    public int TriangleCount => LitTriangleCount + ShadowTriangleCount;
+
+    /// <summary>Of <see cref="TriangleCount"/>, those of the lit pass.</summary>
+    public int LitTriangleCount { get; private set; }
+
+    /// <summary>Of <see cref="TriangleCount"/>, those drawn into the shadow map.</summary>
+    public int ShadowTriangleCount { get; private set; }
 
     /// <summary>Forgets figures whose objects were destroyed.</summary>
     public void Prune() => frame.Prune();
@@ -79,9 +86,11 @@ public sealed unsafe class SceneRenderer : IDisposable
         var light = ShadowFrame.Fit(camera, sunDirection);
         lightView = light.View;
         lightViewProjection = light.View * light.Projection;
-        frame.Collect(scene, new ViewVolume(camera.View * camera.Projection), new ViewVolume(lightViewProjection), sunDirection, camera.Transform.Position, ShadowsEnabled, clock);
+        texelsPerUnit = MathF.Min(light.Projection.M11, light.Projection.M22) * ShadowMapSize * 0.5f;
+        float pixelsPerUnit = camera.Projection.M22 * camera.ScreenSize.Y * 0.5f;
+        frame.Collect(scene, new ViewVolume(camera.View * camera.Projection), new ViewVolume(lightViewProjection), sunDirection, camera.Transform.Position, ShadowsEnabled, clock, pixelsPerUnit);
         caster.Start(buildCasting);
-        geometry.BuildSeen(frame, camera.Transform.Position, sunDirection);
+        geometry.BuildSeen(frame, camera.Transform.Position, sunDirection, pixelsPerUnit);
         caster.Join();
     }
 
@@ -139,18 +148,19 @@ public sealed unsafe class SceneRenderer : IDisposable
         seenBuffer.Upload(geometry.SeenVertices, geometry.SeenIndices, geometry.ShadedIndices);
         castingBuffer.Upload(geometry.CastingVertices, geometry.CastingIndices);
         InstanceCount = frame.Blobs.Count;
-        TriangleCount = (geometry.SeenIndices.Length + geometry.ShadedIndices.Length + geometry.CastingIndices.Length) / 3;
+        LitTriangleCount = (geometry.SeenIndices.Length + geometry.ShadedIndices.Length) / 3;
+        ShadowTriangleCount = geometry.CastingIndices.Length / 3;
         for (int i = 0; i < meshes.Length; i++)
         {
             var grounds = frame.SeenGrounds[i];
             groundBuffers[i].Begin(grounds.Count);
             groundBuffers[i].Append(grounds.Items);
             InstanceCount += frame.Seen[i].Count + grounds.Count + frame.Casting[i].Count;
-            TriangleCount += grounds.Count * meshes[i].TriangleCount;
+            LitTriangleCount += grounds.Count * meshes[i].TriangleCount;
         }
         blobBuffer.Begin(frame.Blobs.Count);
         blobFirst = blobBuffer.Append(frame.Blobs.Items);
-        TriangleCount += frame.Blobs.Count * meshes[(int)Primitive.Prism].TriangleCount;
+        LitTriangleCount += frame.Blobs.Count * meshes[(int)Primitive.Prism].TriangleCount;
     }
 
     /// <summary>

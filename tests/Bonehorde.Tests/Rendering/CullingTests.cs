@@ -1,5 +1,6 @@
 using System.Numerics;
 using Bonehorde.Engine;
+using Bonehorde.Game;
 using Bonehorde.Rendering;
 using Bonehorde.Tests.Fixtures;
 
@@ -94,6 +95,41 @@ public sealed class CullingTests : IDisposable
             Assert.Equal(0, Near(frame.Seen, standing, 1.5f));
             Assert.Equal(casts, Near(frame.Casting, standing, 1.5f) > 0);
         }
+    }
+
+    [Fact]
+    public void A_skeleton_standing_fewer_than_the_far_pixels_high_is_drawn_and_cast_with_its_far_model()
+    {
+        var villager = game.Game.peopleGrp.Transform.Children.First(child => child.GameObject.ActiveInHierarchy && child.GameObject.CompareTag("people"));
+        var ray = camera.ScreenPointToRay(new Vector2(640f, 360f));
+        float pixelsPerUnit = camera.Projection.M22 * camera.ScreenSize.Y * 0.5f;
+        float farFrom = 1.7f * pixelsPerUnit / FrameInstances.FarPixels;
+        var (view, projection) = ShadowFrame.Fit(camera, sun);
+
+        var cast = new List<int>();
+        foreach (var (distance, parts) in new[] { (farFrom * 0.8f, FigureModels.Skeleton()), (farFrom * 1.25f, FigureModels.FarSkeleton()) })
+        {
+            villager.Position = ray.GetPoint(distance) - Vector3.UnitY * 0.8f;
+            var scene = new SceneCollector();
+            scene.Collect(game.Session.World);
+            scene.Renderers.RemoveAll(renderer => !Under(renderer.Transform, villager));
+            foreach (var renderer in scene.Renderers) renderer.ModelId = ModelIds.Skeleton;
+            var frame = new FrameInstances();
+
+            frame.Collect(scene, ViewVolume.Of(camera), new ViewVolume(view * projection), sun, camera.Transform.Position, shadows: true, clock: 1f, pixelsPerUnit);
+
+            Assert.Single(scene.Renderers);
+            Assert.Equal(parts.Length, frame.Seen.Sum(list => list.Count));
+            cast.Add(frame.Casting.Sum(list => list.Count));
+        }
+        Assert.True(cast[0] > cast[1] && cast[1] > 0, $"near and far, {cast[0]} and {cast[1]} parts cast");
+    }
+
+    private static bool Under(Transform? transform, Transform root)
+    {
+        for (; transform != null; transform = transform.Parent)
+            if (transform == root) return true;
+        return false;
     }
 
     private static int Near(InstanceList[] lists, Vector3 point, float radius) =>

@@ -73,6 +73,74 @@ public class FrameGeometryTests
         }
     }
 
+    [Fact]
+    public void Given_the_size_of_a_pixel_and_of_a_texel_the_triangles_that_cover_too_little_of_one_are_left_out_and_the_rest_kept()
+    {
+        // Thin limbs and small balls at a figure's distances, one wide wall part near the eye, turned every which way.
+        var frame = new FrameInstances();
+        var placements = new List<Matrix4x4>();
+        for (int i = 0; i < 24; i++)
+        {
+            float distance = 4f + i * 2.5f;
+            var at = Eye + Vector3.Normalize(new Vector3(MathF.Sin(i * 0.7f) * 0.4f, -0.6f, 1f)) * distance;
+            placements.Add(Matrix4x4.CreateScale(0.07f + i % 3 * 0.05f, 0.5f + i % 4 * 0.2f, 0.08f) * Matrix4x4.CreateFromYawPitchRoll(i * 0.9f, i * 0.4f, i * 0.25f) * Matrix4x4.CreateTranslation(at));
+        }
+        placements.Add(Matrix4x4.CreateScale(12f, 3f, 0.5f) * Matrix4x4.CreateFromYawPitchRoll(1.2f, 0f, 0f) * Matrix4x4.CreateTranslation(Eye + new Vector3(1f, -6f, 4f)));
+        foreach (var primitive in new[] { Primitive.Box, Primitive.Ball })
+        foreach (var placement in placements)
+        {
+            frame.Seen[(int)primitive].Add(placement, Vector3.One);
+            frame.Casting[(int)primitive].Add(placement, Vector3.Zero);
+        }
+        const float pixelsPerUnit = 620f, texelsPerUnit = 12f;
+        var full = new FrameGeometry();
+        var cut = new FrameGeometry();
+
+        full.Build(frame, Eye, Sun);
+        cut.Build(frame, Eye, Sun, pixelsPerUnit, texelsPerUnit);
+
+        var seenCorners = full.SeenVertices.ToArray().Select(v => v.Position).ToArray();
+        var seen = Triangles(seenCorners, [.. full.SeenIndices.ToArray(), .. full.ShadedIndices.ToArray()]);
+        var cutCorners = cut.SeenVertices.ToArray().Select(v => v.Position).ToArray();
+        var keptSeen = Triangles(cutCorners, [.. cut.SeenIndices.ToArray(), .. cut.ShadedIndices.ToArray()]);
+        Assert.InRange(keptSeen.Count, 1, seen.Count - 1);
+        // The cut estimates a triangle's size from its part's distance; on screen it may differ by a little.
+        foreach (var t in seen)
+        {
+            float pixels = PixelArea(t, pixelsPerUnit);
+            bool kept = keptSeen.Exists(k => Same(k, t));
+            if (pixels >= FrameGeometry.SmallestArea * 1.5f) Assert.True(kept, $"a triangle of {pixels} pixels is left out");
+            if (pixels < FrameGeometry.SmallestArea / 1.5f) Assert.False(kept, $"a triangle of {pixels} pixels is drawn");
+        }
+        var cast = Triangles(full.CastingVertices.ToArray(), full.CastingIndices.ToArray());
+        var keptCast = Triangles(cut.CastingVertices.ToArray(), cut.CastingIndices.ToArray());
+        Assert.InRange(keptCast.Count, 1, cast.Count - 1);
+        foreach (var t in cast)
+        {
+            var n = Vector3.Cross(t.B - t.A, t.C - t.A);
+            float texels = Vector3.Dot(n, -Sun) * 0.5f * texelsPerUnit * texelsPerUnit;
+            bool kept = keptCast.Exists(k => Same(k, t));
+            if (texels >= FrameGeometry.SmallestArea * 1.01f) Assert.True(kept, $"a caster of {texels} texels is left out");
+            if (texels < FrameGeometry.SmallestArea * 0.99f) Assert.False(kept, $"a caster of {texels} texels is drawn");
+        }
+    }
+
+    /// <summary>The pixels a triangle covers in a view from <see cref="Eye"/> turned straight at it, <paramref name="pixelsPerUnit"/> one unit ahead.</summary>
+    private static float PixelArea((Vector3 A, Vector3 B, Vector3 C) t, float pixelsPerUnit)
+    {
+        var forward = Vector3.Normalize((t.A + t.B + t.C) / 3f - Eye);
+        var right = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, forward));
+        var up = Vector3.Cross(forward, right);
+        Vector2 Project(Vector3 p)
+        {
+            var d = p - Eye;
+            float depth = Vector3.Dot(d, forward);
+            return new Vector2(Vector3.Dot(d, right), Vector3.Dot(d, up)) * (pixelsPerUnit / depth);
+        }
+        Vector2 a = Project(t.A), b = Project(t.B), c = Project(t.C);
+        return MathF.Abs((b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X)) * 0.5f;
+    }
+
     private static List<(Vector3 A, Vector3 B, Vector3 C)> Triangles(Vector3[] corners, uint[] indices)
     {
         var triangles = new List<(Vector3, Vector3, Vector3)>();
