@@ -55,6 +55,7 @@ public partial class UIController : Component
     private readonly List<Transform> despawnScratch = [];
     /// <summary>Where labels' texts are put together before a label takes them.</summary>
     private readonly LabelWriter label = new();
+    private readonly hitNumberText hitNumbers = new();
     /// <summary>A value put together before it goes into a text written with <see cref="label"/>.</summary>
     private readonly LabelWriter labelValue = new();
     private readonly overlaySpread hitTxtSpread = new();
@@ -94,7 +95,7 @@ public partial class UIController : Component
         item.Transform.LocalRotation = Quaternion.Identity;
         var label = item.GetComponent<UiText>();
         if (label == null) return;
-        label.Text = hitNumberText.of(dmg);
+        label.Text = hitNumbers.of(dmg);
         var palette = colourPalette.of(settings);
         label.Color = isMonsterHit ? palette.foeHit : palette.friendHit;
         spreadHitTxt(item, label);
