@@ -30,12 +30,16 @@ public sealed class FrameGeometry
     /// <summary>A part at least this many times its own size away is far enough for one point to stand for its distance.</summary>
     private const float FarAway = 8f;
 
+    /// <summary>Each pass is built in this many slices, side by side on as many threads.</summary>
+    public const int Slices = 2;
+
     private readonly Shape[] shapes;
     private WorldVertex[] seenVertices = new WorldVertex[1 << 16];
-    private uint[] seenIndices = new uint[1 << 17];
-    private uint[] shadedIndices = new uint[1 << 16];
     private Vector3[] castingVertices = new Vector3[1 << 16];
-    private uint[] castingIndices = new uint[1 << 17];
+    private readonly IndexList[] seenIndices = IndexList.Many(Slices);
+    private readonly IndexList[] shadedIndices = IndexList.Many(Slices);
+    private readonly IndexList[] castingIndices = IndexList.Many(Slices);
+    private int seenVertexCount, castingVertexCount;
 
     public FrameGeometry()
     {
@@ -58,16 +62,14 @@ public sealed class FrameGeometry
 
     /// <summary>The lit pass's corners…</summary>
     public ReadOnlySpan<WorldVertex> SeenVertices => seenVertices.AsSpan(0, seenVertexCount);
-    /// <summary>…its triangles that the sun shines on, nearest first as the frame has them…</summary>
-    public ReadOnlySpan<uint> SeenIndices => seenIndices.AsSpan(0, seenIndexCount);
+    /// <summary>…the triangles of a slice that the sun shines on, nearest first as the frame has them…</summary>
+    public ReadOnlySpan<uint> SeenIndices(int slice) => seenIndices[slice].Items;
     /// <summary>…and those turned from the sun.</summary>
-    public ReadOnlySpan<uint> ShadedIndices => shadedIndices.AsSpan(0, shadedIndexCount);
+    public ReadOnlySpan<uint> ShadedIndices(int slice) => shadedIndices[slice].Items;
     /// <summary>The shadow map's corners…</summary>
     public ReadOnlySpan<Vector3> CastingVertices => castingVertices.AsSpan(0, castingVertexCount);
-    /// <summary>…and its triangles.</summary>
-    public ReadOnlySpan<uint> CastingIndices => castingIndices.AsSpan(0, castingIndexCount);
-
-    private int seenVertexCount, seenIndexCount, shadedIndexCount, castingVertexCount, castingIndexCount;
+    /// <summary>…and the triangles of a slice.</summary>
+    public ReadOnlySpan<uint> CastingIndices(int slice) => castingIndices[slice].Items;
 
     /// <summary>
     /// Turns what <paramref name="frame"/> sees and casts into triangles: those faces of the seen instances that turn
@@ -77,38 +79,86 @@ public sealed class FrameGeometry
     /// </summary>
     public void Build(FrameInstances frame, Vector3 eye, Vector3 sunDirection, float pixelsPerUnit = 0f, float texelsPerUnit = 0f)
     {
-        BuildSeen(frame, eye, sunDirection, pixelsPerUnit);
-        BuildCasting(frame, sunDirection, texelsPerUnit);
+        Begin(frame);
+        for (int slice = 0; slice < Slices; slice++)
+        {
+            BuildSeen(frame, eye, sunDirection, pixelsPerUnit, slice);
+            BuildCasting(frame, sunDirection, texelsPerUnit, slice);
+        }
     }
 
-    /// <summary>The lit pass's half of <see cref="Build"/>; the two halves share nothing and may be built side by side.</summary>
-    public void BuildSeen(FrameInstances frame, Vector3 eye, Vector3 sunDirection, float pixelsPerUnit = 0f)
+    /// <summary>
+    /// Makes room for the frame's corners; then each slice of each pass may be built (<see cref="BuildSeen"/>,
+    /// <see cref="BuildCasting"/>) on a thread of its own, as they share nothing.
+    /// </summary>
+    public void Begin(FrameInstances frame)
     {
-        seenVertexCount = seenIndexCount = shadedIndexCount = 0;
+        seenVertexCount = CornerCount(frame.Seen);
+        castingVertexCount = CornerCount(frame.Casting);
+        if (seenVertexCount > seenVertices.Length) seenVertices = new WorldVertex[Math.Max(seenVertexCount, seenVertices.Length * 2)];
+        if (castingVertexCount > castingVertices.Length) castingVertices = new Vector3[Math.Max(castingVertexCount, castingVertices.Length * 2)];
+    }
+
+    /// <summary>The lit pass's slice of <see cref="Build"/>: the instances whose corners fall in the slice's share of them.</summary>
+    public void BuildSeen(FrameInstances frame, Vector3 eye, Vector3 sunDirection, float pixelsPerUnit, int slice)
+    {
+        var seen = seenIndices[slice];
+        var shaded = shadedIndices[slice];
+        seen.Clear();
+        shaded.Clear();
         var towardsSun = -Vector3.Normalize(sunDirection);
         // A triangle of area a turned by θ from the eye at distance d covers about a·cos θ·f²/d² pixels.
         float pixelArea = pixelsPerUnit * pixelsPerUnit;
+        var (from, to) = Share(seenVertexCount, slice);
+        int first = 0;
         for (int i = 0; i < shapes.Length; i++)
-            foreach (ref readonly var instance in frame.Seen[i].Items) AddSeen(instance, shapes[i], eye, towardsSun, pixelArea);
+        {
+            var shape = shapes[i];
+            int corners = shape.Positions.Length;
+            var instances = frame.Seen[i].Items;
+            for (int k = Math.Max(0, (from - first + corners - 1) / corners), end = Math.Min(instances.Length, (to - first + corners - 1) / corners); k < end; k++)
+                AddSeen(instances[k], shape, first + k * corners, seen, shaded, eye, towardsSun, pixelArea);
+            first += instances.Length * corners;
+        }
     }
 
-    /// <summary>The shadow map's half of <see cref="Build"/>.</summary>
-    public void BuildCasting(FrameInstances frame, Vector3 sunDirection, float texelsPerUnit = 0f)
+    /// <summary>The shadow map's slice of <see cref="Build"/>.</summary>
+    public void BuildCasting(FrameInstances frame, Vector3 sunDirection, float texelsPerUnit, int slice)
     {
-        castingVertexCount = castingIndexCount = 0;
+        var indices = castingIndices[slice];
+        indices.Clear();
         var towardsSun = -Vector3.Normalize(sunDirection);
         // The sun's view is orthographic: a triangle covers its area times the cosine to the sun in texels, wherever it is.
         float smallest = texelsPerUnit > 0f ? SmallestArea / (texelsPerUnit * texelsPerUnit) : 0f;
+        var (from, to) = Share(castingVertexCount, slice);
+        int first = 0;
         for (int i = 0; i < shapes.Length; i++)
-            foreach (ref readonly var instance in frame.Casting[i].Items) AddCasting(instance, shapes[i], towardsSun, smallest);
+        {
+            var shape = shapes[i];
+            int corners = shape.Positions.Length;
+            var instances = frame.Casting[i].Items;
+            for (int k = Math.Max(0, (from - first + corners - 1) / corners), end = Math.Min(instances.Length, (to - first + corners - 1) / corners); k < end; k++)
+                AddCasting(instances[k], shape, first + k * corners, indices, towardsSun, smallest);
+            first += instances.Length * corners;
+        }
     }
 
-    private void AddSeen(in Matrix4x4 instance, Shape shape, Vector3 eye, Vector3 towardsSun, float pixelArea)
+    /// <summary>How many corners the instances of <paramref name="lists"/> have between them.</summary>
+    private int CornerCount(InstanceList[] lists)
     {
-        int first = seenVertexCount;
-        EnsureRoom(ref seenVertices, first + shape.Positions.Length);
-        EnsureRoom(ref seenIndices, seenIndexCount + shape.Corners.Length);
-        EnsureRoom(ref shadedIndices, shadedIndexCount + shape.Corners.Length);
+        int count = 0;
+        for (int i = 0; i < shapes.Length; i++) count += lists[i].Count * shapes[i].Positions.Length;
+        return count;
+    }
+
+    /// <summary>The corners a slice takes: an instance belongs to the slice its first corner falls in.</summary>
+    private static (int From, int To) Share(int corners, int slice) =>
+        ((int)((long)corners * slice / Slices), (int)((long)corners * (slice + 1) / Slices));
+
+    private void AddSeen(in Matrix4x4 instance, Shape shape, int first, IndexList seen, IndexList shaded, Vector3 eye, Vector3 towardsSun, float pixelArea)
+    {
+        seen.EnsureRoom(shape.Corners.Length);
+        shaded.EnsureRoom(shape.Corners.Length);
         var basis = new Basis(instance);
         uint color = Pack(instance.M14, instance.M24, instance.M34);
         // The cut applies only to parts far enough for their corners' distances to be alike: the faces' normals carry
@@ -133,21 +183,13 @@ public sealed class FrameGeometry
             ref readonly var lit = ref target[corners[t + 2]];
             float facing = Vector3.Dot(lit.Normal, eye - lit.Position);
             if (facing <= 0f || facing * areas[face] < smallest) continue;
-            bool sunlit = Vector3.Dot(lit.Normal, towardsSun) > 0f;
-            var indices = sunlit ? seenIndices : shadedIndices;
-            ref int count = ref sunlit ? ref seenIndexCount : ref shadedIndexCount;
-            indices[count++] = (uint)(first + corners[t]);
-            indices[count++] = (uint)(first + corners[t + 1]);
-            indices[count++] = (uint)(first + corners[t + 2]);
+            (Vector3.Dot(lit.Normal, towardsSun) > 0f ? seen : shaded).Add((uint)first, corners[t], corners[t + 1], corners[t + 2]);
         }
-        seenVertexCount = first + positions.Length;
     }
 
-    private void AddCasting(in Matrix4x4 instance, Shape shape, Vector3 towardsSun, float smallest)
+    private void AddCasting(in Matrix4x4 instance, Shape shape, int first, IndexList indices, Vector3 towardsSun, float smallest)
     {
-        int first = castingVertexCount;
-        EnsureRoom(ref castingVertices, first + shape.Positions.Length);
-        EnsureRoom(ref castingIndices, castingIndexCount + shape.Corners.Length);
+        indices.EnsureRoom(shape.Corners.Length);
         var basis = new Basis(instance);
         var positions = shape.Positions;
         var target = castingVertices.AsSpan(first, positions.Length);
@@ -155,28 +197,18 @@ public sealed class FrameGeometry
         var corners = shape.Corners;
         var faceNormals = shape.FaceNormals;
         var areas = shape.Areas;
-        int count = castingIndexCount;
         for (int t = 0, face = 0; t < corners.Length; t += 3, face++)
         {
             float facing = Vector3.Dot(basis.Normal(faceNormals[face]), towardsSun);
             if (facing <= 0f || facing * areas[face] < smallest) continue;
-            castingIndices[count++] = (uint)(first + corners[t]);
-            castingIndices[count++] = (uint)(first + corners[t + 1]);
-            castingIndices[count++] = (uint)(first + corners[t + 2]);
+            indices.Add((uint)first, corners[t], corners[t + 1], corners[t + 2]);
         }
-        castingIndexCount = count;
-        castingVertexCount = first + positions.Length;
     }
 
     private static uint Pack(float r, float g, float b) =>
         Channel(r) | Channel(g) << 8 | Channel(b) << 16 | 0xFF000000u;
 
     private static uint Channel(float value) => (uint)(Math.Clamp(value, 0f, 1f) * 255f + 0.5f);
-
-    private static void EnsureRoom<T>(ref T[] array, int needed)
-    {
-        if (needed > array.Length) Array.Resize(ref array, Math.Max(needed, array.Length * 2));
-    }
 
     /// <summary>An instance's axes and origin, and the cofactors that carry normals through its uneven scaling; it never mirrors (see InstanceList).</summary>
     private readonly struct Basis
@@ -199,6 +231,37 @@ public sealed class FrameGeometry
         public Vector3 Point(Vector3 p) => origin + x * p.X + y * p.Y + z * p.Z;
 
         public Vector3 Normal(Vector3 n) => nx * n.X + ny * n.Y + nz * n.Z;
+    }
+
+    /// <summary>A slice's triangles as corner indices, grown when a frame needs more.</summary>
+    private sealed class IndexList
+    {
+        private uint[] items = new uint[1 << 16];
+        private int count;
+
+        public ReadOnlySpan<uint> Items => items.AsSpan(0, count);
+
+        public static IndexList[] Many(int n)
+        {
+            var lists = new IndexList[n];
+            for (int i = 0; i < n; i++) lists[i] = new IndexList();
+            return lists;
+        }
+
+        public void Clear() => count = 0;
+
+        public void EnsureRoom(int more)
+        {
+            if (count + more > items.Length) Array.Resize(ref items, Math.Max(count + more, items.Length * 2));
+        }
+
+        /// <summary>Adds a triangle of the instance whose corners start at <paramref name="first"/>; room was made for it.</summary>
+        public void Add(uint first, ushort a, ushort b, ushort c)
+        {
+            items[count++] = first + a;
+            items[count++] = first + b;
+            items[count++] = first + c;
+        }
     }
 
     /// <summary>How far the corners lie from the shape's centre at most.</summary>

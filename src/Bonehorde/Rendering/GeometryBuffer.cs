@@ -18,23 +18,40 @@ public sealed unsafe class GeometryBuffer<TVertex> : IDisposable where TVertex :
     private readonly uint vao = Rlgl.LoadVertexArray();
     private uint vbo, ebo;
     private int vertexCapacity, indexCapacity, indexCount, moreIndexCount;
+    private bool second;
 
-    /// <summary>Puts up the corners and two lists of triangles of them, each drawn apart.</summary>
-    public void Upload(ReadOnlySpan<TVertex> vertices, ReadOnlySpan<uint> indices, ReadOnlySpan<uint> moreIndices = default)
+    /// <summary>
+    /// Puts up the corners and makes room for <paramref name="indices"/> corner indices, which follow in pieces
+    /// (<see cref="Append"/>): first those of one list of triangles, then, after <see cref="StartSecondList"/>, those of
+    /// a second, each list drawn apart.
+    /// </summary>
+    public void Begin(ReadOnlySpan<TVertex> vertices, int indices)
     {
-        indexCount = indices.Length;
-        moreIndexCount = moreIndices.Length;
+        indexCount = moreIndexCount = 0;
+        second = false;
         Rlgl.EnableVertexArray(vao);
         if (vertices.Length > vertexCapacity) GrowVertices(vertices.Length);
-        if (indexCount + moreIndexCount > indexCapacity) GrowIndices(indexCount + moreIndexCount);
+        if (indices > indexCapacity) GrowIndices(indices);
         if (vertices.Length > 0)
             fixed (TVertex* data = vertices) Rlgl.UpdateVertexBuffer(vbo, data, vertices.Length * Stride, 0);
-        if (indexCount > 0)
-            fixed (uint* data = indices) Rlgl.UpdateVertexBufferElements(ebo, data, indexCount * sizeof(uint), 0);
-        if (moreIndexCount > 0)
-            fixed (uint* data = moreIndices) Rlgl.UpdateVertexBufferElements(ebo, data, moreIndexCount * sizeof(uint), indexCount * sizeof(uint));
         Rlgl.DisableVertexArray();
     }
+
+    /// <summary>Puts up the next piece of the list being filled.</summary>
+    public void Append(ReadOnlySpan<uint> indices)
+    {
+        if (indices.Length == 0) return;
+        int filled = indexCount + moreIndexCount;
+        if (filled + indices.Length > indexCapacity) throw new InvalidOperationException("More corner indices came than room was made for.");
+        Rlgl.EnableVertexArray(vao);
+        fixed (uint* data = indices) Rlgl.UpdateVertexBufferElements(ebo, data, indices.Length * sizeof(uint), filled * sizeof(uint));
+        Rlgl.DisableVertexArray();
+        if (second) moreIndexCount += indices.Length;
+        else indexCount += indices.Length;
+    }
+
+    /// <summary>What is appended from now on belongs to the second list.</summary>
+    public void StartSecondList() => second = true;
 
     /// <summary>Draws the first list of triangles that went up with the shader in use.</summary>
     public void Draw() => Draw(0, indexCount);

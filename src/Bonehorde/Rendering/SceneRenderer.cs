@@ -18,9 +18,12 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly InstanceBuffer[] groundBuffers;
     private readonly FrameInstances frame = new();
     private readonly FrameGeometry geometry = new();
-    /// <summary>Builds the shadow map's geometry while this thread builds the lit pass's.</summary>
-    private readonly FrameWorker caster = new("Shadow geometry");
-    private readonly Action buildCasting;
+    /// <summary>
+    /// Threads that build every slice of the frame's geometry but the lit pass's first, which this thread builds
+    /// meanwhile: the software renderer's own threads stand idle while the scene is collected.
+    /// </summary>
+    private readonly FrameWorker[] builders;
+    private readonly Action[] builds;
     private readonly GeometryBuffer<WorldVertex> seenBuffer = new();
     private readonly GeometryBuffer<Vector3> castingBuffer = new();
     private readonly InstanceBuffer blobBuffer;
@@ -34,12 +37,21 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly uint shadowDepth;
     private Matrix4x4 lightView, lightViewProjection;
     private Vector3 sunDirection, sunColor;
-    private float texelsPerUnit;
+    private float texelsPerUnit, pixelsPerUnit;
+    private Vector3 eye;
 
     public SceneRenderer(bool shadows)
     {
         ShadowsEnabled = shadows;
-        buildCasting = () => geometry.BuildCasting(frame, sunDirection, texelsPerUnit);
+        builds = new Action[FrameGeometry.Slices * 2 - 1];
+        builders = new FrameWorker[builds.Length];
+        for (int slice = 0; slice < FrameGeometry.Slices; slice++)
+        {
+            int s = slice;
+            builds[slice] = () => geometry.BuildCasting(frame, sunDirection, texelsPerUnit, s);
+            if (slice > 0) builds[FrameGeometry.Slices + slice - 1] = () => geometry.BuildSeen(frame, eye, sunDirection, pixelsPerUnit, s);
+        }
+        for (int i = 0; i < builders.Length; i++) builders[i] = new FrameWorker("Frame geometry");
         GlFunctions.Require();
         meshes = MeshFactory.UploadAll();
         int n = meshes.Length;
@@ -87,11 +99,13 @@ public sealed unsafe class SceneRenderer : IDisposable
         lightView = light.View;
         lightViewProjection = light.View * light.Projection;
         texelsPerUnit = MathF.Min(light.Projection.M11, light.Projection.M22) * ShadowMapSize * 0.5f;
-        float pixelsPerUnit = camera.Projection.M22 * camera.ScreenSize.Y * 0.5f;
-        frame.Collect(scene, new ViewVolume(camera.View * camera.Projection), new ViewVolume(lightViewProjection), sunDirection, camera.Transform.Position, ShadowsEnabled, clock, pixelsPerUnit);
-        caster.Start(buildCasting);
-        geometry.BuildSeen(frame, camera.Transform.Position, sunDirection, pixelsPerUnit);
-        caster.Join();
+        pixelsPerUnit = camera.Projection.M22 * camera.ScreenSize.Y * 0.5f;
+        eye = camera.Transform.Position;
+        frame.Collect(scene, new ViewVolume(camera.View * camera.Projection), new ViewVolume(lightViewProjection), sunDirection, eye, ShadowsEnabled, clock, pixelsPerUnit);
+        geometry.Begin(frame);
+        for (int i = 0; i < builders.Length; i++) builders[i].Start(builds[i]);
+        geometry.BuildSeen(frame, eye, sunDirection, pixelsPerUnit, 0);
+        foreach (var builder in builders) builder.Join();
     }
 
     /// <summary>Draws what <see cref="Prepare"/> sorted out: the shadow map, then the lit pass.</summary>
@@ -145,11 +159,22 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// <summary>The world-space mesh goes up, and each primitive's grounds and the blob shadows in their instance buffers.</summary>
     private void Upload()
     {
-        seenBuffer.Upload(geometry.SeenVertices, geometry.SeenIndices, geometry.ShadedIndices);
-        castingBuffer.Upload(geometry.CastingVertices, geometry.CastingIndices);
+        int seen = 0, shaded = 0, casting = 0;
+        for (int slice = 0; slice < FrameGeometry.Slices; slice++)
+        {
+            seen += geometry.SeenIndices(slice).Length;
+            shaded += geometry.ShadedIndices(slice).Length;
+            casting += geometry.CastingIndices(slice).Length;
+        }
+        seenBuffer.Begin(geometry.SeenVertices, seen + shaded);
+        for (int slice = 0; slice < FrameGeometry.Slices; slice++) seenBuffer.Append(geometry.SeenIndices(slice));
+        seenBuffer.StartSecondList();
+        for (int slice = 0; slice < FrameGeometry.Slices; slice++) seenBuffer.Append(geometry.ShadedIndices(slice));
+        castingBuffer.Begin(geometry.CastingVertices, casting);
+        for (int slice = 0; slice < FrameGeometry.Slices; slice++) castingBuffer.Append(geometry.CastingIndices(slice));
         InstanceCount = frame.Blobs.Count;
-        LitTriangleCount = (geometry.SeenIndices.Length + geometry.ShadedIndices.Length) / 3;
-        ShadowTriangleCount = geometry.CastingIndices.Length / 3;
+        LitTriangleCount = (seen + shaded) / 3;
+        ShadowTriangleCount = casting / 3;
         for (int i = 0; i < meshes.Length; i++)
         {
             var grounds = frame.SeenGrounds[i];
@@ -201,7 +226,7 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     public void Dispose()
     {
-        caster.Dispose();
+        foreach (var builder in builders) builder.Dispose();
         foreach (var buffer in groundBuffers) buffer.Dispose();
         blobBuffer.Dispose();
         seenBuffer.Dispose();

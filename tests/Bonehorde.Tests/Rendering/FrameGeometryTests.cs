@@ -34,10 +34,10 @@ public class FrameGeometryTests
         geometry.Build(frame, Eye, Sun);
 
         var seenCorners = geometry.SeenVertices.ToArray().Select(v => v.Position).ToArray();
-        var sunlit = Triangles(seenCorners, geometry.SeenIndices.ToArray());
-        var shaded = Triangles(seenCorners, geometry.ShadedIndices.ToArray());
+        var sunlit = Triangles(seenCorners, Sunlit(geometry));
+        var shaded = Triangles(seenCorners, Shaded(geometry));
         var seen = sunlit.Concat(shaded).ToList();
-        var cast = Triangles(geometry.CastingVertices.ToArray(), geometry.CastingIndices.ToArray());
+        var cast = Triangles(geometry.CastingVertices.ToArray(), Cast(geometry));
         var all = Placements.SelectMany(m => PrimitiveGeometry.Build(primitive).Select(t => Outward(t, m))).ToList();
         Assert.Equal(all.Count(t => Vector3.Dot(Normal(t), Eye - t.A) > 0f), seen.Count);
         Assert.All(seen, t => Assert.True(Vector3.Dot(Normal(t), Eye - t.A) > 0f, "a face turned from the eye is drawn"));
@@ -60,7 +60,7 @@ public class FrameGeometryTests
         geometry.Build(frame, Eye, Sun);
 
         var vertices = geometry.SeenVertices.ToArray();
-        var indices = geometry.SeenIndices.ToArray().Concat(geometry.ShadedIndices.ToArray()).ToArray();
+        var indices = Sunlit(geometry).Concat(Shaded(geometry)).ToArray();
         int corners = MeshFactory.Geometry(Primitive.Box).Positions.Count;
         Assert.Equal(2 * corners, vertices.Length);
         Assert.All(vertices[..corners], v => Assert.Equal(0xFF0080FFu, v.Color));
@@ -100,9 +100,9 @@ public class FrameGeometryTests
         cut.Build(frame, Eye, Sun, pixelsPerUnit, texelsPerUnit);
 
         var seenCorners = full.SeenVertices.ToArray().Select(v => v.Position).ToArray();
-        var seen = Triangles(seenCorners, [.. full.SeenIndices.ToArray(), .. full.ShadedIndices.ToArray()]);
+        var seen = Triangles(seenCorners, [.. Sunlit(full), .. Shaded(full)]);
         var cutCorners = cut.SeenVertices.ToArray().Select(v => v.Position).ToArray();
-        var keptSeen = Triangles(cutCorners, [.. cut.SeenIndices.ToArray(), .. cut.ShadedIndices.ToArray()]);
+        var keptSeen = Triangles(cutCorners, [.. Sunlit(cut), .. Shaded(cut)]);
         Assert.InRange(keptSeen.Count, 1, seen.Count - 1);
         // The cut estimates a triangle's size from its part's distance; on screen it may differ by a little.
         foreach (var t in seen)
@@ -112,8 +112,8 @@ public class FrameGeometryTests
             if (pixels >= FrameGeometry.SmallestArea * 1.5f) Assert.True(kept, $"a triangle of {pixels} pixels is left out");
             if (pixels < FrameGeometry.SmallestArea / 1.5f) Assert.False(kept, $"a triangle of {pixels} pixels is drawn");
         }
-        var cast = Triangles(full.CastingVertices.ToArray(), full.CastingIndices.ToArray());
-        var keptCast = Triangles(cut.CastingVertices.ToArray(), cut.CastingIndices.ToArray());
+        var cast = Triangles(full.CastingVertices.ToArray(), Cast(full));
+        var keptCast = Triangles(cut.CastingVertices.ToArray(), Cast(cut));
         Assert.InRange(keptCast.Count, 1, cast.Count - 1);
         foreach (var t in cast)
         {
@@ -140,6 +140,14 @@ public class FrameGeometryTests
         Vector2 a = Project(t.A), b = Project(t.B), c = Project(t.C);
         return MathF.Abs((b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X)) * 0.5f;
     }
+
+    private static uint[] Sunlit(FrameGeometry geometry) => Slices(geometry.SeenIndices);
+
+    private static uint[] Shaded(FrameGeometry geometry) => Slices(geometry.ShadedIndices);
+
+    private static uint[] Cast(FrameGeometry geometry) => Slices(geometry.CastingIndices);
+
+    private static uint[] Slices(Func<int, ReadOnlySpan<uint>> slice) => [.. Enumerable.Range(0, FrameGeometry.Slices).SelectMany(s => slice(s).ToArray())];
 
     private static List<(Vector3 A, Vector3 B, Vector3 C)> Triangles(Vector3[] corners, uint[] indices)
     {
