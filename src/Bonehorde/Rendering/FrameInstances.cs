@@ -103,7 +103,8 @@ public sealed class FrameInstances
                 if (tint.HasValue && !part.Tinted && renderer.MaterialId != null) color = Vector3.Lerp(color, tint.Value, 0.6f);
                 // A hit lights the figure up in its own colours.
                 if (flash > 0f) color += (Vector3.One - color) * flash;
-                seenLists[(int)part.Shape].Add(world, color);
+                var shape = ground && part.Shape == Primitive.Slab ? SlabFor(world) : part.Shape;
+                seenLists[(int)shape].Add(world, color);
             }
             if (model.ShadowRadius > 0f && !shadows && figureSeen)
             {
@@ -136,6 +137,10 @@ public sealed class FrameInstances
         float height = model.Height * LargestScale(meshToWorld);
         return height * pixelsPerUnit < FarPixels * Vector3.Distance(meshToWorld.Translation, eye);
     }
+
+    /// <summary>The slab cut as finely as the ground placed by <paramref name="world"/> needs.</summary>
+    private static Primitive SlabFor(in Matrix4x4 world) =>
+        PrimitiveGeometry.SlabFor(new Vector3(world.M11, world.M12, world.M13).Length(), new Vector3(world.M31, world.M32, world.M33).Length());
 
     /// <summary>How much the matrix stretches its longest axis.</summary>
     private static float LargestScale(in Matrix4x4 m) =>

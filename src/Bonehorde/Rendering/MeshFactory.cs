@@ -5,8 +5,8 @@ namespace Bonehorde.Rendering;
 
 /// <summary>
 /// Uploads the primitives' triangle lists as indexed GPU meshes, every triangle wound counter-clockwise as seen from
-/// outside so that back faces can be culled: the slab with each face's own corners, since its grounds are lit corner by
-/// corner, the others sharing corners between faces.
+/// outside so that back faces can be culled: the slabs with each face's own corners, since their grounds are lit corner
+/// by corner, the others sharing corners between faces.
 /// </summary>
 public static unsafe class MeshFactory
 {
@@ -22,7 +22,7 @@ public static unsafe class MeshFactory
     public static (List<Vector3> Positions, List<Vector3> Normals, List<ushort> Indices) Geometry(Primitive primitive)
     {
         var triangles = PrimitiveGeometry.Build(primitive);
-        return primitive == Primitive.Slab ? Weld(triangles) : ShareCorners(triangles);
+        return PrimitiveGeometry.IsSlab(primitive) ? Weld(triangles) : ShareCorners(triangles);
     }
 
     /// <summary>

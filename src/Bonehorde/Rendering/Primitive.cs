@@ -14,6 +14,12 @@ public enum Primitive
     Wedge,
     /// <summary>A slab like the box whose top is cut into a fine grid, so colour can vary across a wide ground.</summary>
     Slab,
+    /// <summary>The slab cut finely along x only, for a long and narrow ground such as a path.</summary>
+    SlabAlongX,
+    /// <summary>The slab cut finely along z only.</summary>
+    SlabAlongZ,
+    /// <summary>The slab cut into a few cells, for a small ground.</summary>
+    SlabSmall,
     /// <summary>The box's front face alone (at z = 0.5, turned to +z): a mark on a surface, seen only from before it.</summary>
     Plate,
 }

@@ -6,8 +6,12 @@ namespace Bonehorde.Rendering;
 public static class PrimitiveGeometry
 {
     private const int Sides = 6;
-    /// <summary>Cells along each side of the slab's top.</summary>
+    /// <summary>Cells along a side of the slab's top cut finely…</summary>
     public const int SlabCells = 16;
+    /// <summary>…and along a side cut coarsely.</summary>
+    public const int CoarseSlabCells = 2;
+    /// <summary>A ground's colour is worked out at its cells' corners, no further apart than this where the ground allows.</summary>
+    public const float LargestSlabCell = 4f;
 
     public static List<(Vector3 A, Vector3 B, Vector3 C)> Build(Primitive primitive) => primitive switch
     {
@@ -16,10 +20,32 @@ public static class PrimitiveGeometry
         Primitive.Cone => Cone(),
         Primitive.Ball => Ball(),
         Primitive.Wedge => Wedge(),
-        Primitive.Slab => Slab(),
+        Primitive.Slab => Slab(SlabCells, SlabCells),
+        Primitive.SlabAlongX => Slab(SlabCells, CoarseSlabCells),
+        Primitive.SlabAlongZ => Slab(CoarseSlabCells, SlabCells),
+        Primitive.SlabSmall => Slab(CoarseSlabCells, CoarseSlabCells),
         Primitive.Plate => Plate(),
         _ => throw new ArgumentOutOfRangeException(nameof(primitive)),
     };
+
+    public static bool IsSlab(Primitive primitive) => primitive is Primitive.Slab or Primitive.SlabAlongX or Primitive.SlabAlongZ or Primitive.SlabSmall;
+
+    /// <summary>
+    /// The slab for a ground of <paramref name="sizeX"/> by <paramref name="sizeZ"/>: cut finely along a side too long for
+    /// the coarse cells to stay within <see cref="LargestSlabCell"/>, coarsely along the others; a software renderer pays
+    /// for every triangle, and a fine grid over a small ground only makes them smaller.
+    /// </summary>
+    public static Primitive SlabFor(float sizeX, float sizeZ)
+    {
+        bool fineX = sizeX > CoarseSlabCells * LargestSlabCell, fineZ = sizeZ > CoarseSlabCells * LargestSlabCell;
+        return (fineX, fineZ) switch
+        {
+            (true, true) => Primitive.Slab,
+            (true, false) => Primitive.SlabAlongX,
+            (false, true) => Primitive.SlabAlongZ,
+            _ => Primitive.SlabSmall,
+        };
+    }
 
     /// <summary>The outward normal of a triangle, whatever its winding, for a shape around the origin.</summary>
     public static Vector3 OutwardNormal(Vector3 a, Vector3 b, Vector3 c)
@@ -106,16 +132,16 @@ public static class PrimitiveGeometry
         return t;
     }
 
-    private static List<(Vector3, Vector3, Vector3)> Slab()
+    private static List<(Vector3, Vector3, Vector3)> Slab(int cellsX, int cellsZ)
     {
         var t = Box();
         t.RemoveAll(triangle => triangle.Item1.Y > 0.49f && triangle.Item2.Y > 0.49f && triangle.Item3.Y > 0.49f);
-        const float cell = 1f / SlabCells;
-        for (int i = 0; i < SlabCells; i++)
-        for (int j = 0; j < SlabCells; j++)
+        float cellX = 1f / cellsX, cellZ = 1f / cellsZ;
+        for (int i = 0; i < cellsX; i++)
+        for (int j = 0; j < cellsZ; j++)
         {
-            float x = -0.5f + i * cell, z = -0.5f + j * cell;
-            Quad(t, new(x, 0.5f, z), new(x + cell, 0.5f, z), new(x + cell, 0.5f, z + cell), new(x, 0.5f, z + cell));
+            float x = -0.5f + i * cellX, z = -0.5f + j * cellZ;
+            Quad(t, new(x, 0.5f, z), new(x + cellX, 0.5f, z), new(x + cellX, 0.5f, z + cellZ), new(x, 0.5f, z + cellZ));
         }
         return t;
     }
