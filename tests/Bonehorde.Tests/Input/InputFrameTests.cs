@@ -34,4 +34,17 @@ public class InputFrameTests
         Assert.Equal(frame.Presses, read.Presses);
         Assert.Equal((frame.Pointer, frame.Stick, frame.WindowSize), (read.Pointer, read.Stick, read.WindowSize));
     }
+
+    [Fact]
+    public void A_frame_left_at_its_default_reads_as_a_new_frame_has_the_focus_and_no_presses()
+    {
+        var left = default(InputFrame);
+        var made = new InputFrame();
+
+        Assert.True(left.Focused);
+        Assert.Empty(left.Presses);
+        Assert.Empty(left.KeysHeld);
+        Assert.Empty(left.PadPressed);
+        Assert.Equal(made, left);
+    }
 }

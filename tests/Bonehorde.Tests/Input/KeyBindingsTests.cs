@@ -118,6 +118,18 @@ public class KeyBindingsTests
     }
 
     [Fact]
+    public void Steering_makes_no_garbage_frame_after_frame()
+    {
+        var frame = new InputFrame { KeysHeld = [KeyboardKey.W, KeyboardKey.D] };
+        Keys.SteeringOf(frame);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++) Keys.SteeringOf(frame);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
     public void A_steering_key_tapped_inside_one_frame_steers_in_that_frame()
     {
         Assert.Equal(Vector2.UnitY, Keys.SteeringOf(new InputFrame { KeysPressed = [KeyboardKey.Up] }));
