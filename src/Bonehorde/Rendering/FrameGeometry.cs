@@ -20,13 +20,15 @@ public struct WorldVertex
 /// kept. A software renderer pays for every instance and every triangle handed to it, faces it then culls included;
 /// this hands it one draw a pass of what can show. The lit pass's faces come in two lists, those the sun shines on and
 /// those turned from it, which need no look into the shadow map. Given the size of a pixel (or of a shadow map texel),
-/// triangles that would cover less than <see cref="SmallestArea"/> of one are left out too: they seldom cover the
-/// centre of one, and a far figure's thin limbs and the rims of its balls are mostly such.
+/// triangles that would cover less than <see cref="SmallestArea"/> of one (<see cref="SmallestTexelArea"/>) are left
+/// out too: they seldom cover the centre of one, and a far figure's thin limbs and the rims of its balls are mostly such.
 /// </summary>
 public sealed class FrameGeometry
 {
-    /// <summary>The least share of a pixel, or of a texel, a triangle must cover on screen to be kept.</summary>
+    /// <summary>The least share of a pixel a triangle must cover on screen to be kept…</summary>
     public const float SmallestArea = 0.3f;
+    /// <summary>…and of a texel in the shadow map, whose texels each spread over a few pixels, blurred by the lookup's filter.</summary>
+    public const float SmallestTexelArea = 0.8f;
     /// <summary>A part at least this many times its own size away is far enough for one point to stand for its distance.</summary>
     private const float FarAway = 8f;
 
@@ -129,7 +131,7 @@ public sealed class FrameGeometry
         indices.Clear();
         var towardsSun = -Vector3.Normalize(sunDirection);
         // The sun's view is orthographic: a triangle covers its area times the cosine to the sun in texels, wherever it is.
-        float smallest = texelsPerUnit > 0f ? SmallestArea / (texelsPerUnit * texelsPerUnit) : 0f;
+        float smallest = texelsPerUnit > 0f ? SmallestTexelArea / (texelsPerUnit * texelsPerUnit) : 0f;
         var (from, to) = Share(castingVertexCount, slice);
         int first = 0;
         for (int i = 0; i < shapes.Length; i++)

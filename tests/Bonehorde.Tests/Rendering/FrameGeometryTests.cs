@@ -120,8 +120,8 @@ public class FrameGeometryTests
             var n = Vector3.Cross(t.B - t.A, t.C - t.A);
             float texels = Vector3.Dot(n, -Sun) * 0.5f * texelsPerUnit * texelsPerUnit;
             bool kept = keptCast.Exists(k => Same(k, t));
-            if (texels >= FrameGeometry.SmallestArea * 1.01f) Assert.True(kept, $"a caster of {texels} texels is left out");
-            if (texels < FrameGeometry.SmallestArea * 0.99f) Assert.False(kept, $"a caster of {texels} texels is drawn");
+            if (texels >= FrameGeometry.SmallestTexelArea * 1.01f) Assert.True(kept, $"a caster of {texels} texels is left out");
+            if (texels < FrameGeometry.SmallestTexelArea * 0.99f) Assert.False(kept, $"a caster of {texels} texels is drawn");
         }
     }
 
