@@ -14,6 +14,11 @@ public class BusiestLevelBench
 {
     private const float Frame = 1f / 60;
     private const float SettleSeconds = 300f;
+    /// <summary>
+    /// One lap of the ride, about 11.8 s: the steps cost up to an eighth more in the turns than on the straights,
+    /// so each measured call steps whole laps, whichever part of one the previous call ended in.
+    /// </summary>
+    private const int LapFrames = 710;
 
     private World world = null!;
     private GameController game = null!;
@@ -46,8 +51,14 @@ public class BusiestLevelBench
         StepSeconds(SettleSeconds);
     }
 
-    [Benchmark]
+    /// <summary>Reported per step.</summary>
+    [Benchmark(OperationsPerInvoke = LapFrames)]
     public void Step()
+    {
+        for (int i = 0; i < LapFrames; i++) StepOnce();
+    }
+
+    private void StepOnce()
     {
         if (!Fighting) world.Joystick.SetInput(BusiestFight.Ride(game));
         world.Step(Frame);
@@ -55,7 +66,7 @@ public class BusiestLevelBench
 
     private void StepSeconds(float seconds)
     {
-        for (float t = 0; t < seconds; t += Frame) Step();
+        for (float t = 0; t < seconds; t += Frame) StepOnce();
     }
 
     private static string ContentDirectory()
