@@ -53,6 +53,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
         for (int i = 0; i < builders.Length; i++) builders[i] = new FrameWorker("Frame geometry");
         GlFunctions.Require();
+        NativeHeap.KeepFreedMemory();
         meshes = MeshFactory.UploadAll();
         int n = meshes.Length;
         groundBuffers = new InstanceBuffer[n];
