@@ -12,6 +12,7 @@ public sealed class NavigationWorld
     private readonly World world;
     private readonly List<NavObstacle> obstacles = [];
     private readonly List<ObstacleFootprint> footprints = [];
+    private readonly List<ObstacleFootprint> previousFootprints = [];
     private readonly List<NavAgent> agents = [];
     private readonly List<NavAgent> stepping = [];
     private readonly List<Vector2> ownMoves = [];
@@ -144,15 +145,16 @@ public sealed class NavigationWorld
 
     private void RecarveAll()
     {
-        var previous = footprints.ToArray();
+        previousFootprints.Clear();
+        previousFootprints.AddRange(footprints);
         footprints.Clear();
         obstacles.RemoveAll(static o => o.IsDestroyed);
         foreach (var obstacle in obstacles)
             if (obstacle.IsCarved) footprints.Add(obstacle.Footprint);
-        foreach (var footprint in previous)
+        foreach (var footprint in previousFootprints)
             if (!footprints.Contains(footprint)) Refresh(footprint);
         foreach (var footprint in footprints)
-            if (Array.IndexOf(previous, footprint) < 0) Refresh(footprint);
+            if (!previousFootprints.Contains(footprint)) Refresh(footprint);
         Version++;
     }
 

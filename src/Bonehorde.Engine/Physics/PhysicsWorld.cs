@@ -17,6 +17,8 @@ public sealed class PhysicsWorld
     private const int WideVolumeShare = 4;
     /// <summary>About what sorting costs a candidate, in slots walked.</summary>
     private const int SortCost = 8;
+    /// <summary>Contacts made room for ahead for each active collider, so steady play never grows the contact table.</summary>
+    private const int ContactRoomPerCollider = 4;
 
     private readonly World world;
     private readonly List<Collider> colliders = [];
@@ -33,6 +35,7 @@ public sealed class PhysicsWorld
     private readonly List<TriggerPair> pairs = [];
     private readonly Stack<TriggerPair> sparePairs = new();
     private readonly List<TriggerEvent> events = [];
+    private int contactRoom;
     private readonly int[] layersTouched = CreateLayerMatrix();
     private bool hasDestroyed;
     private int stepIndex;
@@ -202,6 +205,7 @@ public sealed class PhysicsWorld
     {
         stepIndex++;
         CollectActive();
+        MakeContactRoom(active.Count * ContactRoomPerCollider);
         FillGrid();
         FindContacts();
         DropEndedContacts();
@@ -221,6 +225,22 @@ public sealed class PhysicsWorld
         active.Clear();
         foreach (var collider in colliders)
             if (collider.IsActiveAndEnabled) active.Add(collider);
+    }
+
+    /// <summary>
+    /// Sizes the contact table, its spare pairs and the event list for at least <paramref name="contacts"/> contacts,
+    /// twice that when they must grow, so a world that settles at a size stops allocating for its contacts.
+    /// </summary>
+    private void MakeContactRoom(int contacts)
+    {
+        if (contacts <= contactRoom) return;
+        contactRoom = Math.Max(contacts, contactRoom * 2);
+        pairsByKey.EnsureCapacity(contactRoom);
+        pairs.Capacity = Math.Max(pairs.Capacity, contactRoom);
+        // Each contact gives one event a step, and an ended one its exit beside the new contacts' enters.
+        events.Capacity = Math.Max(events.Capacity, contactRoom * 2);
+        sparePairs.EnsureCapacity(contactRoom);
+        for (int missing = contactRoom - pairs.Count - sparePairs.Count; missing > 0; missing--) sparePairs.Push(new TriggerPair());
     }
 
     /// <summary>Syncs every active collider and files its box in the grid; the boxes are kept side by side for the pair search.</summary>
@@ -318,7 +338,8 @@ public sealed class PhysicsWorld
             events.Add(new TriggerEvent(TriggerEventKind.Enter, older, older.Epoch, newer, newer.Epoch));
             return;
         }
-        pair = sparePairs.Count > 0 ? sparePairs.Pop() : new TriggerPair();
+        if (sparePairs.Count == 0) MakeContactRoom(pairs.Count + 1);
+        pair = sparePairs.Pop();
         pair.First = older;
         pair.Second = newer;
         pair.FirstEpoch = older.Epoch;

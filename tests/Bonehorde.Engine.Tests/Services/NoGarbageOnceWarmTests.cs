@@ -1,6 +1,12 @@
+using System.Numerics;
+using Bonehorde.Engine.Tests.Navigation;
+
 namespace Bonehorde.Engine.Tests.Services;
 
-/// <summary>Work that play repeats every so often makes no garbage once it has run: a press, a log line, an analytics event.</summary>
+/// <summary>
+/// Work that play repeats every so often makes no garbage once it has run: a press, a log line, an analytics event,
+/// contacts coming and going, a door opening and shutting.
+/// </summary>
 public class NoGarbageOnceWarmTests
 {
     private static readonly ManualClock Clock = new(new DateTime(2026, 3, 4, 5, 6, 7));
@@ -30,5 +36,60 @@ public class NoGarbageOnceWarmTests
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.Equal(1201, presses);
         Assert.Equal(1201, File.ReadAllLines(folder.File("analytics.jsonl")).Length);
+    }
+
+    [Fact]
+    public void More_contacts_than_ever_before_allocate_nothing_while_the_colliders_stay_the_same()
+    {
+        var world = new World(1);
+        var zone = world.CreateObject("zone").AddComponent<SphereCollider>();
+        zone.Radius = 5f;
+        zone.IsTrigger = true;
+        var bodies = new List<Transform>();
+        for (int i = 0; i < 60; i++)
+        {
+            var body = world.CreateObject("body").AddComponent<SphereCollider>();
+            body.Radius = 0.5f;
+            body.Transform.Position = new Vector3(i < 3 ? 0f : 20f + i, 0f, 0f);
+            bodies.Add(body.Transform);
+        }
+        world.Step(1f / 60);
+        Assert.Equal(3, world.Physics.ContactCount);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int round = 0; round < 4; round++)
+        {
+            foreach (var body in bodies) body.Position = new Vector3(body.Position.X < 10f ? 20f : 0f, 0f, 0f);
+            world.Step(1f / 60);
+            world.Step(1f / 60);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(3, world.Physics.ContactCount);
+    }
+
+    [Fact]
+    public void A_door_opening_and_shutting_again_allocates_nothing()
+    {
+        var nav = new NavFixture();
+        var door = nav.WallWithDoor();
+        var walker = nav.Agent("walker", new Vector3(-5, 0, 0));
+        nav.World.Step(NavFixture.Dt);
+        void OpenAndShut()
+        {
+            door.Enabled = false;
+            nav.World.Step(NavFixture.Dt);
+            door.Enabled = true;
+            nav.World.Step(NavFixture.Dt);
+        }
+        OpenAndShut();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 10; i++) OpenAndShut();
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        door.Enabled = false;
+        Assert.True(walker.SetDestination(new Vector3(5, 0, 0)));
+        Assert.Equal(2, walker.PathCorners.Count);
     }
 }
