@@ -13,6 +13,9 @@ public enum UiTextAlignment
 /// </summary>
 public sealed class UiText : Component
 {
+    /// <summary>Characters a label makes room for at once, so a count gaining digits does not regrow it.</summary>
+    private const int FirstRoom = 16;
+
     // The text is kept as characters when set from them, and made a string only when someone reads it, so a label
     // that changes every second in a game nobody watches makes no garbage.
     private string? text = "";
@@ -38,7 +41,7 @@ public sealed class UiText : Component
     public void SetText(ReadOnlySpan<char> value)
     {
         if (text != null ? value.SequenceEqual(text) : value.SequenceEqual(characters.AsSpan(0, length))) return;
-        if (characters.Length < value.Length) characters = new char[Math.Max(value.Length, 2 * characters.Length)];
+        if (characters.Length < value.Length) characters = new char[Math.Max(value.Length, Math.Max(FirstRoom, 2 * characters.Length))];
         value.CopyTo(characters);
         length = value.Length;
         text = null;

@@ -189,7 +189,6 @@ public partial class UIController
         shopInfor?.SetActive(false);
     }
 
-    /// <summary>Unbinds the rows and returns those still out to the pool; a level reset may have put them back already.</summary>
     /// <summary>What pressing row <paramref name="index"/>'s buy button or its icon does, made once per row and reused each time the rows are laid out.</summary>
     private Action shopRowPress(int index, bool tip)
     {
@@ -202,6 +201,7 @@ public partial class UIController
     /// <summary>In a method of its own: the closure over <paramref name="index"/> is made on entering any method whose lambdas capture it, made or not.</summary>
     private (Action buy, Action tip) rowPresses(int index) => (() => clickShopItem(index), () => clickShowShopTip(index));
 
+    /// <summary>Unbinds the rows and returns those still out to the pool; a level reset may have put them back already.</summary>
     private void releaseShopRows()
     {
         foreach (var row in shopItemList)

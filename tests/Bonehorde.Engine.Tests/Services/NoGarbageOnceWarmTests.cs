@@ -5,7 +5,7 @@ namespace Bonehorde.Engine.Tests.Services;
 
 /// <summary>
 /// Work that play repeats every so often makes no garbage once it has run: a press, a log line, an analytics event,
-/// contacts coming and going, a door opening and shutting.
+/// contacts coming and going, a door opening and shutting, a count on a label gaining digits.
 /// </summary>
 public class NoGarbageOnceWarmTests
 {
@@ -91,5 +91,26 @@ public class NoGarbageOnceWarmTests
         door.Enabled = false;
         Assert.True(walker.SetDestination(new Vector3(5, 0, 0)));
         Assert.Equal(2, walker.PathCorners.Count);
+    }
+
+    [Fact]
+    public void A_count_on_a_label_gaining_digits_allocates_nothing_after_its_first_text()
+    {
+        var world = new World(1);
+        var label = world.CreateObject("souls").AddComponent<UiText>();
+        label.SetText("7");
+        Span<char> digits = stackalloc char[20];
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        long count = 1;
+        for (int i = 0; i < 15; i++)
+        {
+            count *= 10;
+            count.TryFormat(digits, out int written);
+            label.SetText(digits[..written]);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal("1000000000000000", label.Text);
     }
 }
