@@ -8,6 +8,10 @@ public static unsafe class GlFunctions
     private static readonly nint Library = Load();
     private static readonly delegate* unmanaged<int, int, int, void*, void> drawElements = (delegate* unmanaged<int, int, int, void*, void>)Export("glDrawElements");
 
+    /// <summary><c>glTexImage2D</c>, or null where the library cannot be found.</summary>
+    public static delegate* unmanaged<int, int, int, int, int, int, int, int, void*, void> TexImage2D =>
+        (delegate* unmanaged<int, int, int, int, int, int, int, int, void*, void>)Export("glTexImage2D");
+
     /// <summary><c>glTexParameteri</c>, or null where the library cannot be found.</summary>
     public static delegate* unmanaged<int, int, int, void> TexParameter => (delegate* unmanaged<int, int, int, void>)Export("glTexParameteri");
 

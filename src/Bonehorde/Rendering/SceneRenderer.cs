@@ -62,6 +62,7 @@ public sealed unsafe class SceneRenderer : IDisposable
 
         shadowFbo = Rlgl.LoadFramebuffer();
         shadowDepth = Rlgl.LoadTextureDepth(ShadowMapSize, ShadowMapSize, false);
+        ShadowCompare.UseSixteenBits(shadowDepth, ShadowMapSize);
         Rlgl.FramebufferAttach(shadowFbo, shadowDepth, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
         if (!Rlgl.FramebufferComplete(shadowFbo)) ShadowsEnabled = false;
         bool comparing = ShadowCompare.TryEnable(shadowDepth);
