@@ -10,11 +10,8 @@ namespace Bonehorde.Engine;
 /// </summary>
 public sealed class NavAgent : Component
 {
-    /// <summary>Room for the corners of a path around a building or two, so re-planning a follower seldom grows them.</summary>
-    private const int CornerRoom = 8;
-
-    private readonly List<Vector3> corners = new(CornerRoom);
-    private readonly List<float> lengthAfter = new(CornerRoom);
+    private readonly List<Vector3> corners = [];
+    private readonly List<float> lengthAfter = [];
     private Vector3 destination;
     private Vector2 plannedEnd;
     private int nextCorner;

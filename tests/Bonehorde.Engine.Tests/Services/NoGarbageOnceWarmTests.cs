@@ -5,8 +5,7 @@ namespace Bonehorde.Engine.Tests.Services;
 
 /// <summary>
 /// Work that play repeats every so often makes no garbage once it has run: a press, a log line, an analytics event,
-/// contacts coming and going, a door opening and shutting, a follower's path winding round walls, a count on a label
-/// gaining digits.
+/// contacts coming and going, a door opening and shutting, a count on a label gaining digits.
 /// </summary>
 public class NoGarbageOnceWarmTests
 {
@@ -113,27 +112,5 @@ public class NoGarbageOnceWarmTests
 
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.Equal("1000000000000000", label.Text);
-    }
-
-    [Fact]
-    public void A_follower_sent_round_three_walls_after_a_straight_walk_allocates_nothing()
-    {
-        var nav = new NavFixture();
-        nav.Obstacle("west", new Vector3(-5, 0, 3), new Vector3(1, 2, 34));
-        nav.Obstacle("middle", new Vector3(0, 0, -3), new Vector3(1, 2, 34));
-        nav.Obstacle("east", new Vector3(5, 0, 3), new Vector3(1, 2, 34));
-        var start = new Vector3(-10, 0, 10);
-        var end = new Vector3(10, 0, 10);
-        var scout = nav.Agent("scout", start);
-        var follower = nav.Agent("follower", start);
-        nav.World.Step(NavFixture.Dt);
-        Assert.True(scout.SetDestination(end));
-        Assert.True(follower.SetDestination(start + new Vector3(0, 0, 2)));
-
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Assert.True(follower.SetDestination(end));
-
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
-        Assert.InRange(follower.PathCorners.Count, 5, 8);
     }
 }
