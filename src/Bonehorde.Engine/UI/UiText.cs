@@ -14,7 +14,7 @@ public enum UiTextAlignment
 public sealed class UiText : Component
 {
     /// <summary>Characters a label makes room for at once, so a count gaining digits does not regrow it.</summary>
-    private const int FirstRoom = 16;
+    private const int FirstRoom = 8;
 
     // The text is kept as characters when set from them, and made a string only when someone reads it, so a label
     // that changes every second in a game nobody watches makes no garbage.

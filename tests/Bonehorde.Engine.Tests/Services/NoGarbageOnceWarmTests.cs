@@ -103,7 +103,7 @@ public class NoGarbageOnceWarmTests
 
         long before = GC.GetAllocatedBytesForCurrentThread();
         long count = 1;
-        for (int i = 0; i < 15; i++)
+        for (int i = 0; i < 7; i++)
         {
             count *= 10;
             count.TryFormat(digits, out int written);
@@ -111,6 +111,6 @@ public class NoGarbageOnceWarmTests
         }
 
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
-        Assert.Equal("1000000000000000", label.Text);
+        Assert.Equal("10000000", label.Text);
     }
 }
