@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.Intrinsics;
 
 namespace Bonehorde.Game;
 
@@ -16,8 +17,8 @@ internal sealed class NeighbourGrid
 
     private int[] cellOfPoint = [];
     private int[] cellStart = [];
-    private int[] sortedIndex = [];
-    private Vector3[] sortedPosition = [];
+    /// <summary>The points in cell order, as x, y, z and a zero.</summary>
+    private Vector128<float>[] sortedPosition = [];
     private float cellSize = 1f;
     private float radius;
     private float squaredRadius;
@@ -27,7 +28,6 @@ internal sealed class NeighbourGrid
     public void Build(Vector3[] points, int count, float squaredRadius)
     {
         Grow(ref cellOfPoint, count);
-        Grow(ref sortedIndex, count);
         Grow(ref sortedPosition, count);
         this.squaredRadius = squaredRadius;
         radius = MathF.Sqrt(MathF.Max(squaredRadius, 0f));
@@ -62,8 +62,7 @@ internal sealed class NeighbourGrid
         for (int i = 0; i < count; i++)
         {
             int at = cellStart[cellOfPoint[i]]++;
-            sortedIndex[at] = i;
-            sortedPosition[at] = points[i];
+            sortedPosition[at] = Lanes(points[i]);
         }
         // The fill moved every start to the next cell's; shift them back.
         for (int c = cells; c > 0; c--) cellStart[c] = cellStart[c - 1];
@@ -76,12 +75,24 @@ internal sealed class NeighbourGrid
     /// </summary>
     public int SumOffsets(int index, Vector3 self, out Vector3 sum)
     {
-        sum = Vector3.Zero;
-        int neighbours = 0;
+        var positions = sortedPosition;
+        var starts = cellStart;
+        var own = Lanes(self);
+        var limit = Vector128.Create(squaredRadius);
+        // Summed without a branch: a point outside the radius adds zeros, and the point itself (at a zero offset)
+        // is counted like the others and taken off at the end. The sum starts at +0 and so never holds -0, which
+        // is what makes adding +0 change nothing.
+        var total = Vector128<float>.Zero;
+        var counted = Vector128<int>.Zero;
         int centre = cellOfPoint[index];
         int centreX = centre % width, centreZ = centre / width;
         // Cells are shrunk by doubling when the points spread far, so reach as many as the radius covers.
         int reach = Math.Min(CellsPerRadius, (int)MathF.Ceiling(radius / cellSize));
+        // Each row's run is worked out first and walked after, so the rows' sums of squares, roots and divisions
+        // overlap instead of each waiting for the walk of the row before.
+        Span<int> from = stackalloc int[2 * CellsPerRadius + 1];
+        Span<int> to = stackalloc int[2 * CellsPerRadius + 1];
+        int runs = 0;
         for (int row = -reach; row <= reach; row++)
         {
             int z = centreZ + row;
@@ -93,18 +104,28 @@ internal sealed class NeighbourGrid
             int x0 = Math.Max(centreX - reach, Cell(self.X - halfWidth) - minX + Margin);
             int x1 = Math.Min(centreX + reach, Cell(self.X + halfWidth) - minX + Margin);
             int rowStart = z * width;
-            int to = cellStart[rowStart + x1 + 1];
-            for (int k = cellStart[rowStart + x0]; k < to; k++)
+            from[runs] = starts[rowStart + x0];
+            to[runs] = starts[rowStart + x1 + 1];
+            runs++;
+        }
+        for (int run = 0; run < runs; run++)
+        {
+            int end = to[run];
+            for (int k = from[run]; k < end; k++)
             {
-                if (sortedIndex[k] == index) continue;
-                var offset = sortedPosition[k] - self;
-                if (offset.LengthSquared() >= squaredRadius) continue;
-                sum += offset;
-                neighbours++;
+                var offset = positions[k] - own;
+                // With the fourth lanes zero the dot product adds up the squares as a Vector3's length does.
+                var inside = Vector128.LessThan(Vector128.Create(Vector128.Dot(offset, offset)), limit);
+                total += offset & inside;
+                counted -= inside.AsInt32();
             }
         }
-        return neighbours;
+        sum = total.AsVector3();
+        // The centre row is always walked while the radius is above zero, and the point itself lies in it.
+        return counted.ToScalar() - (radius > 0f ? 1 : 0);
     }
+
+    private static Vector128<float> Lanes(Vector3 point) => Vector128.Create(point.X, point.Y, point.Z, 0f);
 
     private int CellIndex(Vector3 point) => (Cell(point.Z) - minZ + Margin) * width + Cell(point.X) - minX + Margin;
 
