@@ -26,9 +26,9 @@ public static class BossModel
             Part(Primitive.Box, new(0, 1.45f, 0.05f), new(1.25f, 0.9f, 0.85f), hide, Joint.Body, hip, tinted: true),
             Part(Primitive.Ball, new(0, 1.35f, 0.3f), new(1f, 0.85f, 0.6f), belly, Joint.Body, hip),
             Part(Primitive.Box, new(0, 1.95f, -0.05f), new(1.45f, 0.6f, 0.9f), hide, Joint.Body, hip, tinted: true, tilt: new(10, 0, 0)),
-            Part(Primitive.Box, new(0, 0.95f, 0), new(1.05f, 0.36f, 0.7f), cloth, Joint.Body, hip),
+            // The loincloth's top is inside the body.
+            Part(Primitive.BoxOpenTop, new(0, 0.95f, 0), new(1.05f, 0.36f, 0.7f), cloth, Joint.Body, hip),
             Part(Primitive.Box, new(0, 0.7f, 0.36f), new(0.42f, 0.44f, 0.04f), cloth, Joint.Body, hip),
-            Part(Primitive.Box, new(0, 1.08f, 0), new(1.1f, 0.1f, 0.74f), leather, Joint.Body, hip),
             Part(Primitive.Ball, new(0, 2.35f, 0.38f), new(0.62f, 0.58f, 0.6f), hide, Joint.Head, neck, tinted: true),
             Part(Primitive.Box, new(0, 2.17f, 0.56f), new(0.5f, 0.2f, 0.3f), darkHide, Joint.Head, neck),
             Part(Primitive.Box, new(-0.13f, 2.42f, 0.66f), new(0.11f, 0.07f, 0.04f), eye, Joint.Head, neck),

@@ -77,7 +77,7 @@ public static class FigureModels
         return [.. parts];
     }
 
-    /// <summary>Bones about 1.6 high: thin limbs, a pelvis, a spine with ribs, and a skull with dark sockets.</summary>
+    /// <summary>Bones about 1.6 high: thin limbs, a pelvis, a spine with ribs, and a skull with dark sockets. The legs' tops stay inside the pelvis in every pose.</summary>
     public static ModelPart[] Skeleton() => Skeleton(far: false);
 
     /// <summary>
@@ -96,8 +96,8 @@ public static class FigureModels
         var spine = Part(Primitive.Box, new(0, 1.12f * h, -0.05f), new(0.07f, 0.52f * h, 0.07f), Bone, Joint.Body, hip, tinted: true);
         return
         [
-            Part(Primitive.Box, new(-0.1f, 0.42f * h, 0), new(0.08f, 0.84f * h, 0.08f), Bone, Joint.LegLeft, new(-0.1f, hip.Y, 0), tinted: true),
-            Part(Primitive.Box, new(0.1f, 0.42f * h, 0), new(0.08f, 0.84f * h, 0.08f), Bone, Joint.LegRight, new(0.1f, hip.Y, 0), tinted: true),
+            Part(Primitive.BoxOpenTop, new(-0.1f, 0.42f * h, 0), new(0.08f, 0.84f * h, 0.08f), Bone, Joint.LegLeft, new(-0.1f, hip.Y, 0), tinted: true),
+            Part(Primitive.BoxOpenTop, new(0.1f, 0.42f * h, 0), new(0.08f, 0.84f * h, 0.08f), Bone, Joint.LegRight, new(0.1f, hip.Y, 0), tinted: true),
             Part(Primitive.Box, new(0, hip.Y, 0), new(0.34f, 0.12f, 0.18f), Bone, Joint.Body, hip, tinted: true),
             .. far ? (ModelPart[])[] : [spine],
             Part(Primitive.Box, new(0, 1.04f * h, 0.02f), new(0.32f, 0.05f, 0.22f), Bone, Joint.Body, hip, tinted: true),
@@ -112,10 +112,10 @@ public static class FigureModels
         ];
     }
 
-    /// <summary>A blade along +z from <paramref name="grip"/> with a gold cross guard.</summary>
+    /// <summary>A blade along +z from <paramref name="grip"/> with a gold cross guard, which holds the blade's back end.</summary>
     public static ModelPart[] Sword(Vector3 grip, Joint joint, Vector3 pivot, float length = 1f) =>
     [
-        Part(Primitive.Box, grip + new Vector3(0, 0, 0.55f * length), new(0.06f, 0.04f, 0.9f * length), Steel, joint, pivot),
+        Part(Primitive.BoxOpenBack, grip + new Vector3(0, 0, 0.55f * length), new(0.06f, 0.04f, 0.9f * length), Steel, joint, pivot),
         Part(Primitive.Box, grip + new Vector3(0, 0, 0.08f), new(0.24f, 0.06f, 0.06f), Rgb(0x8A6A2A), joint, pivot),
     ];
 }

@@ -160,7 +160,8 @@ public sealed class FrameInstances
         return MathF.Abs(scale.X * scale.Y * scale.Z) < 1e-9f;
     }
 
-    private static Matrix4x4 PartMatrix(in ModelPart part, Pose pose)
+    /// <summary>Where <paramref name="part"/> lies in its model for <paramref name="pose"/>: the unit primitive sized, tilted, turned on its joint and moved with the whole figure.</summary>
+    public static Matrix4x4 PartMatrix(in ModelPart part, Pose pose)
     {
         var local = Matrix4x4.CreateScale(part.Size) * Matrix4x4.CreateFromQuaternion(part.Tilt) * Matrix4x4.CreateTranslation(part.Center - part.Pivot);
         var joint = part.Joint == Joint.None ? Quaternion.Identity : pose.Joints[(int)part.Joint];

@@ -22,4 +22,8 @@ public enum Primitive
     SlabSmall,
     /// <summary>The box's front face alone (at z = 0.5, turned to +z): a mark on a surface, seen only from before it.</summary>
     Plate,
+    /// <summary>The box without its top face, for a limb whose top end is always inside the part it hangs from.</summary>
+    BoxOpenTop,
+    /// <summary>The box without its back face (at z = −0.5), for a blade whose back end is held inside its guard.</summary>
+    BoxOpenBack,
 }

@@ -25,6 +25,8 @@ public static class PrimitiveGeometry
         Primitive.SlabAlongZ => Slab(CoarseSlabCells, SlabCells),
         Primitive.SlabSmall => Slab(CoarseSlabCells, CoarseSlabCells),
         Primitive.Plate => Plate(),
+        Primitive.BoxOpenTop => BoxWithout(Vector3.UnitY),
+        Primitive.BoxOpenBack => BoxWithout(-Vector3.UnitZ),
         _ => throw new ArgumentOutOfRangeException(nameof(primitive)),
     };
 
@@ -65,6 +67,14 @@ public static class PrimitiveGeometry
             var v = Axis((axis + 2) % 3) * 0.5f;
             Quad(t, n - u - v, n + u - v, n + u + v, n - u + v);
         }
+        return t;
+    }
+
+    /// <summary>The box without the face whose outward normal is <paramref name="side"/>.</summary>
+    private static List<(Vector3, Vector3, Vector3)> BoxWithout(Vector3 side)
+    {
+        var t = Box();
+        t.RemoveAll(triangle => Vector3.Dot(triangle.Item1 + triangle.Item2 + triangle.Item3, side) > 1.49f);
         return t;
     }
 

@@ -88,7 +88,7 @@ public static class RiderModels
 
     private static ModelPart[] Sword() =>
     [
-        Part(Primitive.Box, new(0.3f, 1.68f, 0.62f), new(0.07f, 0.05f, 1.1f), Steel, Joint.ArmRight, Shoulder),
+        Part(Primitive.BoxOpenBack, new(0.3f, 1.68f, 0.62f), new(0.07f, 0.05f, 1.1f), Steel, Joint.ArmRight, Shoulder),
         Part(Primitive.Box, new(0.3f, 1.68f, 0.1f), new(0.28f, 0.07f, 0.07f), Rgb(0xD4A42A), Joint.ArmRight, Shoulder),
     ];
 
