@@ -385,7 +385,10 @@ public sealed class PhysicsWorld
     private static void Send(TriggerEventKind kind, Collider self, int selfEpoch, Collider other, int otherEpoch)
     {
         if (self.Epoch != selfEpoch || other.Epoch != otherEpoch || !self.IsActiveAndEnabled || !other.IsActiveAndEnabled) return;
-        var components = self.GameObject.Components;
+        var owner = self.GameObject;
+        // Most contacts stay between objects with nobody listening for it; their components are not worth a walk.
+        if (kind == TriggerEventKind.Stay && owner.StayListeners == 0) return;
+        var components = owner.Components;
         for (int i = 0; i < components.Count; i++)
         {
             var component = components[i];

@@ -39,6 +39,8 @@ public sealed class GameObject
     /// <summary>Whether the world lists the object among its roots; kept so a change of parent needs no search of them.</summary>
     internal bool IsListedRoot { get; set; }
     public IReadOnlyList<Component> Components => components;
+    /// <summary>How many of the components hear trigger stays, so the physics can pass over an object none of whose do.</summary>
+    internal int StayListeners { get; private set; }
 
     public bool CompareTag(string tag) => Tag == tag;
 
@@ -49,6 +51,7 @@ public sealed class GameObject
         if (component.IsAttached) throw new InvalidOperationException($"{component.GetType().Name} already belongs to '{component.GameObject.Name}'.");
         component.Attach(this);
         components.Add(component);
+        if (component.HearsTriggerStay) StayListeners++;
         if (component is UiRect) World.UiLayoutChanged();
         World.Register(component);
         if (ActiveInHierarchy) World.Lifecycle.Activate(component);
@@ -140,7 +143,7 @@ public sealed class GameObject
 
     internal void RemoveComponent(Component component)
     {
-        components.Remove(component);
+        if (components.Remove(component) && component.HearsTriggerStay) StayListeners--;
         if (component is UiRect) World.UiLayoutChanged();
     }
 

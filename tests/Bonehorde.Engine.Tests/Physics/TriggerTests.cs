@@ -260,6 +260,25 @@ public class TriggerTests
         Assert.Equal(0, fewest);
     }
 
+    [Fact]
+    public void Stays_reach_a_listener_added_during_a_contact_and_end_with_its_removal()
+    {
+        var zone = world.CreateObject("zone");
+        zone.AddComponent<SphereCollider>().IsTrigger = true;
+        var hero = world.CreateObject("hero");
+        hero.Transform.Position = new Vector3(0.5f, 0, 0);
+        hero.AddComponent<SphereCollider>();
+        world.Step(Dt);
+
+        var counter = hero.AddComponent<ContactCounter>();
+        world.Step(Dt);
+        Assert.Equal(1, counter.Calls);
+        world.Destroy(counter);
+        world.Step(Dt);
+        world.Step(Dt);
+        Assert.Equal(2, counter.Calls);
+    }
+
     private void MoveAndStep(List<Transform> movers, int frame)
     {
         for (int i = 0; i < movers.Count; i++)
