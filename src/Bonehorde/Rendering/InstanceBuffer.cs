@@ -44,6 +44,28 @@ public sealed unsafe class InstanceBuffer : IDisposable
     public void Draw(int first, int count)
     {
         if (count == 0) return;
+        Bind(first);
+        Rlgl.DrawVertexArrayElementsInstanced(0, mesh.TriangleCount * 3, null, count);
+        Unbind();
+    }
+
+    /// <summary>
+    /// Draws the instance <paramref name="instance"/> with <paramref name="count"/> of the 16-bit corner indices in
+    /// <paramref name="indexBuffer"/> from <paramref name="firstIndex"/>, in place of the mesh's own.
+    /// </summary>
+    public void Draw(int instance, uint indexBuffer, int firstIndex, int count)
+    {
+        if (count == 0) return;
+        Bind(instance);
+        Rlgl.EnableVertexBufferElement(indexBuffer);
+        Rlgl.DrawVertexArrayElementsInstanced(firstIndex, count, null, 1);
+        // The index buffer bound belongs to the mesh's vertex array: give the mesh its own back.
+        Rlgl.EnableVertexBufferElement(mesh.VboId[Mesh.VboIdIndexIndices]);
+        Unbind();
+    }
+
+    private void Bind(int first)
+    {
         Rlgl.EnableVertexArray(mesh.VaoId);
         Rlgl.EnableVertexBuffer(vbo);
         for (uint column = 0; column < 4; column++)
@@ -53,7 +75,10 @@ public sealed unsafe class InstanceBuffer : IDisposable
             Rlgl.SetVertexAttribute(attribute, 4, FloatType, false, Stride, first * Stride + (int)column * 16);
             Rlgl.SetVertexAttributeDivisor(attribute, 1);
         }
-        Rlgl.DrawVertexArrayElementsInstanced(0, mesh.TriangleCount * 3, null, count);
+    }
+
+    private static void Unbind()
+    {
         Rlgl.DisableVertexBuffer();
         Rlgl.DisableVertexArray();
     }

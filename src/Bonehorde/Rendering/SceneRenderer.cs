@@ -31,6 +31,9 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly LitShader figureShader;
     private readonly LitShader shadedShader;
     private readonly LitShader groundShader;
+    private readonly LitShader sunlitGroundShader;
+    private readonly ShadowFootprints footprints = new();
+    private readonly GroundSplit groundSplit = new();
     private readonly Shader depthShader;
     private Material blobMaterial;
     private readonly uint shadowFbo;
@@ -70,6 +73,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         figureShader = new LitShader(ground: false, comparing);
         shadedShader = new LitShader(ground: false, comparing, shadowed: false);
         groundShader = new LitShader(ground: true, comparing);
+        sunlitGroundShader = new LitShader(ground: true, comparing, shadowed: false);
         depthShader = Raylib.LoadShaderFromMemory(ShaderSources.DepthVertex, ShaderSources.DepthFragment);
         blobMaterial = NewMaterial(ShaderSources.BlobVertex, ShaderSources.BlobFragment);
     }
@@ -107,7 +111,28 @@ public sealed unsafe class SceneRenderer : IDisposable
         geometry.Begin(frame);
         for (int i = 0; i < builders.Length; i++) builders[i].Start(builds[i]);
         geometry.BuildSeen(frame, eye, sunDirection, pixelsPerUnit, 0);
+        FindShadowedGround(texelsPerUnit);
         foreach (var builder in builders) builder.Join();
+    }
+
+    /// <summary>
+    /// Where on the grounds seen a shadow can fall: each caster's footprint grows by the shadow's soft edge, the
+    /// comparison's filter reaching a texel and a half of the map, stretched where the sun's slant lays it on the ground.
+    /// </summary>
+    private void FindShadowedGround(float texelsPerUnit)
+    {
+        if (!ShadowsEnabled)
+        {
+            groundSplit.Split(frame.SeenGrounds, footprints.Nowhere());
+            return;
+        }
+        float lowest = float.MaxValue;
+        foreach (var list in frame.SeenGrounds)
+            foreach (ref readonly var m in list.Items)
+                lowest = MathF.Min(lowest, m.M42 + 0.5f * (MathF.Abs(m.M12) + MathF.Abs(m.M22) + MathF.Abs(m.M32)));
+        float softEdge = 1.5f / (texelsPerUnit * MathF.Max(-Vector3.Normalize(sunDirection).Y, 0.05f));
+        footprints.Build(frame.Casting, sunDirection, lowest, softEdge);
+        groundSplit.Split(frame.SeenGrounds, footprints);
     }
 
     /// <summary>Draws what <see cref="Prepare"/> sorted out: the shadow map, then the lit pass.</summary>
@@ -137,8 +162,11 @@ public sealed unsafe class SceneRenderer : IDisposable
         seenBuffer.Draw();
         shadedShader.Use(light, shadowSlot);
         seenBuffer.DrawMore();
+        // Only the grounds' cells a shadow can reach look into the shadow map.
         groundShader.Use(light, shadowSlot);
-        for (int i = 0; i < meshes.Length; i++) groundBuffers[i].Draw(0, frame.SeenGrounds[i].Count);
+        groundSplit.Draw(shadowedParts: true, groundBuffers);
+        sunlitGroundShader.Use(light, shadowSlot);
+        groundSplit.Draw(shadowedParts: false, groundBuffers);
         if (!ShadowsEnabled && frame.Blobs.Count > 0)
         {
             var blob = blobMaterial.Shader;
@@ -185,6 +213,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             InstanceCount += frame.Seen[i].Count + grounds.Count + frame.Casting[i].Count;
             LitTriangleCount += grounds.Count * meshes[i].TriangleCount;
         }
+        groundSplit.Upload();
         blobBuffer.Begin(frame.Blobs.Count);
         blobFirst = blobBuffer.Append(frame.Blobs.Items);
         LitTriangleCount += frame.Blobs.Count * meshes[(int)Primitive.Prism].TriangleCount;
@@ -237,6 +266,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         figureShader.Dispose();
         shadedShader.Dispose();
         groundShader.Dispose();
+        sunlitGroundShader.Dispose();
+        groundSplit.Dispose();
         Raylib.UnloadShader(depthShader);
         Raylib.UnloadShader(blobMaterial.Shader);
         Rlgl.UnloadFramebuffer(shadowFbo);
