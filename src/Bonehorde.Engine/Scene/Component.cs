@@ -17,11 +17,13 @@ public abstract class Component
 
     private bool enabled = true;
     private GameObject? gameObject;
+    /// <summary>The object's transform, kept here so reaching it is one step from the component, not two.</summary>
+    private Transform? transform;
 
     protected Component() => HearsTriggerStay = StayListeners.GetOrAdd(GetType(), OverridesTriggerStay);
 
     public GameObject GameObject => gameObject ?? throw new InvalidOperationException($"{GetType().Name} is not attached to an object.");
-    public Transform Transform => GameObject.Transform;
+    public Transform Transform => transform ?? throw new InvalidOperationException($"{GetType().Name} is not attached to an object.");
     public World World => GameObject.World;
     public bool IsDestroyed { get; internal set; }
 
@@ -95,5 +97,9 @@ public abstract class Component
 
     internal bool IsAttached => gameObject != null;
 
-    internal void Attach(GameObject owner) => gameObject = owner;
+    internal void Attach(GameObject owner)
+    {
+        gameObject = owner;
+        transform = owner.Transform;
+    }
 }

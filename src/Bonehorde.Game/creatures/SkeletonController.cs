@@ -173,7 +173,7 @@ public class SkeletonController : EnemyController
         isPathCompleted = isPathComplete();
         var attrib = currMonsterAttrib;
         if (attrib.state == ENEMY_STATE.DEAD || attrib.CurrLife <= 0) return;
-        bool arrived = isPathComplete();
+        bool arrived = isPathCompleted;
         if (isAttackBoss)
         {
             if (arrived)
