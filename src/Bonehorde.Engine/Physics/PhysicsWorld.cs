@@ -28,6 +28,10 @@ public sealed class PhysicsWorld
     private int[] slotStamps = new int[256];
     private int[] slotVersions = new int[256];
     private int[] slotRevisions = new int[256];
+    private int[] slotLayers = new int[256];
+    /// <summary>Moves on whenever an object changes layer, so the layers filed with the grid can be trusted while it stands.</summary>
+    private int layerVersion;
+    private int filedLayerVersion = -1;
     private long gridFrame = -1;
     private bool joinedSinceFill = true;
     private readonly BroadPhaseGrid grid = new();
@@ -84,8 +88,11 @@ public sealed class PhysicsWorld
     private void RaycastThroughGrid(ref RayQuery ray)
     {
         int stamp = ++queryStamp;
+        // Colliders on a layer the ray does not look at are passed over by their filed layer, without fetching them.
+        ray.FiledLayers = filedLayerVersion == layerVersion ? slotLayers : null;
         for (int slot = 0; slot < active.Count; slot++)
         {
+            if (!ray.MayHit(slot)) continue;
             var collider = active[slot];
             if (slotVersions[slot] == collider.Transform.Version && slotRevisions[slot] == collider.ShapeRevision) continue;
             slotStamps[slot] = stamp;
@@ -100,7 +107,7 @@ public sealed class PhysicsWorld
 
     private void TestFiled(ref RayQuery ray, int slot, int stamp)
     {
-        if (slotStamps[slot] == stamp) return;
+        if (slotStamps[slot] == stamp || !ray.MayHit(slot)) return;
         slotStamps[slot] = stamp;
         ray.Test(active[slot], slot);
     }
@@ -115,6 +122,10 @@ public sealed class PhysicsWorld
         public Collider? Best;
         public int BestOrder = -1;
         public int X0, Z0, X1, Z1;
+        /// <summary>Each slot's layer as the grid filed it, while no object has changed layer since; null otherwise.</summary>
+        public int[]? FiledLayers;
+
+        public readonly bool MayHit(int slot) => FiledLayers == null || (layerMask & (1 << FiledLayers[slot])) != 0;
 
         public void Test(Collider collider, int order)
         {
@@ -197,6 +208,8 @@ public sealed class PhysicsWorld
 
     internal void NoteDestroyed() => hasDestroyed = true;
 
+    internal void NoteLayerChanged() => layerVersion++;
+
     /// <summary>A collider came into play since the grid was filled, so queries cannot trust the grid until the next fill.</summary>
     internal void NoteJoined() => joinedSinceFill = true;
 
@@ -252,6 +265,7 @@ public sealed class PhysicsWorld
             slotStamps = new int[active.Count * 2];
             slotVersions = new int[active.Count * 2];
             slotRevisions = new int[active.Count * 2];
+            slotLayers = new int[active.Count * 2];
         }
         grid.Clear(active.Count * 2);
         for (int slot = 0; slot < active.Count; slot++)
@@ -260,10 +274,12 @@ public sealed class PhysicsWorld
             slotBounds[slot] = collider.Shape.Bounds;
             slotVersions[slot] = collider.Transform.Version;
             slotRevisions[slot] = collider.ShapeRevision;
+            slotLayers[slot] = collider.GameObject.Layer;
             grid.Insert(slot, slotBounds[slot]);
         }
         gridFrame = world.Time.FrameCount;
         joinedSinceFill = false;
+        filedLayerVersion = layerVersion;
     }
 
     private void FindContacts()

@@ -26,7 +26,13 @@ public sealed class GameObject
     public int Layer
     {
         get => layer;
-        set => layer = value is >= 0 and <= 31 ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "A layer runs from 0 to 31.");
+        set
+        {
+            if (value is < 0 or > 31) throw new ArgumentOutOfRangeException(nameof(value), value, "A layer runs from 0 to 31.");
+            if (value == layer) return;
+            layer = value;
+            World.Physics.NoteLayerChanged();
+        }
     }
     public Transform Transform { get; }
     public bool ActiveSelf => activeSelf;

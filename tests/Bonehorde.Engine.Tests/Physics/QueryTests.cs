@@ -114,6 +114,20 @@ public class QueryTests
     }
 
     [Fact]
+    public void Raycast_after_a_step_sees_colliders_on_the_layers_they_moved_to_since()
+    {
+        Scene();
+        FarCrowd();
+        world.Step(1f / 60);
+        var wall = world.Find("wall")!;
+        wall.Layer = 2;
+        AssertRay(Vector3.Zero, Vector3.UnitZ, 100, 1 << 2, false, "wall", 4.5f);
+        wall.Layer = 1;
+        world.Find("ball")!.Layer = 3;
+        AssertRay(Vector3.Zero, Vector3.UnitZ, 100, 1 << 2, false, null, 0);
+    }
+
+    [Fact]
     public void OverlapSphere_lists_touching_colliders_in_creation_order()
     {
         Scene();
