@@ -59,11 +59,21 @@ public sealed unsafe class GeometryBuffer<TVertex> : IDisposable where TVertex :
     /// <summary>Draws the second list of triangles that went up with the shader in use.</summary>
     public void DrawMore() => Draw(indexCount, moreIndexCount);
 
+    /// <summary>
+    /// A software renderer sets triangles up on this thread and rasterises them on its own only once they are flushed:
+    /// drawn in pieces of this many triangles, each flushed, its threads draw one piece while this thread sets up the next.
+    /// </summary>
+    public const int TrianglesAPiece = 4000;
+
     private void Draw(int first, int count)
     {
         if (count == 0) return;
         Rlgl.EnableVertexArray(vao);
-        GlFunctions.DrawElements(Triangles, count, UnsignedIntType, (void*)(first * sizeof(uint)));
+        for (int at = 0; at < count; at += TrianglesAPiece * 3)
+        {
+            GlFunctions.DrawElements(Triangles, Math.Min(TrianglesAPiece * 3, count - at), UnsignedIntType, (void*)((first + at) * sizeof(uint)));
+            GlFunctions.Flush();
+        }
         Rlgl.DisableVertexArray();
     }
 
