@@ -23,6 +23,7 @@ public sealed class FrameInstances
     private readonly Dictionary<string, ModelDefinition> models = ModelLibrary.Build();
     private readonly FigurePoser poser = new();
     private readonly List<GuideChevrons.Chevron> chevrons = [];
+    private readonly int[] mostInstances = new int[Enum.GetValues<Primitive>().Length];
     private ViewVolume cameraVolume;
     private ViewVolume lightVolume;
     private Vector3 sunDirection;
@@ -61,14 +62,16 @@ public sealed class FrameInstances
             Casting[i].Clear();
         }
         Blobs.Clear();
+        Array.Clear(mostInstances);
         foreach (var renderer in scene.Renderers)
         {
             if (renderer.ModelId == null) continue;
             if (!models.TryGetValue(renderer.ModelId, out var model)) model = ModelLibrary.Unknown;
             if (model.Parts.Length == 0) continue;
+            bool ground = renderer.ModelId == ModelIds.Ground;
+            if (!ground) CountInstances(model);
             var meshToWorld = renderer.MeshToWorld;
             bool drawn = renderer.ShadowMode != ShadowMode.ShadowsOnly;
-            bool ground = renderer.ModelId == ModelIds.Ground;
             bool casts = shadows && !ground;
             // A figure is posed only when it shows, or when its shadow falls in the shadowed area.
             bool figureSeen = true, figureCasts = casts;
@@ -113,9 +116,28 @@ public sealed class FrameInstances
                 Blobs.Add(Matrix4x4.CreateScale(r, 0.01f, r) * Matrix4x4.CreateTranslation(at.X, at.Y + 0.03f, at.Z), Vector3.Zero);
             }
         }
+        MakeRoom();
         foreach (var effect in scene.Effects) AddParticles(effect);
         foreach (var guide in scene.Guides) AddGuide(guide, clock);
         foreach (var list in Seen) list.SortNearestFirst(eye);
+    }
+
+    private void CountInstances(ModelDefinition model)
+    {
+        foreach (var (shape, count) in model.ShapeCounts) mostInstances[(int)shape] += count;
+    }
+
+    /// <summary>
+    /// Grows each shape's lists to what every figure of the world could add at once, seen or not, so they reach their
+    /// size as the world fills rather than the first time the camera takes in the most of it.
+    /// </summary>
+    private void MakeRoom()
+    {
+        for (int i = 0; i < mostInstances.Length; i++)
+        {
+            Seen[i].EnsureCapacity(mostInstances[i]);
+            Casting[i].EnsureCapacity(mostInstances[i]);
+        }
     }
 
     /// <summary>

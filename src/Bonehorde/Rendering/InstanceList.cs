@@ -13,6 +13,12 @@ public sealed class InstanceList
 
     public void Clear() => Count = 0;
 
+    /// <summary>Makes room for <paramref name="count"/> instances, at least doubling the room when it must grow.</summary>
+    public void EnsureCapacity(int count)
+    {
+        if (count > items.Length) Array.Resize(ref items, Math.Max(count, items.Length * 2));
+    }
+
     public void Add(in Matrix4x4 meshToWorld, Vector3 color)
     {
         if (Count == items.Length) Array.Resize(ref items, items.Length * 2);

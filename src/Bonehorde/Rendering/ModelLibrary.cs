@@ -17,6 +17,27 @@ public sealed record ModelDefinition(ModelPart[] Parts, bool Posed, float Shadow
     /// </summary>
     public float Reach { get; } = ReachOf(Parts) * 1.2f;
 
+    private (Primitive, int)[]? shapeCounts;
+
+    /// <summary>
+    /// How many parts of each shape the model has at most, near or far: the instances one figure can add. Counted when
+    /// first asked rather than when made, as a model given its far parts by <c>with</c> keeps the fields of its original.
+    /// </summary>
+    public (Primitive Shape, int Count)[] ShapeCounts => shapeCounts ??= CountShapes(Parts, Far);
+
+    private static (Primitive, int)[] CountShapes(ModelPart[] parts, ModelPart[]? far)
+    {
+        var counts = new int[Enum.GetValues<Primitive>().Length];
+        foreach (var part in parts) counts[(int)part.Shape]++;
+        if (far != null)
+        {
+            var farCounts = new int[counts.Length];
+            foreach (var part in far) farCounts[(int)part.Shape]++;
+            for (int i = 0; i < counts.Length; i++) counts[i] = Math.Max(counts[i], farCounts[i]);
+        }
+        return [.. counts.Select((count, shape) => ((Primitive)shape, count)).Where(pair => pair.count > 0)];
+    }
+
     private static float ReachOf(ModelPart[] parts)
     {
         float reach = 0f;

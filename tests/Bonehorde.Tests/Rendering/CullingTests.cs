@@ -125,6 +125,39 @@ public sealed class CullingTests : IDisposable
         Assert.True(cast[0] > cast[1] && cast[1] > 0, $"near and far, {cast[0]} and {cast[1]} parts cast");
     }
 
+    [Fact]
+    public void Figures_going_far_after_showing_near_take_no_new_room_in_the_instance_lists()
+    {
+        var ray = camera.ScreenPointToRay(new Vector2(640f, 360f));
+        float pixelsPerUnit = camera.Projection.M22 * camera.ScreenSize.Y * 0.5f;
+        float farFrom = 1.7f * pixelsPerUnit / FrameInstances.FarPixels;
+        var (view, projection) = ShadowFrame.Fit(camera, sun);
+        var army = new List<Transform>();
+        for (int i = 0; i < 200; i++)
+        {
+            var skeleton = game.Session.World.CreateObject($"skeleton{i}").AddComponent<MeshRenderer>();
+            skeleton.ModelId = ModelIds.Skeleton;
+            army.Add(skeleton.Transform);
+        }
+        var scene = new SceneCollector();
+        var frame = new FrameInstances();
+        void Collect(float distance)
+        {
+            for (int i = 0; i < army.Count; i++) army[i].Position = ray.GetPoint(distance + i * 0.01f) - Vector3.UnitY * 0.8f;
+            scene.Collect(game.Session.World);
+            frame.Collect(scene, ViewVolume.Of(camera), new ViewVolume(view * projection), sun, camera.Transform.Position, shadows: true, clock: 1f, pixelsPerUnit);
+        }
+        Collect(farFrom * 0.5f);
+        Assert.Equal(0, frame.Seen[(int)Primitive.Plate].Count);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Collect(farFrom * 1.5f);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        // Only the far model has plates: the eye sockets' front faces.
+        Assert.True(frame.Seen[(int)Primitive.Plate].Count >= army.Count);
+    }
+
     private static bool Under(Transform? transform, Transform root)
     {
         for (; transform != null; transform = transform.Parent)
