@@ -24,6 +24,7 @@ public sealed class Animator : Component
             values = value == null ? [] : new float[value.Parameters.Count];
             layers = value == null ? [] : new LayerPlayback[value.Layers.Count];
             Rewind();
+            if (Started) LearnReceivers();
         }
     }
 
@@ -130,6 +131,25 @@ public sealed class Animator : Component
     }
 
     protected internal override void OnEnable() => World.Animation.Register(this);
+
+    protected internal override void Start() => LearnReceivers();
+
+    /// <summary>Looks up how the object's components hear each event of the controller, so that no event's first firing makes garbage.</summary>
+    private void LearnReceivers()
+    {
+        if (controller == null) return;
+        var components = GameObject.Components;
+        for (int l = 0; l < controller.Layers.Count; l++)
+        {
+            var states = controller.Layers[l].States;
+            for (int s = 0; s < states.Count; s++)
+            {
+                var events = states[s].Events;
+                for (int e = 0; e < events.Count; e++)
+                    for (int c = 0; c < components.Count; c++) events[e].ReceiverFor(components[c].GetType());
+            }
+        }
+    }
 
     protected internal override void OnDisable()
     {

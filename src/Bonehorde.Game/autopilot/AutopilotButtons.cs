@@ -5,12 +5,22 @@ namespace Bonehorde.Game;
 /// <summary>Presses buttons through the canvas at their place on screen, as a pointer would.</summary>
 public static class AutopilotButtons
 {
+    [ThreadStatic] private static List<UiButton>? buttonScratch;
+
     /// <summary>Presses the first pressable button inside <paramref name="panel"/>; false when there is none or the press missed.</summary>
     public static bool PressFirstButton(UIController ui, GameObject panel)
     {
-        foreach (var button in panel.GetComponentsInChildren<UiButton>())
-            if (button.CanPress && button.GetComponent<UiRect>() != null) return Press(ui, button);
-        return false;
+        var buttons = buttonScratch ??= [];
+        panel.GetComponentsInChildren(buttons);
+        UiButton? first = null;
+        foreach (var button in buttons)
+        {
+            if (!button.CanPress || button.GetComponent<UiRect>() == null) continue;
+            first = button;
+            break;
+        }
+        buttons.Clear();
+        return first != null && Press(ui, first);
     }
 
     /// <summary>Clicks <paramref name="button"/> at its centre; false when it cannot be pressed or the click hit something else.</summary>

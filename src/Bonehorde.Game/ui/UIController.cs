@@ -239,8 +239,9 @@ public partial class UIController : Component
         if (group != null)
         {
             despawnScratch.Clear();
-            foreach (var child in group.Children)
-                if (child.GameObject.GetComponent<UiImage>()?.PictureId == picture) despawnScratch.Add(child);
+            var children = group.Children;
+            for (int i = 0; i < children.Count; i++)
+                if (children[i].GameObject.GetComponent<UiImage>()?.PictureId == picture) despawnScratch.Add(children[i]);
             foreach (var child in despawnScratch) World.Pool.Despawn(child.GameObject);
             despawnScratch.Clear();
         }

@@ -1,11 +1,13 @@
 using System.Numerics;
+using Bonehorde.Engine.Tests.Animation;
 using Bonehorde.Engine.Tests.Navigation;
 
 namespace Bonehorde.Engine.Tests.Services;
 
 /// <summary>
 /// Work that play repeats every so often makes no garbage once it has run: a press, a log line, an analytics event,
-/// contacts coming and going, a door opening and shutting, a count on a label gaining digits.
+/// contacts coming and going, a door opening and shutting, a count on a label gaining digits, an animation event heard
+/// for the first time, a search through an object's children.
 /// </summary>
 public class NoGarbageOnceWarmTests
 {
@@ -112,5 +114,56 @@ public class NoGarbageOnceWarmTests
 
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.Equal("10000000", label.Text);
+    }
+
+    [Fact]
+    public void An_animation_event_firing_for_the_first_time_allocates_nothing_once_its_animator_has_started()
+    {
+        var world = new World(1);
+        var creature = world.CreateObject("creature");
+        var striker = creature.AddComponent<Striker>();
+        var animator = creature.AddComponent<Animator>();
+        animator.Controller = Controllers.Creature();
+        world.Step(1f / 60);
+        animator.Play("attack");
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 40; i++) world.Step(1f / 60);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(1, striker.Hits);
+    }
+
+    [Fact]
+    public void Searching_an_object_and_its_children_for_components_allocates_nothing_but_the_list_it_fills()
+    {
+        var world = new World(1);
+        var panel = world.CreateObject("panel");
+        for (int i = 0; i < 3; i++)
+        {
+            var row = world.CreateObject($"row{i}");
+            row.Transform.SetParent(panel.Transform, false);
+            world.CreateObject("button").Transform.SetParent(row.Transform, false);
+        }
+        var last = panel.Transform.Children[2].Children[0].GameObject.AddComponent<UiButton>();
+        var found = new List<UiButton>();
+        panel.GetComponentsInChildren(found);
+        found.Clear();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var first = panel.GetComponentInChildren<UiButton>();
+        panel.GetComponentsInChildren(found);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Same(last, first);
+        Assert.Equal([last], found);
+    }
+
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE0051", Justification = "Its methods are called by name.")]
+    private sealed class Striker : Component
+    {
+        public int Hits { get; private set; }
+
+        private void hit() => Hits++;
     }
 }
