@@ -9,6 +9,9 @@ public partial class HeroController
     /// <summary>Made once, so that starting a timer makes no garbage.</summary>
     private Action<int>? skillFinishedCallback;
     private static readonly Vector3 LyingFlat = new(-90f, 0f, 0f);
+    private readonly List<Vector2> stormPoints = [];
+    /// <summary>Each pooled storm bolt's end of flight, made the first time the bolt flies.</summary>
+    private readonly Dictionary<GameObject, Action> stormLandings = [];
 
     /// <summary>Casts the skill whose value is <paramref name="index"/>.</summary>
     public void startSkill(int index)
@@ -69,14 +72,18 @@ public partial class HeroController
     private void castStorm(propAttrib config)
     {
         var position = Transform.Position;
-        var points = GameController.Instance.dataController.CalculationRadian(config.effectNum,
-            new Vector2(position.X, position.Z), config.effectArea);
-        foreach (var point in points)
+        GameController.Instance.dataController.CalculationRadian(config.effectNum,
+            new Vector2(position.X, position.Z), config.effectArea, stormPoints);
+        foreach (var point in stormPoints)
         {
             var bolt = World.Pool.Spawn(PoolItems.storm, position, Transform.Rotation);
             bolt.Transform.LocalEulerAngles = LyingFlat;
-            World.Tweens.Move(bolt.Transform, new Vector3(point.X, position.Y, point.Y), config.effectMoveSpeed)
-                .OnComplete(() => finishSkillBullet(bolt, SKILL_TYPE.SKILL_STORM));
+            if (!stormLandings.TryGetValue(bolt, out var landing))
+            {
+                foreach (var gone in stormLandings.Keys.Where(b => b.IsDestroyed).ToList()) stormLandings.Remove(gone);
+                stormLandings[bolt] = landing = () => finishSkillBullet(bolt, SKILL_TYPE.SKILL_STORM);
+            }
+            World.Tweens.Move(bolt.Transform, new Vector3(point.X, position.Y, point.Y), config.effectMoveSpeed).OnComplete(landing);
         }
     }
 
