@@ -48,12 +48,13 @@ public class heroLeaderFollow : heroNavMeshGroupMovement
         if (positions.Length < count) positions = new Vector3[Math.Max(count, positions.Length * 2)];
         for (int i = 0; i < count; i++) positions[i] = transforms[i].Position;
         grid.Build(positions, count, neighborDistance.Value);
+        var leaderForward = motionTransform!.Forward;
 
         for (int i = 0; i < count; i++)
         {
             var position = positions[i];
             Vector3 destination;
-            if (LeaderLookingAtAgent(i) && Vector3.Distance(leaderPosition, position) < aheadDistance.Value)
+            if (LeaderLookingAtAgent(leaderForward, i) && Vector3.Distance(leaderPosition, position) < aheadDistance.Value)
                 destination = position + NormalizeOrZero(position - leaderPosition) * aheadDistance.Value;
             else
                 destination = behind + formation.Place(i) + DetermineSeparation(i);
@@ -87,8 +88,8 @@ public class heroLeaderFollow : heroNavMeshGroupMovement
         return leaderTransform!.Position + NormalizeOrZero(-velocity) * leaderBehindDistance.Value;
     }
 
-    private bool LeaderLookingAtAgent(int index) =>
-        Vector3.Dot(motionTransform!.Forward, transforms[index].Forward) < -0.5f;
+    private bool LeaderLookingAtAgent(Vector3 leaderForward, int index) =>
+        Vector3.Dot(leaderForward, transforms[index].Forward) < -0.5f;
 
     /// <summary>The leader's forward on the ground.</summary>
     private Vector3 LeaderHeading()
