@@ -59,6 +59,18 @@ public sealed class FrameStats(int warmUpFrames, int setUpFrames = 0)
     /// <summary>The value below which <paramref name="share"/> of the frames fall (nearest rank).</summary>
     public double Percentile(double share) => Percentile(milliseconds, share);
 
+    /// <summary>
+    /// As <see cref="Percentile(double)"/>, of the frames after a scene's setting up only: a scene raises its army at
+    /// once in front of the camera, a heap of figures play never shows, so its first frames are its slowest.
+    /// </summary>
+    public double SettledPercentile(double share) => Percentile(Settled(), share);
+
+    private List<double> Settled()
+    {
+        int skipped = Math.Min(Math.Max(allocationWarmUpFrames - warmUpFrames, 0), milliseconds.Count);
+        return milliseconds.GetRange(skipped, milliseconds.Count - skipped);
+    }
+
     public double PhasePercentile(FramePhase phase, double share) => Percentile(phaseMilliseconds[(int)phase], share);
 
     public string Summary()
@@ -66,9 +78,13 @@ public sealed class FrameStats(int warmUpFrames, int setUpFrames = 0)
         double median = Percentile(0.5);
         var phases = string.Join(", ", Phases.Select(phase => $"{Describe(phase)} {PhasePercentile(phase, 0.5):0.00}/{PhasePercentile(phase, 0.99):0.00}"));
         return $"frames {Count} (after {warmUpFrames} warm-up), frame time median {median:0.00} ms ({1000 / Math.Max(median, 1e-6):0} FPS), " +
-               $"99th percentile {Percentile(0.99):0.00} ms; median/99th percentile of each part in ms: {phases}; " +
+               $"99th percentile {Percentile(0.99):0.00} ms{SettledSummary()}; median/99th percentile of each part in ms: {phases}; " +
                $"{(allocatedAtLastFrame - allocatedAtWarmUp) / (double)Math.Max(Count + warmUpFrames - allocationWarmUpFrames, 1):0} bytes allocated a frame and {collectionsAtLastFrame - collectionsAtWarmUp} collections after the warm-up{(allocationWarmUpFrames > warmUpFrames ? $" and the scene's {allocationWarmUpFrames} frames of setting up" : "")}";
     }
+
+    private string SettledSummary() => allocationWarmUpFrames > warmUpFrames
+        ? $" (after the scene's {allocationWarmUpFrames} frames of setting up, median {SettledPercentile(0.5):0.00} ms, 99th percentile {SettledPercentile(0.99):0.00} ms)"
+        : "";
 
     private static string Describe(FramePhase phase) => phase switch
     {
