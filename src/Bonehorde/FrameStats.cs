@@ -17,13 +17,13 @@ public enum FramePhase
 /// <summary>
 /// Frame times of a run, for the median and the 99th percentile printed by <c>--stats</c>, with the median of each phase,
 /// and what the frames allocate once the warm-up and <paramref name="setUpFrames"/>, a scene's own setting up, are over.
+/// Room is made for <paramref name="expectedFrames"/> at the start, so a long run's times do not count in what it allocates.
 /// </summary>
-public sealed class FrameStats(int warmUpFrames, int setUpFrames = 0)
+public sealed class FrameStats(int warmUpFrames, int setUpFrames = 0, long? expectedFrames = null)
 {
     private static readonly FramePhase[] Phases = Enum.GetValues<FramePhase>();
-    private const int ExpectedFrames = 4096;
-    private readonly List<double> milliseconds = new(ExpectedFrames);
-    private readonly List<double>[] phaseMilliseconds = Phases.Select(_ => new List<double>(ExpectedFrames)).ToArray();
+    private readonly List<double> milliseconds = new(Room(expectedFrames));
+    private readonly List<double>[] phaseMilliseconds = Phases.Select(_ => new List<double>(Room(expectedFrames))).ToArray();
     private readonly double[] current = new double[Phases.Length];
     private readonly int allocationWarmUpFrames = Math.Max(warmUpFrames, setUpFrames);
     private int seen;
@@ -85,6 +85,8 @@ public sealed class FrameStats(int warmUpFrames, int setUpFrames = 0)
     private string SettledSummary() => allocationWarmUpFrames > warmUpFrames
         ? $" (after the scene's {allocationWarmUpFrames} frames of setting up, median {SettledPercentile(0.5):0.00} ms, 99th percentile {SettledPercentile(0.99):0.00} ms)"
         : "";
+
+    private static int Room(long? expectedFrames) => (int)Math.Clamp(expectedFrames ?? 4096, 1, 1 << 22);
 
     private static string Describe(FramePhase phase) => phase switch
     {

@@ -80,7 +80,7 @@ public sealed class GameWindow : IDisposable
             if (recorder != null) feed = new RecordingFeed(feed, recorder);
         }
         frames = new GameFrame(session, input, scenario);
-        stats = new FrameStats(warmUpFrames: 30, setUpFrames: scenario != null ? ScreenshotScenario.SettledFrame : 0);
+        stats = new FrameStats(warmUpFrames: 30, setUpFrames: scenario != null ? ScreenshotScenario.SettledFrame : 0, expectedFrames: options.Frames);
         if (options.OverlayDumpPath != null)
         {
             dump = new OverlayDump(options.OverlayDumpPath);

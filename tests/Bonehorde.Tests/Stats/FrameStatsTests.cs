@@ -43,4 +43,20 @@ public class FrameStatsTests
         Assert.Contains("after the scene's 12 frames of setting up, median 50.00 ms, 99th percentile 99.00 ms", stats.Summary());
         Assert.DoesNotContain("setting up, median", new FrameStats(warmUpFrames: 2).Summary());
     }
+
+    [Fact]
+    public void A_run_of_the_frames_expected_allocates_nothing_for_its_times()
+    {
+        var stats = new FrameStats(warmUpFrames: 2, expectedFrames: 10_000);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int frame = 0; frame < 10_000; frame++)
+        {
+            stats.AddPhase(FramePhase.Simulation, 1);
+            stats.Add(2);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(9_998, stats.Count);
+    }
 }
