@@ -196,6 +196,14 @@ public class BossController : EnemyController
     public override void attackE() => multiAttack(true);
 
     /// <summary>Strikes up to a random number of distinct targets, each at most once; dead picks still count.</summary>
+    /// <summary>Room in the lists of whom it fights for <paramref name="armySize"/> skeletons and the hero.</summary>
+    public void makeRoomForTargets(int armySize)
+    {
+        int room = armySize + 1;
+        if (currAtkEnemyList.Capacity < room) currAtkEnemyList.Capacity = room;
+        if (multiAtkEnemyList.Capacity < room) multiAtkEnemyList.Capacity = room;
+    }
+
     public void multiAttack(bool isMulti)
     {
         multiAtkEnemyList.Clear();

@@ -84,6 +84,7 @@ public class SkeletonController : EnemyController
         }
         var holder = armyHolderFor(hero);
         hero.currSkeletonList.Add(holder);
+        hero.makeRoomForArmy();
         if (hero.isAllSkeletonToFightBoss) startAtackBoss();
         else hero.leaderFollowTask()?.addObj(holder);
         runStart();

@@ -133,6 +133,18 @@ public partial class HeroController
         return armyScratch;
     }
 
+    /// <summary>
+    /// Grows the lists a release or a recall of the army works in, and the boss's lists of whom it fights, with the army
+    /// itself, so that the army going to the boss and coming back makes no garbage.
+    /// </summary>
+    public void makeRoomForArmy()
+    {
+        int room = currSkeletonList.Capacity;
+        if (armyScratch.Capacity < room) armyScratch.Capacity = room;
+        if (leavingArmy.EnsureCapacity(0) < currSkeletonList.Count) leavingArmy.EnsureCapacity(room);
+        GameController.Instance.currBoss?.makeRoomForTargets(room);
+    }
+
     /// <summary>Takes <paramref name="holders"/> out of the army in one pass, the others keeping their order.</summary>
     private void leaveArmy(List<SharedGameObject> holders)
     {
@@ -159,5 +171,6 @@ public partial class HeroController
             currSkeletonList.Add(holder);
         }
         transfer.Clear();
+        makeRoomForArmy();
     }
 }

@@ -40,6 +40,8 @@ public abstract class heroNavMeshGroupMovement : GroupMovementTask
         transforms.Add(target.Transform);
         navMeshAgents.Add(agent);
         members[temp] = members.GetValueOrDefault(temp) + 1;
+        // The set of those leaving grows with the group, so taking many out at once makes no garbage.
+        if (leaving.EnsureCapacity(0) < agents.Count) leaving.EnsureCapacity(agents.Capacity);
     }
 
     public void removeObj(SharedGameObject temp)

@@ -48,6 +48,7 @@ public partial class LevelController
         boss.setOriAttrib(0, Vector2.Zero);
         boss.playRodomIdle();
         game.currBoss = boss;
+        game.currHero?.makeRoomForArmy();
         drawGuide(bossObject.Transform, pathRed);
         game.uiController.showBossWarning();
     }
