@@ -28,6 +28,23 @@ public class ArmyOperationsTests
     }
 
     [Fact]
+    public void An_army_first_going_at_the_boss_takes_no_new_room_in_the_follow_task_or_the_boss_lists()
+    {
+        var army = game.RaiseArmy(60);
+        var boss = game.ShowBoss();
+        var holders = new List<SharedGameObject>(game.Hero.currSkeletonList);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        game.Follow.removeObjs(holders);
+        foreach (var skeleton in army) boss.currAtkEnemyList.Add(skeleton.GameObject);
+        boss.multiAtkEnemyList.AddRange(boss.currAtkEnemyList);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Empty(game.Follow.agents);
+        Assert.Equal(60, boss.multiAtkEnemyList.Count);
+    }
+
+    [Fact]
     public void A_skeleton_joining_a_released_army_goes_straight_at_the_boss()
     {
         game.ShowBoss();
