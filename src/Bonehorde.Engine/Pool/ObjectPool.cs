@@ -73,6 +73,32 @@ public sealed class ObjectPool
         return instance;
     }
 
+    /// <summary>
+    /// Makes idle instances of <paramref name="template"/> until it has <paramref name="count"/>, so that as many out at
+    /// once later make no garbage. They take no creation numbers, so what is made afterwards keeps its order; a template
+    /// with anything ordered or varied by those numbers (colliders, animators, models) cannot be made ahead.
+    /// </summary>
+    public void MakeAhead(Template template, int count)
+    {
+        Register(template);
+        var entry = lists[template];
+        while (entry.Idle.Count + entry.Spawned.Count < count)
+        {
+            var instance = world.BuildAhead(template);
+            if (instance.GetComponentInChildren<Collider>(includeInactive: true) != null || instance.GetComponentInChildren<Animator>(includeInactive: true) != null
+                || instance.GetComponentInChildren<MeshRenderer>(includeInactive: true) != null)
+            {
+                world.Destroy(instance);
+                throw new InvalidOperationException($"'{template.Name}' has parts ordered by when they were made and cannot be made ahead.");
+            }
+            instance.Transform.SetParent(Root.Transform, false);
+            owners.Add(instance, template);
+            entry.Idle.Add(instance);
+        }
+        entry.MakeRoom(count);
+        spawned.EnsureCapacity(spawned.Count + count);
+    }
+
     /// <summary>Deactivates a spawned object and parks it for reuse. An object already idle or destroyed is left as it is.</summary>
     public void Despawn(GameObject instance)
     {
@@ -158,6 +184,12 @@ public sealed class ObjectPool
                 if (gaps > 0) CloseGaps();
                 return active;
             }
+        }
+
+        /// <summary>Room for <paramref name="count"/> out at once, with the gaps the list keeps until it closes them.</summary>
+        public void MakeRoom(int count)
+        {
+            if (active.Capacity < count * 2) active.Capacity = count * 2;
         }
 
         public void Join(GameObject instance)

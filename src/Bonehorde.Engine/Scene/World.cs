@@ -128,6 +128,18 @@ public sealed class World
         return root;
     }
 
+    /// <summary>
+    /// Builds an object from its template, inactive, without using up creation numbers: its components take the numbers
+    /// the next ones made will take, so everything made afterwards is numbered, and ordered, as it would have been.
+    /// </summary>
+    internal GameObject BuildAhead(Template template)
+    {
+        int next = creationCounter;
+        var root = BuildInactive(template);
+        creationCounter = next;
+        return root;
+    }
+
     /// <summary>Finds an active object by a path from a root, such as "Canvas/hud/soul".</summary>
     public GameObject? Find(string path)
     {

@@ -42,10 +42,14 @@ public sealed class GameTemplates
     /// <summary>The template named <paramref name="name"/>, or null.</summary>
     public Template? Find(string name) => byName.GetValueOrDefault(name);
 
-    /// <summary>Makes the pooled templates spawnable by name.</summary>
+    /// <summary>Hit numbers the busiest fight shows at once: 300 skeletons at the boss keep about 130 up.</summary>
+    private const int HitNumbersAtOnce = 160;
+
+    /// <summary>Makes the pooled templates spawnable by name, and the hit numbers a great fight shows at once ahead.</summary>
     public void register(ObjectPool pool)
     {
         foreach (var template in pooled) pool.Register(template);
+        pool.MakeAhead(byName[PoolItems.monsterHitTxt], HitNumbersAtOnce);
     }
 
     private void addPooled(Template[] templates)

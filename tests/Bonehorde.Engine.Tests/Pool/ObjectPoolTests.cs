@@ -176,4 +176,31 @@ public class ObjectPoolTests
         var error = Assert.Throws<InvalidOperationException>(() => world.Pool.Despawn(stranger));
         Assert.Contains("'stranger'", error.Message);
     }
+
+    [Fact]
+    public void Instances_made_ahead_are_the_ones_spawned_woken_once_and_leave_later_objects_numbered_as_before()
+    {
+        var plain = new World();
+        var later = plain.CreateObject("later").AddComponent<Life>();
+        world.Pool.MakeAhead(blood, 3);
+        var afterAhead = world.CreateObject("later").AddComponent<Life>();
+        var madeAhead = world.Pool.Idle(blood).ToList();
+
+        var spawned = new[] { Spawn(blood, 1f), Spawn(blood, 2f), Spawn(blood, 3f) };
+
+        Assert.Equal(later.CreationIndex, afterAhead.CreationIndex);
+        Assert.Equal(madeAhead.ToHashSet(), spawned.ToHashSet());
+        Assert.All(spawned, instance => Assert.Equal(1, instance.GetComponent<Life>()!.Awakes));
+        Assert.Equal(new Vector3(3, 0, 0), spawned[2].GetComponent<Life>()!.PositionAtEnable);
+        Assert.Empty(world.Pool.Idle(blood));
+    }
+
+    [Fact]
+    public void A_template_with_a_collider_cannot_be_made_ahead()
+    {
+        var zone = new Template("zone", root => root.AddComponent<SphereCollider>());
+
+        Assert.Throws<InvalidOperationException>(() => world.Pool.MakeAhead(zone, 1));
+        Assert.Empty(world.Pool.Idle(zone));
+    }
 }
