@@ -129,6 +129,17 @@ public sealed class World
     }
 
     /// <summary>
+    /// Makes room for <paramref name="components"/> components, <paramref name="updating"/> of them updated every frame,
+    /// so that a world growing to that size does not copy its lists of them on the way.
+    /// </summary>
+    public void MakeRoomForComponents(int components, int updating)
+    {
+        if (allComponents.Capacity < components) allComponents.Capacity = components;
+        if (updaters.Capacity < updating) updaters.Capacity = updating;
+        if (lateUpdaters.Capacity < updating) lateUpdaters.Capacity = updating;
+    }
+
+    /// <summary>
     /// Builds an object from its template, inactive, without using up creation numbers: its components take the numbers
     /// the next ones made will take, so everything made afterwards is numbered, and ordered, as it would have been.
     /// </summary>

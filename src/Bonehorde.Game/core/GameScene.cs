@@ -29,6 +29,8 @@ public sealed class GameScene
     public static GameScene Build(World world, GameContent content, PreferenceStore prefs, Func<string, Template?>? templates = null)
     {
         using var _ = world.MakeCurrent();
+        // Twelve levels played through with their pools grown hold about 5,000 components, some 530 of them updated.
+        world.MakeRoomForComponents(components: 8192, updating: 1024);
         GameLayers.apply(world.Physics);
         var catalogue = new GameTemplates(content.Tuning);
         catalogue.register(world.Pool);
