@@ -18,6 +18,8 @@ public sealed class ObjectPool
     private readonly Dictionary<GameObject, Template> owners = [];
     private readonly HashSet<GameObject> spawned = [];
     private readonly List<GameObject> despawnBuffer = [];
+    /// <summary>Instances made ahead and not yet out, with their components still to be numbered.</summary>
+    private readonly Dictionary<GameObject, Component[]> madeAhead = [];
     private GameObject? root;
 
     internal ObjectPool(World world) => this.world = world;
@@ -64,6 +66,7 @@ public sealed class ObjectPool
         }
         else
         {
+            if (madeAhead.Remove(instance, out var unnumbered)) world.NumberNow(unnumbered);
             instance.Transform.SetParent(parent, false);
             instance.Transform.SetPositionAndRotation(position, rotation);
             instance.SetActive(true);
@@ -75,8 +78,10 @@ public sealed class ObjectPool
 
     /// <summary>
     /// Makes idle instances of <paramref name="template"/> until it has <paramref name="count"/>, so that as many out at
-    /// once later make no garbage. They take no creation numbers, so what is made afterwards keeps its order; a template
-    /// with anything ordered or varied by those numbers (colliders, animators, models) cannot be made ahead.
+    /// once later make no garbage. Each takes its creation numbers when it first comes out, where a new one would have
+    /// been made, so every object is numbered and ordered as without them; as the instances sit in the world's lists
+    /// from the start, a template with anything ordered by those lists or numbers (colliders, animators, models)
+    /// cannot be made ahead.
     /// </summary>
     public void MakeAhead(Template template, int count)
     {
@@ -84,7 +89,7 @@ public sealed class ObjectPool
         var entry = lists[template];
         while (entry.Idle.Count + entry.Spawned.Count < count)
         {
-            var instance = world.BuildAhead(template);
+            var instance = world.BuildAhead(template, out var unnumbered);
             if (instance.GetComponentInChildren<Collider>(includeInactive: true) != null || instance.GetComponentInChildren<Animator>(includeInactive: true) != null
                 || instance.GetComponentInChildren<MeshRenderer>(includeInactive: true) != null)
             {
@@ -93,6 +98,7 @@ public sealed class ObjectPool
             }
             instance.Transform.SetParent(Root.Transform, false);
             owners.Add(instance, template);
+            madeAhead.Add(instance, unnumbered);
             entry.Idle.Add(instance);
         }
         entry.MakeRoom(count);
@@ -158,6 +164,7 @@ public sealed class ObjectPool
     /// <summary>Forgets an instance that is being destroyed, wherever it was.</summary>
     internal void OnDestroyed(GameObject instance)
     {
+        madeAhead.Remove(instance);
         if (!owners.Remove(instance, out var template)) return;
         var entry = lists[template];
         if (spawned.Remove(instance)) entry.Leave(instance);

@@ -140,15 +140,24 @@ public sealed class World
     }
 
     /// <summary>
-    /// Builds an object from its template, inactive, without using up creation numbers: its components take the numbers
-    /// the next ones made will take, so everything made afterwards is numbered, and ordered, as it would have been.
+    /// Builds an object from its template, inactive, without using up creation numbers; <paramref name="unnumbered"/>
+    /// are its components in the order they were made, to be numbered by <see cref="NumberNow"/> when the object is first
+    /// put to use, so that it and everything made afterwards are numbered, and ordered, as if it had been made then.
     /// </summary>
-    internal GameObject BuildAhead(Template template)
+    internal GameObject BuildAhead(Template template, out Component[] unnumbered)
     {
         int next = creationCounter;
+        int first = allComponents.Count;
         var root = BuildInactive(template);
+        unnumbered = allComponents.GetRange(first, allComponents.Count - first).ToArray();
         creationCounter = next;
         return root;
+    }
+
+    /// <summary>Numbers <paramref name="components"/> as if they were made now.</summary>
+    internal void NumberNow(Component[] components)
+    {
+        foreach (var component in components) component.CreationIndex = creationCounter++;
     }
 
     /// <summary>Finds an active object by a path from a root, such as "Canvas/hud/soul".</summary>

@@ -178,17 +178,22 @@ public class ObjectPoolTests
     }
 
     [Fact]
-    public void Instances_made_ahead_are_the_ones_spawned_woken_once_and_leave_later_objects_numbered_as_before()
+    public void Instances_made_ahead_are_the_ones_spawned_woken_once_and_numbered_where_new_ones_would_have_been_made()
     {
         var plain = new World();
-        var later = plain.CreateObject("later").AddComponent<Life>();
+        var before = plain.CreateObject("before").AddComponent<Life>();
+        var made = Enumerable.Range(0, 3).Select(_ => plain.Pool.Spawn(blood, Vector3.Zero, Quaternion.Identity).GetComponent<Life>()!.CreationIndex).ToList();
+        var after = plain.CreateObject("after").AddComponent<Life>();
+
         world.Pool.MakeAhead(blood, 3);
-        var afterAhead = world.CreateObject("later").AddComponent<Life>();
         var madeAhead = world.Pool.Idle(blood).ToList();
-
+        var beforeAhead = world.CreateObject("before").AddComponent<Life>();
         var spawned = new[] { Spawn(blood, 1f), Spawn(blood, 2f), Spawn(blood, 3f) };
+        var afterAhead = world.CreateObject("after").AddComponent<Life>();
 
-        Assert.Equal(later.CreationIndex, afterAhead.CreationIndex);
+        Assert.Equal(before.CreationIndex, beforeAhead.CreationIndex);
+        Assert.Equal(made, spawned.Select(instance => instance.GetComponent<Life>()!.CreationIndex));
+        Assert.Equal(after.CreationIndex, afterAhead.CreationIndex);
         Assert.Equal(madeAhead.ToHashSet(), spawned.ToHashSet());
         Assert.All(spawned, instance => Assert.Equal(1, instance.GetComponent<Life>()!.Awakes));
         Assert.Equal(new Vector3(3, 0, 0), spawned[2].GetComponent<Life>()!.PositionAtEnable);
