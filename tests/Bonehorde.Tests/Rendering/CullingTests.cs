@@ -7,23 +7,8 @@ using Bonehorde.Tests.Fixtures;
 namespace Bonehorde.Tests.Rendering;
 
 /// <summary>The real level from its start, seen by its own camera at 1280×720 under the level's sun.</summary>
-public sealed class CullingTests : IDisposable
+public sealed class CullingTests : LevelStartView
 {
-    private readonly TestSession game = new();
-    private readonly Camera camera;
-    private readonly Vector3 sun;
-
-    public CullingTests()
-    {
-        game.StartLevel();
-        for (int i = 0; i < 30; i++) game.Session.Step(GameSession.FrameTime);
-        camera = Camera.FindMain(game.Session.World)!;
-        camera.ScreenSize = new Vector2(1280, 720);
-        var scene = new SceneCollector();
-        scene.Collect(game.Session.World);
-        sun = ShadowFrame.SunDirection(scene);
-    }
-
     [Fact]
     public void The_shadow_map_covers_every_piece_of_ground_the_camera_sees_and_the_rider()
     {
@@ -167,6 +152,4 @@ public sealed class CullingTests : IDisposable
 
     private static int Near(InstanceList[] lists, Vector3 point, float radius) =>
         lists.Sum(list => list.Items.ToArray().Count(m => Vector3.Distance(m.Translation, point) < radius));
-
-    public void Dispose() => game.Dispose();
 }

@@ -10,23 +10,15 @@ namespace Bonehorde.Tests.Rendering;
 /// The real level 1 at its start, seen by its own camera at 1280×720 under the level's sun: where its
 /// casters' shadows can fall on the ground, and the grounds split by it.
 /// </summary>
-public sealed class ShadowedGroundTests : IDisposable
+public sealed class ShadowedGroundTests : LevelStartView
 {
-    private readonly TestSession game = new();
-    private readonly Camera camera;
-    private readonly Vector3 sun;
     private readonly FrameInstances frame = new();
     private readonly float lowestGround;
 
     public ShadowedGroundTests()
     {
-        game.StartLevel();
-        for (int i = 0; i < 30; i++) game.Session.Step(GameSession.FrameTime);
-        camera = Camera.FindMain(game.Session.World)!;
-        camera.ScreenSize = new Vector2(1280, 720);
         var scene = new SceneCollector();
         scene.Collect(game.Session.World);
-        sun = ShadowFrame.SunDirection(scene);
         var (view, projection) = ShadowFrame.Fit(camera, sun);
         frame.Collect(scene, ViewVolume.Of(camera), new ViewVolume(view * projection), sun, camera.Transform.Position, shadows: true, clock: 1f);
         lowestGround = frame.SeenGrounds.SelectMany(list => list.Items.ToArray()).Min(m => Top(m, 0.5f));
@@ -141,6 +133,4 @@ public sealed class ShadowedGroundTests : IDisposable
     }
 
     private static float Top(Matrix4x4 m, float half) => m.M42 + half * (MathF.Abs(m.M12) + MathF.Abs(m.M22) + MathF.Abs(m.M32));
-
-    public void Dispose() => game.Dispose();
 }
