@@ -28,7 +28,7 @@ public class AnimationSystemTests
         for (int i = 0; i < 3; i++) world.Animation.Step(0.4f);
         int hitsBefore = attackers[0].Hits;
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        long before = ThreadAllocations.Start();
         for (int frame = 0; frame < 120; frame++)
         {
             foreach (var animator in runners) animator.SetBool("run", frame % 40 < 20);

@@ -249,7 +249,7 @@ public class AgentTests
         long fewest = long.MaxValue;
         for (int batch = 0; batch < 5; batch++)
         {
-            long before = GC.GetAllocatedBytesForCurrentThread();
+            long before = ThreadAllocations.Start();
             for (int frame = 0; frame < 60; frame++) Retarget(agents, 120 + batch * 60 + frame);
             fewest = Math.Min(fewest, GC.GetAllocatedBytesForCurrentThread() - before);
         }

@@ -253,7 +253,7 @@ public class TriggerTests
         long fewest = long.MaxValue;
         for (int batch = 0; batch < 5; batch++)
         {
-            long before = GC.GetAllocatedBytesForCurrentThread();
+            long before = ThreadAllocations.Start();
             for (int frame = 0; frame < 120; frame++) MoveAndStep(movers, frame);
             fewest = Math.Min(fewest, GC.GetAllocatedBytesForCurrentThread() - before);
         }

@@ -147,7 +147,7 @@ public class DelayedCallTests
         relay.Invoke(nameof(Relay.Again), 0f);
         for (int i = 0; i < 30; i++) world.Step(SceneFixture.Frame);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        long before = ThreadAllocations.Start();
         for (int i = 0; i < 120; i++) world.Step(SceneFixture.Frame);
 
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);

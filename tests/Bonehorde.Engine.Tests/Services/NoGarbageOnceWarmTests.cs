@@ -31,7 +31,7 @@ public class NoGarbageOnceWarmTests
         }
         Once();
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        long before = ThreadAllocations.Start();
         // Past the thousand entries the log keeps, so it has to let the oldest go.
         for (int i = 0; i < 1200; i++) Once();
 
@@ -58,7 +58,7 @@ public class NoGarbageOnceWarmTests
         world.Step(1f / 60);
         Assert.Equal(3, world.Physics.ContactCount);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        long before = ThreadAllocations.Start();
         for (int round = 0; round < 4; round++)
         {
             foreach (var body in bodies) body.Position = new Vector3(body.Position.X < 10f ? 20f : 0f, 0f, 0f);
@@ -86,7 +86,7 @@ public class NoGarbageOnceWarmTests
         }
         OpenAndShut();
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        long before = ThreadAllocations.Start();
         for (int i = 0; i < 10; i++) OpenAndShut();
 
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
@@ -103,7 +103,7 @@ public class NoGarbageOnceWarmTests
         label.SetText("7");
         Span<char> digits = stackalloc char[20];
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        long before = ThreadAllocations.Start();
         long count = 1;
         for (int i = 0; i < 7; i++)
         {
@@ -127,7 +127,7 @@ public class NoGarbageOnceWarmTests
         world.Step(1f / 60);
         animator.Play("attack");
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        long before = ThreadAllocations.Start();
         for (int i = 0; i < 40; i++) world.Step(1f / 60);
 
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
@@ -150,7 +150,7 @@ public class NoGarbageOnceWarmTests
         panel.GetComponentsInChildren(found);
         found.Clear();
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        long before = ThreadAllocations.Start();
         var first = panel.GetComponentInChildren<UiButton>();
         panel.GetComponentsInChildren(found);
 

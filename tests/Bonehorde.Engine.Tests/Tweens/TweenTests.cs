@@ -218,7 +218,7 @@ public class TweenTests
         }
         TurnEveryFrame(30);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        long before = ThreadAllocations.Start();
         TurnEveryFrame(120);
 
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);

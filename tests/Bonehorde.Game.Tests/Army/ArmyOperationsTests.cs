@@ -34,7 +34,7 @@ public class ArmyOperationsTests
         var boss = game.ShowBoss();
         var holders = new List<SharedGameObject>(game.Hero.currSkeletonList);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        long before = ThreadAllocations.Start();
         game.Follow.removeObjs(holders);
         foreach (var skeleton in army) boss.currAtkEnemyList.Add(skeleton.GameObject);
         boss.multiAtkEnemyList.AddRange(boss.currAtkEnemyList);

@@ -123,7 +123,7 @@ public class KeyBindingsTests
         var frame = new InputFrame { KeysHeld = [KeyboardKey.W, KeyboardKey.D] };
         Keys.SteeringOf(frame);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        long before = ThreadAllocations.Start();
         for (int i = 0; i < 100; i++) Keys.SteeringOf(frame);
 
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);

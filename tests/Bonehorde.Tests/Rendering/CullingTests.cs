@@ -135,7 +135,7 @@ public sealed class CullingTests : LevelStartView
         Collect(farFrom * 0.5f);
         Assert.Equal(0, frame.Seen[(int)Primitive.Plate].Count);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        long before = ThreadAllocations.Start();
         Collect(farFrom * 1.5f);
 
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);

@@ -49,7 +49,7 @@ public class FrameStatsTests
     {
         var stats = new FrameStats(warmUpFrames: 2, expectedFrames: 10_000);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        long before = ThreadAllocations.Start();
         for (int frame = 0; frame < 10_000; frame++)
         {
             stats.AddPhase(FramePhase.Simulation, 1);
