@@ -126,10 +126,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             groundSplit.Split(frame.SeenGrounds, footprints.Nowhere());
             return;
         }
-        float lowest = float.MaxValue;
-        foreach (var list in frame.SeenGrounds)
-            foreach (ref readonly var m in list.Items)
-                lowest = MathF.Min(lowest, m.M42 + 0.5f * (MathF.Abs(m.M12) + MathF.Abs(m.M22) + MathF.Abs(m.M32)));
+        float lowest = ShadowFootprints.LowestTop(frame.SeenGrounds);
         float softEdge = 1.5f / (texelsPerUnit * MathF.Max(-Vector3.Normalize(sunDirection).Y, 0.05f));
         footprints.Build(frame.Casting, sunDirection, lowest, softEdge);
         groundSplit.Split(frame.SeenGrounds, footprints);

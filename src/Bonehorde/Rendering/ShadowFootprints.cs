@@ -27,6 +27,16 @@ public sealed class ShadowFootprints
     /// <summary>True when no bound could be found and all the ground must look into the shadow map.</summary>
     public bool Everywhere { get; private set; }
 
+    /// <summary>The lowest top of the boxes of <paramref name="grounds"/> (unit cubes placed by their matrices).</summary>
+    public static float LowestTop(ReadOnlySpan<InstanceList> grounds)
+    {
+        float lowest = float.MaxValue;
+        foreach (var list in grounds)
+            foreach (ref readonly var m in list.Items)
+                lowest = MathF.Min(lowest, m.M42 + 0.5f * (MathF.Abs(m.M12) + MathF.Abs(m.M22) + MathF.Abs(m.M32)));
+        return lowest;
+    }
+
     /// <summary>
     /// Marks where the boxes of <paramref name="casters"/> (unit cubes placed by their matrices) can shadow ground whose
     /// tops lie from <paramref name="lowestGround"/> up, the light falling along <paramref name="sun"/>; each footprint

@@ -21,7 +21,7 @@ public sealed class ShadowedGroundTests : LevelStartView
         scene.Collect(game.Session.World);
         var (view, projection) = ShadowFrame.Fit(camera, sun);
         frame.Collect(scene, ViewVolume.Of(camera), new ViewVolume(view * projection), sun, camera.Transform.Position, shadows: true, clock: 1f);
-        lowestGround = frame.SeenGrounds.SelectMany(list => list.Items.ToArray()).Min(m => Top(m, 0.5f));
+        lowestGround = ShadowFootprints.LowestTop(frame.SeenGrounds);
     }
 
     [Fact]
@@ -131,6 +131,4 @@ public sealed class ShadowedGroundTests : LevelStartView
         triangles.Sort(StringComparer.Ordinal);
         return triangles;
     }
-
-    private static float Top(Matrix4x4 m, float half) => m.M42 + half * (MathF.Abs(m.M12) + MathF.Abs(m.M22) + MathF.Abs(m.M32));
 }
