@@ -18,7 +18,7 @@ public sealed class ObjectPool
     private readonly Dictionary<GameObject, Template> owners = [];
     private readonly HashSet<GameObject> spawned = [];
     private readonly List<GameObject> despawnBuffer = [];
-    /// <summary>Instances made ahead and not yet out, with their components still to be numbered.</summary>
+    /// <summary>Instances made ahead and not yet out, with their components still to be registered with the world.</summary>
     private readonly Dictionary<GameObject, Component[]> madeAhead = [];
     private GameObject? root;
 
@@ -66,7 +66,7 @@ public sealed class ObjectPool
         }
         else
         {
-            if (madeAhead.Remove(instance, out var unnumbered)) world.NumberNow(unnumbered);
+            if (madeAhead.Remove(instance, out var unregistered)) world.RegisterNow(unregistered);
             instance.Transform.SetParent(parent, false);
             instance.Transform.SetPositionAndRotation(position, rotation);
             instance.SetActive(true);
@@ -78,29 +78,27 @@ public sealed class ObjectPool
 
     /// <summary>
     /// Makes idle instances of <paramref name="template"/> until it has <paramref name="count"/>, so that as many out at
-    /// once later make no garbage. Each takes its creation numbers when it first comes out, where a new one would have
-    /// been made, so every object is numbered and ordered as without them; as the instances sit in the world's lists
-    /// from the start, a template with anything ordered by those lists or numbers (colliders, animators, models)
-    /// cannot be made ahead.
+    /// once later make no garbage. They wait under every instance that has been out, so one comes out only where a new
+    /// instance would have been made, and only then do its components join the world: they take their creation
+    /// numbers and their places in the world's lists as a new instance's would, so every object is numbered and
+    /// ordered as without them.
     /// </summary>
     public void MakeAhead(Template template, int count)
     {
         Register(template);
         var entry = lists[template];
-        while (entry.Idle.Count + entry.Spawned.Count < count)
+        int wanted = count - entry.Idle.Count - entry.Spawned.Count;
+        if (wanted <= 0) return;
+        var made = new GameObject[wanted];
+        for (int i = 0; i < wanted; i++)
         {
-            var instance = world.BuildAhead(template, out var unnumbered);
-            if (instance.GetComponentInChildren<Collider>(includeInactive: true) != null || instance.GetComponentInChildren<Animator>(includeInactive: true) != null
-                || instance.GetComponentInChildren<MeshRenderer>(includeInactive: true) != null)
-            {
-                world.Destroy(instance);
-                throw new InvalidOperationException($"'{template.Name}' has parts ordered by when they were made and cannot be made ahead.");
-            }
+            var instance = world.BuildAhead(template, out var unregistered);
             instance.Transform.SetParent(Root.Transform, false);
             owners.Add(instance, template);
-            madeAhead.Add(instance, unnumbered);
-            entry.Idle.Add(instance);
+            madeAhead.Add(instance, unregistered);
+            made[i] = instance;
         }
+        entry.Idle.InsertRange(0, made);
         entry.MakeRoom(count);
         spawned.EnsureCapacity(spawned.Count + count);
     }

@@ -20,6 +20,8 @@ public sealed class World
     private readonly List<GameObject> toDestroy = [];
     private readonly List<Component> componentsToDestroy = [];
     private int creationCounter;
+    /// <summary>While an object is built ahead, its components, kept out of the world's lists until it comes out.</summary>
+    private List<Component>? buildingAhead;
     private bool needsCompaction;
 
     public World(int seed = 0, IClock? clock = null)
@@ -140,24 +142,31 @@ public sealed class World
     }
 
     /// <summary>
-    /// Builds an object from its template, inactive, without using up creation numbers; <paramref name="unnumbered"/>
-    /// are its components in the order they were made, to be numbered by <see cref="NumberNow"/> when the object is first
-    /// put to use, so that it and everything made afterwards are numbered, and ordered, as if it had been made then.
+    /// Builds an object from its template, inactive, without registering its components: <paramref name="unregistered"/>
+    /// are its components in the order they were made, to be registered by <see cref="RegisterNow"/> when the object is
+    /// first put to use, so that they take their creation numbers and their places in the world's lists then, and
+    /// everything made afterwards is numbered, and ordered, as if the object had been made at that moment.
     /// </summary>
-    internal GameObject BuildAhead(Template template, out Component[] unnumbered)
+    internal GameObject BuildAhead(Template template, out Component[] unregistered)
     {
-        int next = creationCounter;
-        int first = allComponents.Count;
-        var root = BuildInactive(template);
-        unnumbered = allComponents.GetRange(first, allComponents.Count - first).ToArray();
-        creationCounter = next;
-        return root;
+        var building = buildingAhead = [];
+        try
+        {
+            var root = BuildInactive(template);
+            unregistered = building.ToArray();
+            return root;
+        }
+        finally
+        {
+            buildingAhead = null;
+        }
     }
 
-    /// <summary>Numbers <paramref name="components"/> as if they were made now.</summary>
-    internal void NumberNow(Component[] components)
+    /// <summary>Registers components built ahead as if they were made now.</summary>
+    internal void RegisterNow(Component[] components)
     {
-        foreach (var component in components) component.CreationIndex = creationCounter++;
+        foreach (var component in components)
+            if (!component.IsDestroyed) Register(component);
     }
 
     /// <summary>Finds an active object by a path from a root, such as "Canvas/hud/soul".</summary>
@@ -244,6 +253,11 @@ public sealed class World
 
     internal void Register(Component component)
     {
+        if (buildingAhead != null)
+        {
+            buildingAhead.Add(component);
+            return;
+        }
         component.CreationIndex = creationCounter++;
         allComponents.Add(component);
         var type = component.GetType();

@@ -159,6 +159,7 @@ public partial class LevelController : Component
         currPeopleMinInGrp = level.peopleMinNum;
         currPeopleMaxInGrp = level.peopleMaxNum;
         currPeopleGrpRadius = level.peopleGrpDis * 0.1f;
+        makeLevelAhead();
 
         Invoke(nameof(creatRandomPeople), 0.2f);
         game.uiController.showUnlockTip(data.currGameLevel);
@@ -366,6 +367,7 @@ public partial class LevelController : Component
             agent.IsStopped = true;
         }
         hero.creatHeroAttrib();
+        makeArmyAhead();
         game.setJoyStickHero(heroObject.Transform);
         game.uiController.resetSkillBtns();
         startLevelTime = World.Clock.Now;

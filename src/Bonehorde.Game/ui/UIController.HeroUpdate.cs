@@ -103,6 +103,7 @@ public partial class UIController
         var price = game.levelController.heroUpdateDic[heroUpdateKey(data, index, level + 1)];
         data.soulChange(-(int)price.soulNum);
         game.currHero?.setOriAttrib();
+        game.levelController.makeArmyAhead();
     }
 
     /// <summary>Pours one portion (<paramref name="index"/> 1) or ten (2) into the skeletons; the level rises at its threshold.</summary>
@@ -125,6 +126,7 @@ public partial class UIController
             data.currSkeletonLevel++;
             data.currSkeletonID = skeletons[data.currSkeletonLevel - 1].id;
             data.lastSkeletonUpdateSoulCost = 0;
+            GameController.Instance.levelController.makeArmyAhead();
         }
         refreshGameUI();
     }

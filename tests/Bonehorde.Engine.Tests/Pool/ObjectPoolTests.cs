@@ -200,12 +200,66 @@ public class ObjectPoolTests
         Assert.Empty(world.Pool.Idle(blood));
     }
 
-    [Fact]
-    public void A_template_with_a_collider_cannot_be_made_ahead()
+    /// <summary>Updates and trigger entries heard, in the order heard, as "who:what".</summary>
+    private sealed class Witness : Component
     {
-        var zone = new Template("zone", root => root.AddComponent<SphereCollider>());
+        public List<string> Heard = [];
 
-        Assert.Throws<InvalidOperationException>(() => world.Pool.MakeAhead(zone, 1));
-        Assert.Empty(world.Pool.Idle(zone));
+        protected internal override void Update() => Heard.Add(GameObject.Name + ":update");
+
+        protected internal override void OnTriggerEnter(Collider other) => Heard.Add(GameObject.Name + ":enters " + other.GameObject.Name);
+    }
+
+    /// <summary>
+    /// Spawns three skeletons with colliders and animators, each after a wall is built, and steps twice; what every
+    /// component heard, in order, and every component's creation number.
+    /// </summary>
+    private static (List<string> Heard, List<int> Numbers) PlayThreeSkeletons(int madeAhead)
+    {
+        var world = new World();
+        var heard = new List<string>();
+        var animator = new AnimatorController("idle").Layer("Base", layer => layer.State("idle", "idle", 1f));
+        var figure = new Template("figure", root =>
+        {
+            root.AddComponent<Witness>().Heard = heard;
+            root.AddComponent<SphereCollider>().Radius = 0.5f;
+            root.AddComponent<Animator>().Controller = animator;
+            var bones = world.CreateObject("bones", root.Transform);
+            bones.AddComponent<Witness>().Heard = heard;
+        });
+        using var _ = world.MakeCurrent();
+        world.Pool.MakeAhead(figure, madeAhead);
+        var zone = world.CreateObject("zone");
+        zone.AddComponent<SphereCollider>().IsTrigger = true;
+        zone.AddComponent<Witness>().Heard = heard;
+        var spawned = new List<GameObject>();
+        for (int i = 0; i < 3; i++)
+        {
+            world.CreateObject("wall" + i).AddComponent<Witness>().Heard = heard;
+            var skeleton = world.Pool.Spawn(figure, new Vector3(i * 0.1f, 0, 0), Quaternion.Identity);
+            skeleton.Name = "skeleton" + i;
+            spawned.Add(skeleton);
+            world.Step(1 / 60f);
+        }
+        world.Pool.Despawn(spawned[1]);
+        spawned.Add(world.Pool.Spawn(figure, Vector3.Zero, Quaternion.Identity));
+        world.Step(1 / 60f);
+        var numbers = spawned.SelectMany(skeleton => skeleton.GetComponentsInChildren<Component>(includeInactive: true)).Select(c => c.CreationIndex).ToList();
+        numbers.Add(world.CreateObject("last").AddComponent<Witness>().CreationIndex);
+        return (heard, numbers);
+    }
+
+    [Fact]
+    public void Instances_made_ahead_with_colliders_and_animators_leave_every_number_and_order_as_instances_made_on_demand()
+    {
+        var onDemand = PlayThreeSkeletons(madeAhead: 0);
+
+        foreach (int ahead in new[] { 2, 5 })
+        {
+            var made = PlayThreeSkeletons(ahead);
+            Assert.Equal(onDemand.Numbers, made.Numbers);
+            Assert.Equal(onDemand.Heard, made.Heard);
+        }
+        Assert.Contains("zone:enters skeleton2", onDemand.Heard);
     }
 }
