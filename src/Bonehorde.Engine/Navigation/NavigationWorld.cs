@@ -126,6 +126,9 @@ public sealed class NavigationWorld
 
     internal void Register(NavAgent agent) => agents.Add(agent);
 
+    /// <summary>Room for <paramref name="more"/> agents still to join, so their joining copies no list.</summary>
+    internal void MakeRoomForAgents(int more) => agents.EnsureCapacity(agents.Count + more);
+
     internal void MarkObstaclesChanged() => obstaclesChanged = true;
 
     /// <summary>Re-carves around obstacles that were switched or moved; checks moves at most once a frame.</summary>

@@ -200,6 +200,9 @@ public sealed class PhysicsWorld
         return matrix;
     }
 
+    /// <summary>Room for <paramref name="more"/> colliders still to join, so their joining copies no list.</summary>
+    internal void MakeRoomForColliders(int more) => colliders.EnsureCapacity(colliders.Count + more);
+
     internal void Register(Collider collider)
     {
         colliders.Add(collider);

@@ -101,6 +101,21 @@ public sealed class ObjectPool
         entry.Idle.InsertRange(0, made);
         entry.MakeRoom(count);
         spawned.EnsureCapacity(spawned.Count + count);
+        MakeRoomForMadeAhead();
+    }
+
+    /// <summary>Room in the world's physics and navigation for the colliders and agents of every instance made ahead.</summary>
+    private void MakeRoomForMadeAhead()
+    {
+        int colliders = 0, agents = 0;
+        foreach (var components in madeAhead.Values)
+            foreach (var component in components)
+            {
+                if (component is Collider) colliders++;
+                else if (component is NavAgent) agents++;
+            }
+        world.Physics.MakeRoomForColliders(colliders);
+        world.Navigation.MakeRoomForAgents(agents);
     }
 
     /// <summary>Deactivates a spawned object and parks it for reuse. An object already idle or destroyed is left as it is.</summary>

@@ -24,7 +24,9 @@ public class SkeletonController : EnemyController
     public bool isPathCompleted;
     public bool isNavStopped;
     public Vector3 desPos;
-    private SharedGameObject? armyHolder;
+    /// <summary>The holder the skeleton joins the army by; the first is made with the skeleton, so a first join takes no room.</summary>
+    private SharedGameObject armyHolder = new();
+    private bool hasJoined;
 
     protected override void OnEnable() => getAgent();
 
@@ -93,7 +95,13 @@ public class SkeletonController : EnemyController
     /// <summary>The holder the skeleton joins the army by: the one it joined with before, once no list of the army holds that any more.</summary>
     private SharedGameObject armyHolderFor(HeroController hero)
     {
-        if (armyHolder == null || armyHolder.Value != GameObject || hero.currSkeletonList.Contains(armyHolder)
+        if (!hasJoined)
+        {
+            hasJoined = true;
+            armyHolder.Value = GameObject;
+            return armyHolder;
+        }
+        if (armyHolder.Value != GameObject || hero.currSkeletonList.Contains(armyHolder)
             || hero.leaderFollowTask()?.contains(armyHolder) == true
             || GameController.Instance.levelController.heroTransferSkeletonList.Contains(armyHolder))
             armyHolder = new SharedGameObject { Value = GameObject };

@@ -137,6 +137,13 @@ public partial class HeroController
     /// Grows the lists a release or a recall of the army works in, and the boss's lists of whom it fights, with the army
     /// itself, so that the army going to the boss and coming back makes no garbage.
     /// </summary>
+    public void makeRoomForArmy(int size)
+    {
+        currSkeletonList.EnsureCapacity(size);
+        leaderFollowTask()?.makeRoom(size);
+        makeRoomForArmy();
+    }
+
     public void makeRoomForArmy()
     {
         int room = currSkeletonList.Capacity;

@@ -38,6 +38,12 @@ public class heroLeaderFollow : heroNavMeshGroupMovement
         base.OnStart();
     }
 
+    public override void makeRoom(int count)
+    {
+        base.makeRoom(count);
+        if (positions.Length < count) positions = new Vector3[count];
+    }
+
     public override TaskStatus OnUpdate()
     {
         int count = transforms.Count;

@@ -31,6 +31,16 @@ public abstract class heroNavMeshGroupMovement : GroupMovementTask
     private readonly Dictionary<SharedGameObject, int> members = new(ReferenceEqualityComparer.Instance);
     private readonly HashSet<SharedGameObject> leaving = new(ReferenceEqualityComparer.Instance);
 
+    /// <summary>Room for <paramref name="count"/> in the group, so that it grows to that size without copying its lists.</summary>
+    public virtual void makeRoom(int count)
+    {
+        agents.EnsureCapacity(count);
+        transforms.EnsureCapacity(count);
+        navMeshAgents.EnsureCapacity(count);
+        members.EnsureCapacity(count);
+        leaving.EnsureCapacity(count);
+    }
+
     public void addObj(SharedGameObject temp)
     {
         var target = temp.Value!;

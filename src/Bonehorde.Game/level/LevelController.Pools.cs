@@ -27,7 +27,10 @@ public partial class LevelController
         if (characterDic.TryGetValue(level.bossID, out var boss)) makeAhead(pool, boss.prefabName, 1);
     }
 
-    /// <summary>Skeletons of the current kind up to the hero's cap, and the effects of as many rising and crumbling at once.</summary>
+    /// <summary>
+    /// Skeletons of the current kind up to the hero's cap, the effects of as many rising and crumbling at once, and room
+    /// for as many in the army's lists and in the lists of whom the level's boss fights.
+    /// </summary>
     public void makeArmyAhead()
     {
         var game = GameController.Instance;
@@ -40,6 +43,10 @@ public partial class LevelController
         makeAhead(pool, PoolItems.Fx_kulou_chongsheng, army);
         makeAhead(pool, PoolItems.Fx_kulou_sanjia, army);
         makeAhead(pool, PoolItems.soul_add, army);
+        hero.makeRoomForArmy(army);
+        if (characterDic.TryGetValue(currLevel().bossID, out var boss) && pool.HasTemplate(boss.prefabName))
+            foreach (var idle in pool.Idle(pool.GetTemplate(boss.prefabName)))
+                idle.GetComponent<BossController>()?.makeRoomForTargets(hero.currSkeletonList.Capacity);
     }
 
     private static void makeAhead(ObjectPool pool, string name, int count)

@@ -45,6 +45,26 @@ public class ArmyOperationsTests
     }
 
     [Fact]
+    public void A_full_army_of_a_new_kind_takes_its_skeletons_from_the_pool_and_joins_without_new_room()
+    {
+        int cap = game.Hero.currHeroAttrib.MaxSummonNum;
+        game.RaiseArmy(cap);
+        game.Test.StepSeconds(0.5f);
+        game.Do(game.Hero.resetFollower);
+        game.Hero.currHeroAttrib.CurrSummonNum = 0;
+        game.Raise(game.Hero.Transform.Position);
+        game.Data.currSoulNum = 100_000;
+        game.Do(() => game.Game.uiController.skeletonUpdateBtnClick(2));
+        Assert.Equal(2, game.Data.currSkeletonLevel);
+
+        long before = ThreadAllocations.Start();
+        for (int i = 1; i < cap; i++) game.Raise(game.Hero.Transform.Position + new Vector3(i % 10 - 5, 0, -3 - i / 10));
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(cap, game.Hero.currSkeletonList.Count);
+    }
+
+    [Fact]
     public void A_skeleton_joining_a_released_army_goes_straight_at_the_boss()
     {
         game.ShowBoss();

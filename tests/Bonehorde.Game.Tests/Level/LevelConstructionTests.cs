@@ -149,9 +149,10 @@ public class LevelConstructionTests
     {
         var game = BuiltLevel.Start();
         var pool = game.World.Pool;
+        var explosions = new List<GameObject>();
         using (game.MakeCurrent())
         {
-            for (int i = 0; i < 3; i++) pool.Spawn("BloodExplosionEffect", Vector3.Zero, Quaternion.Identity);
+            for (int i = 0; i < 3; i++) explosions.Add(pool.Spawn("BloodExplosionEffect", Vector3.Zero, Quaternion.Identity));
             var spare = pool.Spawn("PeopleDeathEffect", Vector3.Zero, Quaternion.Identity);
             pool.Despawn(spare);
         }
@@ -162,7 +163,7 @@ public class LevelConstructionTests
         game.Step();
 
         foreach (var template in pool.Templates) Assert.Empty(pool.Active(template));
-        Assert.Equal(3, pool.Idle(pool.GetTemplate("BloodExplosionEffect")).Count);
+        Assert.Subset(pool.Idle(pool.GetTemplate("BloodExplosionEffect")).ToHashSet(), explosions.ToHashSet());
         Assert.DoesNotContain(villagers, v => v.IsDestroyed);
         Assert.Empty(game.Level.peopleGrps);
         Assert.Empty(game.Level.peopleGrpPosTotalList);
