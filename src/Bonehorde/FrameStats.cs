@@ -1,8 +1,12 @@
 namespace Bonehorde;
 
-/// <summary>The parts of a window frame that <c>--stats</c> times one by one.</summary>
+/// <summary>
+/// The parts of a window frame that <c>--stats</c> times one by one. A frame's input, step and collection come after
+/// the frame before has been handed to the renderer, and before it is presented.
+/// </summary>
 public enum FramePhase
 {
+    /// <summary>Polling the window's events and reading the frame's input from them.</summary>
     Input,
     Simulation,
     SceneCollection,
@@ -10,7 +14,10 @@ public enum FramePhase
     GpuSubmission,
     /// <summary>Overlays over the world, the HUD and the panels.</summary>
     Ui,
-    /// <summary>Showing the picture; a software renderer rasterises the frame here.</summary>
+    /// <summary>
+    /// Swapping the picture to the screen and waiting out the frame rate's rest; a software renderer rasterises the
+    /// frame during the next one's input, step and collection, and what is left of it here.
+    /// </summary>
     Present,
 }
 

@@ -9,10 +9,12 @@ using Raylib_cs;
 namespace Bonehorde;
 
 /// <summary>
-/// One frame of the open window, in its phases: read the input (from the window, or from a replay being watched),
+/// The open window's frames, in their phases: read the input (from the window, or from a replay being watched),
 /// step the world (by the real frame time, or a fixed 1/60 s when a set number of frames is drawn), collect the
 /// scene, draw the world, its overlays and the UI, present the picture, and handle what the window itself asks for.
-/// The world does not step while the game is paused.
+/// The world does not step while the game is paused. A frame's picture is handed to the renderer whole before the
+/// next frame's input is read, its world stepped and its scene collected, and only then swapped to the screen: a
+/// software renderer finishes drawing on its own threads meanwhile.
 /// </summary>
 public sealed class GameWindow : IDisposable
 {
@@ -41,9 +43,10 @@ public sealed class GameWindow : IDisposable
     private readonly long frameLimit;
     private readonly OverlayDump? dump;
     private readonly List<GuideChevrons.Chevron> chevrons = [];
+    private readonly FramePacer pacer;
     private Engine.Camera? camera;
+    private InputFrame played;
     private double phaseMark;
-    private bool closing;
     private int exitCode;
 
     /// <param name="recorder">Records the game as it is played.</param>
@@ -80,6 +83,7 @@ public sealed class GameWindow : IDisposable
             if (recorder != null) feed = new RecordingFeed(feed, recorder);
         }
         frames = new GameFrame(session, input, scenario);
+        pacer = new FramePacer(FramePacer.RateFor(options, session.World.TargetFrameRate, watching), Raylib.GetTime, Raylib.WaitTime);
         stats = new FrameStats(warmUpFrames: 30, setUpFrames: scenario != null ? ScreenshotScenario.SettledFrame : 0, expectedFrames: options.Frames);
         if (options.OverlayDumpPath != null)
         {
@@ -92,8 +96,19 @@ public sealed class GameWindow : IDisposable
     /// <summary>Plays frames until the run ends; the exit status.</summary>
     public int Run(CancellationToken cancel)
     {
-        while (!closing && frames.Count < frameLimit && (watching || !session.World.QuitRequested) && !cancel.IsCancellationRequested && pilot?.IsFinished != true)
-            RunFrame();
+        double frameStart = phaseMark = clock.Elapsed.TotalMilliseconds;
+        bool drawing = PlayFrame();
+        while (drawing)
+        {
+            DrawFrame();
+            // Exactly one poll of the window's events a frame, right before the input is read.
+            Raylib.PollInputEvents();
+            drawing = Continues(cancel) && PlayFrame();
+            ShowFrame();
+            double now = clock.Elapsed.TotalMilliseconds;
+            stats.Add(now - frameStart);
+            frameStart = now;
+        }
         session.Quit();
         if (!watching && session.Prefs.LastSaveError is { } failure)
         {
@@ -104,31 +119,48 @@ public sealed class GameWindow : IDisposable
         return exitCode;
     }
 
-    private void RunFrame()
+    private bool Continues(CancellationToken cancel) =>
+        frames.Count < frameLimit && (watching || !session.World.QuitRequested) && !cancel.IsCancellationRequested && pilot?.IsFinished != true;
+
+    /// <summary>Reads the input, steps the world and collects the scene of the next frame; false when the window is to close.</summary>
+    private bool PlayFrame()
     {
-        double start = clock.Elapsed.TotalMilliseconds;
-        phaseMark = start;
-        // The input and the world's step: a game frame plays both; its driver books the input's time.
-        if (frames.PlayNext(feed) is not { CloseRequested: false } frameInput)
-        {
-            closing = true;
-            return;
-        }
+        // A game frame plays the input and the world's step; its driver books the input's time.
+        if (frames.PlayNext(feed) is not { CloseRequested: false } frameInput) return false;
+        played = frameInput;
         audio.Update();
         Lap(FramePhase.Simulation);
         CollectScene();
         Lap(FramePhase.SceneCollection);
+        return true;
+    }
+
+    /// <summary>Hands the frame played last to the renderer whole: the world, its overlays and the UI; saves it when it is the last of a screenshot run.</summary>
+    private void DrawFrame()
+    {
         Raylib.BeginDrawing();
         DrawWorld();
         Lap(FramePhase.GpuSubmission);
-        var size = DrawnSize(frameInput);
+        var size = DrawnSize(played);
         DrawOverlays(size);
         DrawUi(size);
+        // raylib holds 2D drawing back in a batch until it is drawn.
+        Rlgl.DrawRenderBatchActive();
         Lap(FramePhase.Ui);
-        Present();
-        HandleWindowEvents();
+        DumpChevrons();
+        if (frames.Count == frameLimit && options.ScreenshotPath != null && !Screenshot.Save(options.ScreenshotPath, output, error)) exitCode = 1;
+        if (frames.Count % 600 == 0) scene.Prune();
         Lap(FramePhase.Present);
-        stats.Add(clock.Elapsed.TotalMilliseconds - start);
+    }
+
+    /// <summary>Shows the picture drawn last once the renderer has finished it, keeps the frame rate and follows the fullscreen choice.</summary>
+    private void ShowFrame()
+    {
+        Raylib.SwapScreenBuffer();
+        pacer.Wait();
+        if (!watching && input?.Settings is { } settings && settings.fullscreen != Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode))
+            Raylib.ToggleBorderlessWindowed();
+        Lap(FramePhase.Present);
     }
 
     /// <summary>Books the time since the last mark to <paramref name="phase"/> and moves the mark on.</summary>
@@ -139,7 +171,7 @@ public sealed class GameWindow : IDisposable
         phaseMark = now;
     }
 
-    private InputFrame ReadInput() => reader!.Read(options.Frames != null ? GameSession.FrameTime : null);
+    private InputFrame ReadInput() => reader!.Read(options.Frames != null ? GameSession.FrameTime : (float)Math.Clamp(pacer.SinceLastInput(), 1e-4, 0.1));
 
     /// <summary>The input is in; the autopilot steers after the player, then a screenshot scene takes its turn and the world steps.</summary>
     private void Drive()
@@ -186,14 +218,6 @@ public sealed class GameWindow : IDisposable
         if (input.Focus.Unfocused) paused.Draw(width, height);
     }
 
-    /// <summary>Shows the picture, saving it first when it is the last of a screenshot run.</summary>
-    private void Present()
-    {
-        DumpChevrons();
-        if (frames.Count == frameLimit && options.ScreenshotPath != null && !Screenshot.Save(options.ScreenshotPath, output, error)) exitCode = 1;
-        Raylib.EndDrawing();
-    }
-
     /// <summary>Writes down where the guide chevrons drawn this frame point, and the goal of their guide.</summary>
     private void DumpChevrons()
     {
@@ -220,14 +244,6 @@ public sealed class GameWindow : IDisposable
     {
         var screen = camera!.WorldToScreenPoint(world);
         return new System.Numerics.Vector2(screen.X, camera.ScreenSize.Y - screen.Y);
-    }
-
-    /// <summary>Follows the fullscreen choice and lets the scene renderer forget figures that are gone.</summary>
-    private void HandleWindowEvents()
-    {
-        if (!watching && input?.Settings is { } settings && settings.fullscreen != Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode))
-            Raylib.ToggleBorderlessWindowed();
-        if (frames.Count % 600 == 0) scene.Prune();
     }
 
     private Engine.UiCanvas? CanvasOf() => session.Scene.Game.uiController?.GetComponent<Engine.UiCanvas>();

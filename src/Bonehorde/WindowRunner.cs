@@ -82,7 +82,6 @@ public static class WindowRunner
             return false;
         }
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(options.FrameRate ?? (options.Stats || options.Frames != null || watching ? 0 : session.World.TargetFrameRate));
         if (fullscreen && !watching) Raylib.ToggleBorderlessWindowed();
         return true;
     }

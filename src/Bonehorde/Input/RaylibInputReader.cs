@@ -23,8 +23,8 @@ public sealed class RaylibInputReader : IDisposable
     private KeyboardKey[] keysHeld = [];
     private GamepadButton[] padHeld = [];
 
-    /// <summary>The frame's input; the world steps <paramref name="fixedDeltaTime"/>, or the real frame time without one.</summary>
-    public InputFrame Read(float? fixedDeltaTime)
+    /// <summary>The frame's input; the world steps <paramref name="deltaTime"/>.</summary>
+    public InputFrame Read(float deltaTime)
     {
         bool focused = Raylib.IsWindowFocused();
         bool touching = Raylib.GetTouchPointCount() > 0;
@@ -33,7 +33,7 @@ public sealed class RaylibInputReader : IDisposable
         bool pad = Raylib.IsGamepadAvailable(0);
         return new InputFrame
         {
-            DeltaTime = fixedDeltaTime ?? Math.Clamp(Raylib.GetFrameTime(), 1e-4f, 0.1f),
+            DeltaTime = deltaTime,
             WindowSize = new Vector2(Raylib.GetRenderWidth(), Raylib.GetRenderHeight()),
             Focused = focused,
             CloseRequested = Raylib.WindowShouldClose(),

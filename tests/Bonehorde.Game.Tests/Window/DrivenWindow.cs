@@ -55,6 +55,12 @@ public sealed class DrivenWindow : IDisposable
     public void Hold(string key, double seconds) =>
         Xdotool("keydown", key, "sleep", seconds.ToString("0.###", System.Globalization.CultureInfo.InvariantCulture), "keyup", key, "sleep", "0.5");
 
+    /// <summary>Presses the left button at a window pixel, drags to another, holds there for <paramref name="seconds"/> and lets go, then gives the game a moment.</summary>
+    public void Drag(int fromX, int fromY, int toX, int toY, double seconds) =>
+        Xdotool("mousemove", fromX.ToString(), fromY.ToString(), "sleep", "0.2", "mousedown", "1", "sleep", "0.2",
+            "mousemove", ((fromX + toX) / 2).ToString(), ((fromY + toY) / 2).ToString(), "sleep", "0.1", "mousemove", toX.ToString(), toY.ToString(),
+            "sleep", seconds.ToString("0.###", System.Globalization.CultureInfo.InvariantCulture), "mouseup", "1", "sleep", "0.5");
+
     /// <summary>Waits while the game plays on by itself.</summary>
     public static void Wait(double seconds) => Thread.Sleep(TimeSpan.FromSeconds(seconds));
 

@@ -2,7 +2,7 @@ using Bonehorde.Game.Tests.Fixtures;
 
 namespace Bonehorde.Game.Tests.Window;
 
-/// <summary>The input of a played window, read back from what the screen shows: quick clicks, steering under a panel, the pause on focus loss.</summary>
+/// <summary>The input of a played window, read back from what the screen shows: quick clicks, steering under a panel, the on-screen stick, the pause on focus loss.</summary>
 public class InputWindowTests
 {
     // Places in a 1280x720 window: the HUD's rewards button, the daily rewards' close button, and the margin of that panel.
@@ -38,6 +38,22 @@ public class InputWindowTests
 
         float still = before.Difference(after), moved = after.Difference(ridden);
         Assert.True(moved > 3 * still, $"the field changed by {still} while W was held under the panel, and by {moved} when it was held on the field");
+    });
+
+    [NeedsDrivenWindowFact]
+    public void Dragging_the_stick_on_the_field_rides_and_letting_it_go_stops() => Play([], window =>
+    {
+        var before = window.Grab();
+        DrivenWindow.Wait(1.5);
+        var idle = window.Grab();
+        window.Drag(640, 560, 640, 460, seconds: 1.5);
+        var ridden = window.Grab();
+        DrivenWindow.Wait(1.5);
+        var stopped = window.Grab();
+
+        float still = before.Difference(idle), moved = idle.Difference(ridden), after = ridden.Difference(stopped);
+        Assert.True(moved > 3 * still, $"the field changed by {still} left alone, and by only {moved} while the stick was dragged");
+        Assert.True(moved > 3 * after, $"the field changed by {moved} while the stick was dragged, and still by {after} once it was let go");
     });
 
     [NeedsDrivenWindowFact]
