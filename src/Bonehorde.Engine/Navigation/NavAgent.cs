@@ -10,8 +10,11 @@ namespace Bonehorde.Engine;
 /// </summary>
 public sealed class NavAgent : Component
 {
-    private readonly List<Vector3> corners = [];
-    private readonly List<float> lengthAfter = [];
+    /// <summary>Corners a path has room for from the start; agents are made ahead, so a long path's first plan takes none.</summary>
+    private const int CornersRoom = 16;
+
+    private readonly List<Vector3> corners = new(CornersRoom);
+    private readonly List<float> lengthAfter = new(CornersRoom);
     private Vector3 destination;
     private Vector2 plannedEnd;
     private int nextCorner;

@@ -104,7 +104,10 @@ public sealed class ObjectPool
         MakeRoomForMadeAhead();
     }
 
-    /// <summary>Room in the world's physics and navigation for the colliders and agents of every instance made ahead.</summary>
+    /// <summary>
+    /// Room in the world's physics and navigation for the colliders and agents of every instance made ahead, and at the
+    /// top of its hierarchy for every instance.
+    /// </summary>
     private void MakeRoomForMadeAhead()
     {
         int colliders = 0, agents = 0;
@@ -116,6 +119,7 @@ public sealed class ObjectPool
             }
         world.Physics.MakeRoomForColliders(colliders);
         world.Navigation.MakeRoomForAgents(agents);
+        world.MakeRoomForRoots(madeAhead.Count);
     }
 
     /// <summary>Deactivates a spawned object and parks it for reuse. An object already idle or destroyed is left as it is.</summary>

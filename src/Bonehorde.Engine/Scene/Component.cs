@@ -32,8 +32,8 @@ public abstract class Component
     internal bool EnableCalled { get; set; }
     /// <summary>The order in which the world created the component: the same in every run of the same game.</summary>
     public int CreationIndex { get; internal set; }
-    /// <summary>This component's delayed calls still waiting, so cancelling them never looks at anyone else's.</summary>
-    internal List<Scheduler.Entry> PendingCalls { get; } = [];
+    /// <summary>The first of this component's delayed calls still waiting, so cancelling them never looks at anyone else's.</summary>
+    internal Scheduler.Entry? FirstPendingCall { get; set; }
     /// <summary>Whether the class overrides <see cref="OnTriggerStay"/>; the physics sends stays only to those that do.</summary>
     internal bool HearsTriggerStay { get; }
 

@@ -24,6 +24,15 @@ public sealed class Scheduler
 
     public int PendingCount => entries.Count;
 
+    /// <summary>Makes spare entries until <paramref name="count"/> calls can wait at once without making any.</summary>
+    public void MakeSpare(int count)
+    {
+        entries.EnsureCapacity(count);
+        due.EnsureCapacity(count);
+        spare.EnsureCapacity(count);
+        while (spare.Count + entries.Count < count) spare.Push(new Entry());
+    }
+
     internal void Schedule(Component component, string methodName, float delay, float period)
     {
         var key = (component.GetType(), methodName);
@@ -35,13 +44,13 @@ public sealed class Scheduler
         var entry = spare.Count > 0 ? spare.Pop() : new Entry();
         entry.Set(component, methodName, action, world.Time.Time + Math.Max(0f, delay), period, sequence++);
         entries.Add(entry);
-        component.PendingCalls.Add(entry);
+        entry.LinkTo(component);
     }
 
     internal void Cancel(Component component, string? methodName)
     {
         bool cancelled = false;
-        foreach (var entry in component.PendingCalls)
+        for (var entry = component.FirstPendingCall; entry != null; entry = entry.NextOfComponent)
         {
             if (entry.Cancelled || (methodName != null && entry.Name != methodName)) continue;
             entry.Cancelled = true;
@@ -53,7 +62,7 @@ public sealed class Scheduler
 
     internal bool IsPending(Component component, string? methodName)
     {
-        foreach (var entry in component.PendingCalls)
+        for (var entry = component.FirstPendingCall; entry != null; entry = entry.NextOfComponent)
             if (!entry.Cancelled && (methodName == null || entry.Name == methodName)) return true;
         return false;
     }
@@ -97,7 +106,7 @@ public sealed class Scheduler
             var entry = entries[i];
             if (entry.Cancelled || entry.Component.IsDestroyed)
             {
-                entry.Component.PendingCalls.Remove(entry);
+                entry.Unlink();
                 entry.Clear();
                 spare.Push(entry);
             }
@@ -115,6 +124,9 @@ public sealed class Scheduler
         public float Period { get; private set; }
         public long Sequence { get; private set; }
         public bool Cancelled { get; set; }
+        /// <summary>The component's other waiting calls, chained through the entries so that a component needs no list of its own.</summary>
+        public Entry? NextOfComponent { get; private set; }
+        private Entry? previousOfComponent;
 
         public void Set(Component component, string name, Action<Component> action, double dueAt, float period, long sequence)
         {
@@ -125,6 +137,21 @@ public sealed class Scheduler
             Period = period;
             Sequence = sequence;
             Cancelled = false;
+        }
+
+        public void LinkTo(Component component)
+        {
+            NextOfComponent = component.FirstPendingCall;
+            if (NextOfComponent != null) NextOfComponent.previousOfComponent = this;
+            component.FirstPendingCall = this;
+        }
+
+        public void Unlink()
+        {
+            if (previousOfComponent != null) previousOfComponent.NextOfComponent = NextOfComponent;
+            else Component.FirstPendingCall = NextOfComponent;
+            if (NextOfComponent != null) NextOfComponent.previousOfComponent = previousOfComponent;
+            NextOfComponent = previousOfComponent = null;
         }
 
         // Lets go of the component so that a put-away entry keeps nothing alive.

@@ -162,6 +162,9 @@ public sealed class World
         }
     }
 
+    /// <summary>Room for <paramref name="more"/> objects to stand at the top of the hierarchy, so their coming out copies no list.</summary>
+    internal void MakeRoomForRoots(int more) => roots.EnsureCapacity(roots.Count + more);
+
     /// <summary>Registers components built ahead as if they were made now.</summary>
     internal void RegisterNow(Component[] components)
     {

@@ -27,6 +27,14 @@ public sealed class TweenSystem
     public Tween LookAt(Transform transform, Vector3 point, float duration, bool verticalAxisOnly = false) =>
         Create(transform, TweenKind.LookAt, point, duration, verticalAxisOnly);
 
+    /// <summary>Makes spare tweens until <paramref name="count"/> can run at once without making any.</summary>
+    public void MakeSpare(int count)
+    {
+        spare.EnsureCapacity(count);
+        running.EnsureCapacity(count);
+        while (spare.Count + running.Count < count) spare.Push(new Tween(null!, TweenKind.Move, Vector3.Zero, 0f, false));
+    }
+
     public Tween Create(Transform transform, TweenKind kind, Vector3 target, float duration, bool verticalAxisOnly = false)
     {
         if (spare.TryPop(out var tween)) tween.Reset(transform, kind, target, duration, verticalAxisOnly);

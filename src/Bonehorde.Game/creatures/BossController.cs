@@ -195,7 +195,6 @@ public class BossController : EnemyController
 
     public override void attackE() => multiAttack(true);
 
-    /// <summary>Strikes up to a random number of distinct targets, each at most once; dead picks still count.</summary>
     /// <summary>Room in the lists of whom it fights for <paramref name="armySize"/> skeletons and the hero.</summary>
     public void makeRoomForTargets(int armySize)
     {
@@ -204,6 +203,7 @@ public class BossController : EnemyController
         if (multiAtkEnemyList.Capacity < room) multiAtkEnemyList.Capacity = room;
     }
 
+    /// <summary>Strikes up to a random number of distinct targets, each at most once; dead picks still count.</summary>
     public void multiAttack(bool isMulti)
     {
         multiAtkEnemyList.Clear();

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Globalization;
 using System.Numerics;
 using Bonehorde.Engine;
@@ -16,6 +17,8 @@ public class collectPointlController : BuildingController
 
     private const float SlantedLineHeight = 1.5f;
 
+    /// <summary>The soul texts, such as "+3", made once for each number of souls.</summary>
+    private static readonly ConcurrentDictionary<int, string> SoulAddTexts = new();
     private string addSouldTxt = "+1";
     private readonly overlaySpread soulTxtSpread = new();
 
@@ -62,7 +65,7 @@ public class collectPointlController : BuildingController
         var item = World.Pool.Spawn(PoolItems.soul_add, position, Transform.Rotation, null);
         item.Transform.Position = position + new Vector3(0f, World.CosmeticRandom.Range(SoulAddMinRise, SoulAddMaxRise), 0f);
         item.Transform.Rotation = Quaternion.Identity;
-        addSouldTxt = "+" + souls.ToString(CultureInfo.InvariantCulture);
+        addSouldTxt = SoulAddTexts.GetOrAdd(souls, static count => "+" + count.ToString(CultureInfo.InvariantCulture));
         if (item.Transform.Find(SoulAddLabel)?.GameObject.GetComponent<TextLabel3D>() is { } label)
         {
             label.Text = addSouldTxt;

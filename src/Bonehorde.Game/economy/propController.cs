@@ -21,6 +21,15 @@ public class propController : Component
     /// <summary>The points round the rider that drops may fall on, kept between buckets.</summary>
     private readonly List<Vector2> dropPoints = [];
 
+    /// <summary>Room for <paramref name="room"/> kinds of drop and drop places, so a bucket's first burst takes none.</summary>
+    public void makeDropRoom(int room)
+    {
+        propRandomList.Capacity = room;
+        randomDropPos.Capacity = room;
+        indexScratch.Capacity = room;
+        dropPoints.Capacity = room;
+    }
+
     protected override void OnTriggerEnter(Collider other)
     {
         if (!other.GameObject.CompareTag(Tags.hero) || type == PROP_TYPE.BUCKET) return;

@@ -25,7 +25,7 @@ public partial class HeroController : Component
     public GameObject? swordEffect;
     public string pubStringTemp = "";
     public List<HERO_BUFF_STATE> buffStateList = [];
-    public Dictionary<int, HERO_BUFF_STATE> buffTimerDic = [];
+    public Dictionary<int, HERO_BUFF_STATE> buffTimerDic = new(Enum.GetValues<HERO_BUFF_STATE>().Length);
     public bool isFighWithBoss;
     public bool isAllSkeletonToFightBoss;
     public float buffReduceSummonSum;

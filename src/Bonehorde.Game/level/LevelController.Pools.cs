@@ -14,11 +14,28 @@ public partial class LevelController
     /// </summary>
     private const int ArmySlack = 8;
 
-    /// <summary>The villagers of the current level's full groups, the effects of two groups dying at once, and its boss.</summary>
+    /// <summary>Tweens each skeleton can have running at once: a turn at its target lasts beyond its next blow.</summary>
+    private const int TweensPerSkeleton = 3;
+    /// <summary>Tweens beside the army's that run at once: the rider's, the boss's and the effects'.</summary>
+    private const int TweensBesideArmy = 16;
+    /// <summary>Delayed calls each creature can have waiting at once, and those of everything else.</summary>
+    private const int CallsPerCreature = 2;
+    private const int CallsBesideCreatures = 32;
+
+    /// <summary>
+    /// The villagers of the current level's full groups, the effects of two groups dying at once, its boss, its buckets,
+    /// and of every pick-up as many as the level lays out or its buckets can drop.
+    /// </summary>
     internal void makeLevelAhead()
     {
         var pool = World.Pool;
         var level = currLevel();
+        var data = GameController.Instance.dataController;
+        if (bucketPrefab != null) pool.MakeAhead(bucketPrefab, level.bucketMaxNum);
+        foreach (var skill in data.skillConfig)
+            if (skill.prefab != null) pool.MakeAhead(skill.prefab, level.skillMaxNum);
+        foreach (var drop in data.bucketConfig.drops)
+            if (drop.prefab != null) pool.MakeAhead(drop.prefab, level.bucketMaxNum * data.bucketConfig.dropNmuMax);
         makeAhead(pool, level.peoplePrefabName, level.peopleMaxGrp * level.peopleMaxNum);
         int dying = 2 * level.peopleMaxNum;
         makeAhead(pool, PoolItems.PeopleDeathEffect, dying);
@@ -28,8 +45,9 @@ public partial class LevelController
     }
 
     /// <summary>
-    /// Skeletons of the current kind up to the hero's cap, the effects of as many rising and crumbling at once, and room
-    /// for as many in the army's lists and in the lists of whom the level's boss fights.
+    /// Skeletons of the current kind up to the hero's cap, the effects of as many rising and crumbling at once, room for
+    /// as many in the army's lists and in the lists of whom the level's boss fights, and tweens and delayed calls for all
+    /// of them and the level's villagers at once.
     /// </summary>
     public void makeArmyAhead()
     {
@@ -44,9 +62,12 @@ public partial class LevelController
         makeAhead(pool, PoolItems.Fx_kulou_sanjia, army);
         makeAhead(pool, PoolItems.soul_add, army);
         hero.makeRoomForArmy(army);
-        if (characterDic.TryGetValue(currLevel().bossID, out var boss) && pool.HasTemplate(boss.prefabName))
-            foreach (var idle in pool.Idle(pool.GetTemplate(boss.prefabName)))
-                idle.GetComponent<BossController>()?.makeRoomForTargets(hero.currSkeletonList.Capacity);
+        World.Tweens.MakeSpare(TweensPerSkeleton * army + TweensBesideArmy);
+        var level = currLevel();
+        World.Scheduler.MakeSpare(CallsPerCreature * (army + level.peopleMaxGrp * level.peopleMaxNum) + CallsBesideCreatures);
+        if (!characterDic.TryGetValue(level.bossID, out var boss) || !pool.HasTemplate(boss.prefabName)) return;
+        var bosses = pool.Idle(pool.GetTemplate(boss.prefabName));
+        for (int i = 0; i < bosses.Count; i++) bosses[i].GetComponent<BossController>()?.makeRoomForTargets(hero.currSkeletonList.Capacity);
     }
 
     private static void makeAhead(ObjectPool pool, string name, int count)

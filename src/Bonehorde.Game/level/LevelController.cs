@@ -102,6 +102,7 @@ public partial class LevelController : Component
         currGameSummonProgressNum = 0;
         isBossShown = false;
         peopleGrpPosTotalList.Clear();
+        currPropsList.Clear();
         reviveGrpDic.Clear();
         peopleGrpPosList.Clear();
         forgetPeopleGrps();

@@ -8,6 +8,9 @@ namespace Bonehorde.Game;
 /// </summary>
 public class stg3DTime : Component
 {
+    /// <summary>Timers running at once that take no new room: every buff of the hero, group revivals and a few more.</summary>
+    private const int TimersAtOnce = 32;
+
     private List<int> removalPending = [];
     private int idCounter;
     private List<Timer> timers = [];
@@ -22,8 +25,10 @@ public class stg3DTime : Component
     {
         // A later timer service replaces an earlier one.
         World.Services.Replace(this);
-        timers = [];
-        removalPending = [];
+        timers = new(TimersAtOnce);
+        removalPending = new(TimersAtOnce);
+        spareTimers.EnsureCapacity(TimersAtOnce);
+        while (spareTimers.Count < TimersAtOnce) spareTimers.Push(new Timer(0, 0, 0, null!));
     }
 
     /// <summary>A timer that calls <paramref name="callBack"/> with its id every <paramref name="rate"/> seconds, <paramref name="ticks"/> times (0: without end).</summary>

@@ -44,12 +44,15 @@ public sealed class GameTemplates
 
     /// <summary>Hit numbers the busiest fight shows at once: 300 skeletons at the boss keep about 130 up.</summary>
     private const int HitNumbersAtOnce = 160;
+    /// <summary>Numbers of the blows the rider and the army take shown at once: the boss strikes several at a blow.</summary>
+    private const int TakenHitNumbersAtOnce = 32;
 
-    /// <summary>Makes the pooled templates spawnable by name, and the hit numbers a great fight shows at once ahead.</summary>
+    /// <summary>Makes the pooled templates spawnable by name, and the hit numbers a great fight shows at once ahead, given and taken.</summary>
     public void register(ObjectPool pool)
     {
         foreach (var template in pooled) pool.Register(template);
         pool.MakeAhead(byName[PoolItems.monsterHitTxt], HitNumbersAtOnce);
+        pool.MakeAhead(byName[PoolItems.getHitTxt], TakenHitNumbersAtOnce);
     }
 
     private void addPooled(Template[] templates)

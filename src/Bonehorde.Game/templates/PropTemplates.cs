@@ -17,6 +17,8 @@ public static class PropTemplates
     public const float StormBoltRadius = 1.2f;
     /// <summary>Height of a pick-up's trigger, reaching down to the ground from a pick-up floating above it.</summary>
     private const float PickUpReachHeight = 5f;
+    /// <summary>Kinds of drop and places a bucket's burst has room for: the bucket table's eight kinds and six places.</summary>
+    private const int BucketDropRoom = 8;
 
     private static readonly (string name, PROP_TYPE type)[] PickUps =
     [
@@ -41,7 +43,7 @@ public static class PropTemplates
         {
             new(Bucket, root =>
             {
-                buildProp(root, PROP_TYPE.BUCKET, ModelIds.Bucket);
+                buildProp(root, PROP_TYPE.BUCKET, ModelIds.Bucket).makeDropRoom(BucketDropRoom);
                 var trigger = root.AddComponent<SphereCollider>();
                 trigger.IsTrigger = true;
                 trigger.Radius = 0.7f;
@@ -65,12 +67,14 @@ public static class PropTemplates
         return [.. templates];
     }
 
-    private static void buildProp(GameObject root, PROP_TYPE type, string model)
+    private static propController buildProp(GameObject root, PROP_TYPE type, string model)
     {
         root.Tag = Tags.props;
         root.Layer = GameLayers.RiderVolumes;
         root.AddComponent<MeshRenderer>().ModelId = model;
-        root.AddComponent<propController>().type = type;
+        var prop = root.AddComponent<propController>();
+        prop.type = type;
+        return prop;
     }
 
     private static Template[] effects() =>

@@ -125,6 +125,7 @@ public static class GameCanvas
         ui.hitTxtGrpInfor = Find(t, "hitTxtGrp");
         ui.buffIconInfor = Find(t, "buffIcons");
         ui.buffIconPrefab = buffIcon.ToTemplate();
+        world.Pool.MakeAhead(ui.buffIconPrefab, Enum.GetValues<HERO_BUFF_STATE>().Length - 1);
         ui.unlockInfor = Find(t, "unlockInfor");
         ui.unlockBuildingTip = Find(t, "unlockBuildingTip");
         ui.bossWarningInfor = Find(t, "bossWarning");

@@ -41,7 +41,7 @@ public partial class UIController : Component
     public string pubStringPath = "";
     public string pubStringTemp = "";
     public string pubStringTemp2 = "";
-    public Dictionary<HERO_BUFF_STATE, string> buffIconDic = [];
+    public Dictionary<HERO_BUFF_STATE, string> buffIconDic = new(Enum.GetValues<HERO_BUFF_STATE>().Length);
     public float skillIntervatlCount;
     public float skillIntervatlStep = 0.05f;
     public List<Transform> rewardList = [];

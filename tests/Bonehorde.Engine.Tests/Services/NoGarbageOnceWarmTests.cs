@@ -7,7 +7,7 @@ namespace Bonehorde.Engine.Tests.Services;
 /// <summary>
 /// Work that play repeats every so often makes no garbage once it has run: a press, a log line, an analytics event,
 /// contacts coming and going, a door opening and shutting, a count on a label gaining digits, an animation event heard
-/// for the first time, a search through an object's children.
+/// for the first time, a search through an object's children, a component's first delayed calls and tweens.
 /// </summary>
 public class NoGarbageOnceWarmTests
 {
@@ -157,6 +157,33 @@ public class NoGarbageOnceWarmTests
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.Same(last, first);
         Assert.Equal([last], found);
+    }
+
+    [Fact]
+    public void Components_first_waiting_on_delayed_calls_and_tweens_allocate_nothing_once_the_world_has_spare_ones()
+    {
+        var world = new World(1);
+        var warm = world.CreateObject("warm").AddComponent<Striker>();
+        warm.Invoke("hit", 0f);
+        world.Tweens.Move(warm.Transform, Vector3.One, 0.05f);
+        for (int i = 0; i < 10; i++) world.Step(1f / 60);
+        var strikers = Enumerable.Range(0, 20).Select(i => world.CreateObject("striker" + i).AddComponent<Striker>()).ToList();
+        world.Step(1f / 60);
+        world.Scheduler.MakeSpare(2 * strikers.Count);
+        world.Tweens.MakeSpare(strikers.Count);
+
+        long before = ThreadAllocations.Start();
+        foreach (var striker in strikers)
+        {
+            striker.Invoke("hit", 0.05f);
+            striker.Invoke("hit", 0.1f);
+            world.Tweens.Move(striker.Transform, Vector3.One, 0.1f);
+        }
+        for (int i = 0; i < 20; i++) world.Step(1f / 60);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.All(strikers, striker => Assert.Equal(2, striker.Hits));
+        Assert.All(strikers, striker => Assert.Equal(Vector3.One, striker.Transform.Position));
     }
 
     [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE0051", Justification = "Its methods are called by name.")]
