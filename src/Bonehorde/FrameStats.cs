@@ -25,6 +25,8 @@ public enum FramePhase
 /// Frame times of a run, for the median and the 99th percentile printed by <c>--stats</c>, with the median of each phase,
 /// and what the frames allocate once the warm-up and <paramref name="setUpFrames"/>, a scene's own setting up, are over.
 /// Room is made for <paramref name="expectedFrames"/> at the start, so a long run's times do not count in what it allocates.
+/// The bytes are counted exactly: the quick count takes in the whole allocation buffer a thread was last handed, 8 KB
+/// at a time, so a frame that made nothing could show a buffer some other thread had only begun.
 /// </summary>
 public sealed class FrameStats(int warmUpFrames, int setUpFrames = 0, long? expectedFrames = null)
 {
@@ -47,7 +49,7 @@ public sealed class FrameStats(int warmUpFrames, int setUpFrames = 0, long? expe
     {
         if (seen == allocationWarmUpFrames)
         {
-            allocatedAtWarmUp = GC.GetTotalAllocatedBytes();
+            allocatedAtWarmUp = GC.GetTotalAllocatedBytes(precise: true);
             collectionsAtWarmUp = GC.CollectionCount(0);
         }
         bool counted = seen++ >= warmUpFrames;
@@ -59,7 +61,7 @@ public sealed class FrameStats(int warmUpFrames, int setUpFrames = 0, long? expe
         if (!counted) return;
         milliseconds.Add(frameMilliseconds);
         if (seen <= allocationWarmUpFrames) return;
-        allocatedAtLastFrame = GC.GetTotalAllocatedBytes();
+        allocatedAtLastFrame = GC.GetTotalAllocatedBytes(precise: true);
         collectionsAtLastFrame = GC.CollectionCount(0);
     }
 

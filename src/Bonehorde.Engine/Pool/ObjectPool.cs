@@ -100,7 +100,7 @@ public sealed class ObjectPool
         }
         entry.Idle.InsertRange(0, made);
         entry.MakeRoom(count);
-        spawned.EnsureCapacity(spawned.Count + count);
+        spawned.EnsureCapacity(owners.Count);
         MakeRoomForMadeAhead();
     }
 

@@ -23,6 +23,9 @@ public sealed class Transform
     public Transform GetChild(int index) => children[index];
     public IReadOnlyList<Transform> Children => children;
 
+    /// <summary>Room for <paramref name="count"/> children, so that as many coming under it copy no list.</summary>
+    public void MakeRoomForChildren(int count) => children.EnsureCapacity(count);
+
     /// <summary>Raised whenever this transform or one of its parents moves; colliders and agents use it to resync.</summary>
     internal int Version { get; private set; }
 

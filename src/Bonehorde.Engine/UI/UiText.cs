@@ -37,6 +37,9 @@ public sealed class UiText : Component
         }
     }
 
+    /// <summary>How many characters the text has, without making it a string.</summary>
+    public int TextLength => text?.Length ?? length;
+
     /// <summary>Sets the text from characters; nothing is allocated unless they differ from what it holds or it is read as a string.</summary>
     public void SetText(ReadOnlySpan<char> value)
     {

@@ -34,6 +34,7 @@ public static class BusiestFight
         boss.currMonsterAttrib.MaxLife = boss.currMonsterAttrib.CurrLife = Undying;
         hero.currHeroAttrib.MaxLife = hero.currHeroAttrib.CurrLife = Undying;
         hero.currHeroAttrib.MaxSummonNum = Math.Max(hero.currHeroAttrib.MaxSummonNum, hero.currHeroAttrib.CurrSummonNum + count);
+        level.makeArmyAhead();
 
         var data = game.dataController;
         string prefab = level.characterDic[data.skeletonUpdateConfig[data.currSkeletonLevel - 1].id].prefabName;

@@ -20,7 +20,9 @@ public class collectPointlController : BuildingController
     /// <summary>The soul texts, such as "+3", made once for each number of souls.</summary>
     private static readonly ConcurrentDictionary<int, string> SoulAddTexts = new();
     private string addSouldTxt = "+1";
-    private readonly overlaySpread soulTxtSpread = new();
+    /// <summary>Soul numbers rising at once without their spread taking new room: a big army handed in together.</summary>
+    private const int SoulTextsAtOnce = 64;
+    private readonly overlaySpread soulTxtSpread = new(SoulTextsAtOnce);
 
     protected override void Update()
     {

@@ -16,6 +16,8 @@ public partial class LevelController
 
     /// <summary>Tweens each skeleton can have running at once: a turn at its target lasts beyond its next blow.</summary>
     private const int TweensPerSkeleton = 3;
+    /// <summary>Tweens of a wandering villager: its walk and its turn.</summary>
+    private const int TweensPerVillager = 2;
     /// <summary>Tweens beside the army's that run at once: the rider's, the boss's and the effects'.</summary>
     private const int TweensBesideArmy = 16;
     /// <summary>Delayed calls each creature can have waiting at once, and those of everything else.</summary>
@@ -24,7 +26,8 @@ public partial class LevelController
 
     /// <summary>
     /// The villagers of the current level's full groups, the effects of two groups dying at once, its boss, its buckets,
-    /// and of every pick-up as many as the level lays out or its buckets can drop.
+    /// and of every pick-up as many as the level lays out or its buckets can drop, with room for them all under the
+    /// groups they stand in.
     /// </summary>
     internal void makeLevelAhead()
     {
@@ -32,11 +35,14 @@ public partial class LevelController
         var level = currLevel();
         var data = GameController.Instance.dataController;
         if (bucketPrefab != null) pool.MakeAhead(bucketPrefab, level.bucketMaxNum);
+        levelSceneGrp.Transform.MakeRoomForChildren(levelSceneGrp.Transform.ChildCount + level.bucketMaxNum * (1 + data.bucketConfig.dropNmuMax) + level.skillMaxNum);
         foreach (var skill in data.skillConfig)
             if (skill.prefab != null) pool.MakeAhead(skill.prefab, level.skillMaxNum);
         foreach (var drop in data.bucketConfig.drops)
             if (drop.prefab != null) pool.MakeAhead(drop.prefab, level.bucketMaxNum * data.bucketConfig.dropNmuMax);
-        makeAhead(pool, level.peoplePrefabName, level.peopleMaxGrp * level.peopleMaxNum);
+        int villagers = villagersAtOnce(level);
+        makeAhead(pool, level.peoplePrefabName, villagers);
+        GameController.Instance.peopleGrp.Transform.MakeRoomForChildren(villagers);
         int dying = 2 * level.peopleMaxNum;
         makeAhead(pool, PoolItems.PeopleDeathEffect, dying);
         makeAhead(pool, PoolItems.BloodDropEffect, dying);
@@ -46,8 +52,8 @@ public partial class LevelController
 
     /// <summary>
     /// Skeletons of the current kind up to the hero's cap, the effects of as many rising and crumbling at once, room for
-    /// as many in the army's lists and in the lists of whom the level's boss fights, and tweens and delayed calls for all
-    /// of them and the level's villagers at once.
+    /// as many in the army's lists, under the monsters' group and in the lists of whom the level's boss fights, and
+    /// tweens and delayed calls for all of them, the level's villagers and every hit number at once.
     /// </summary>
     public void makeArmyAhead()
     {
@@ -62,13 +68,19 @@ public partial class LevelController
         makeAhead(pool, PoolItems.Fx_kulou_sanjia, army);
         makeAhead(pool, PoolItems.soul_add, army);
         hero.makeRoomForArmy(army);
-        World.Tweens.MakeSpare(TweensPerSkeleton * army + TweensBesideArmy);
+        game.monsterGrp.Transform.MakeRoomForChildren(army + 1);
         var level = currLevel();
-        World.Scheduler.MakeSpare(CallsPerCreature * (army + level.peopleMaxGrp * level.peopleMaxNum) + CallsBesideCreatures);
+        int villagers = villagersAtOnce(level);
+        int hitNumbers = GameTemplates.HitNumbersAtOnce + GameTemplates.TakenHitNumbersAtOnce;
+        World.Tweens.MakeSpare(TweensPerSkeleton * army + TweensPerVillager * villagers + hitNumbers + TweensBesideArmy);
+        World.Scheduler.MakeSpare(CallsPerCreature * (army + villagers) + CallsBesideCreatures);
         if (!characterDic.TryGetValue(level.bossID, out var boss) || !pool.HasTemplate(boss.prefabName)) return;
         var bosses = pool.Idle(pool.GetTemplate(boss.prefabName));
         for (int i = 0; i < bosses.Count; i++) bosses[i].GetComponent<BossController>()?.makeRoomForTargets(hero.currSkeletonList.Capacity);
     }
+
+    /// <summary>The villagers of a level's full groups, the most a level was seen to have out at once.</summary>
+    private static int villagersAtOnce(levelAttribi level) => level.peopleMaxGrp * level.peopleMaxNum;
 
     private static void makeAhead(ObjectPool pool, string name, int count)
     {

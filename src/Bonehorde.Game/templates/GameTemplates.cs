@@ -43,9 +43,9 @@ public sealed class GameTemplates
     public Template? Find(string name) => byName.GetValueOrDefault(name);
 
     /// <summary>Hit numbers the busiest fight shows at once: 300 skeletons at the boss keep about 130 up.</summary>
-    private const int HitNumbersAtOnce = 160;
+    public const int HitNumbersAtOnce = 160;
     /// <summary>Numbers of the blows the rider and the army take shown at once: the boss strikes several at a blow.</summary>
-    private const int TakenHitNumbersAtOnce = 32;
+    public const int TakenHitNumbersAtOnce = 32;
 
     /// <summary>Makes the pooled templates spawnable by name, and the hit numbers a great fight shows at once ahead, given and taken.</summary>
     public void register(ObjectPool pool)

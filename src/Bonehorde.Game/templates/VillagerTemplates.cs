@@ -66,6 +66,8 @@ public static class VillagerTemplates
 
         var bloodDropPos = world.CreateObject("bloodDropPos", root.Transform);
         bloodDropPos.Transform.LocalPosition = new Vector3(0f, 1.3f, 0f);
+        // The blood drop a blow hangs here takes no room at the first blow.
+        bloodDropPos.Transform.MakeRoomForChildren(1);
 
         var people = root.AddComponent<PeopleController>();
         people.animatior = aliveAnimator;

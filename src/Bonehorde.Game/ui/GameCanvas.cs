@@ -123,6 +123,7 @@ public static class GameCanvas
         ui.hudInfor = Find(t, "hud");
         ui.skillBtnInfor = Find(t, "hud/skillBtns");
         ui.hitTxtGrpInfor = Find(t, "hitTxtGrp");
+        ui.hitTxtGrpInfor?.Transform.MakeRoomForChildren(GameTemplates.HitNumbersAtOnce + GameTemplates.TakenHitNumbersAtOnce);
         ui.buffIconInfor = Find(t, "buffIcons");
         ui.buffIconPrefab = buffIcon.ToTemplate();
         world.Pool.MakeAhead(ui.buffIconPrefab, Enum.GetValues<HERO_BUFF_STATE>().Length - 1);

@@ -58,8 +58,10 @@ public partial class UIController : Component
     private readonly hitNumberText hitNumbers = new();
     /// <summary>A value put together before it goes into a text written with <see cref="label"/>.</summary>
     private readonly LabelWriter labelValue = new();
-    private readonly overlaySpread hitTxtSpread = new();
-    private readonly List<UiRectangle> keepOutRects = [];
+    private readonly overlaySpread hitTxtSpread = new(GameTemplates.HitNumbersAtOnce + GameTemplates.TakenHitNumbersAtOnce);
+    /// <summary>Rectangles the HUD can show at once, buff icons and skill buttons included.</summary>
+    private const int HudRectanglesAtOnce = 64;
+    private readonly List<UiRectangle> keepOutRects = new(HudRectanglesAtOnce);
     private long keepOutFrame = -1;
 
     /// <summary>Screen pixels per canvas unit of the canvas on this object.</summary>

@@ -22,5 +22,5 @@ public static class hudArea
     }
 
     private static bool isDrawn(GameObject element) =>
-        element.GetComponent<UiImage>() is { Enabled: true, Color.A: > 0f } || element.GetComponent<UiText>() is { Enabled: true, Text.Length: > 0 };
+        element.GetComponent<UiImage>() is { Enabled: true, Color.A: > 0f } || element.GetComponent<UiText>() is { Enabled: true, TextLength: > 0 };
 }

@@ -20,10 +20,13 @@ public sealed class overlaySpread
     /// <summary>Seconds a number may still show after its life, until the frame that puts it away.</summary>
     private const float Linger = 0.1f;
 
-    /// <summary>Places around the first, in steps of the number's own width and height, nearest first.</summary>
-    private static readonly (int Column, int Row)[] Places = makePlaces(columns: 3, rowsUp: 1, rowsDown: 2);
+    /// <summary>Places around the first, in steps of the number's own width and height, nearest first; laid out with the spread, not at its first number.</summary>
+    private readonly (int Column, int Row)[] places = makePlaces(columns: 3, rowsUp: 1, rowsDown: 2);
 
-    private readonly List<Number> live = [];
+    private readonly List<Number> live;
+
+    /// <param name="numbersAtOnce">How many numbers can be live at once without the spread taking new room.</param>
+    public overlaySpread(int numbersAtOnce = 0) => live = new(numbersAtOnce);
 
     private readonly record struct Number(GameObject Item, Vector2 Start, Vector2 Size, double BornAt, float Life, float Rise, Ease Ease)
     {
@@ -52,7 +55,7 @@ public sealed class overlaySpread
         forgetEnded(item, now);
         var lowered = belowKeepOut(start, size, rise, keepOut);
         var step = size * (1f + GapShare);
-        foreach (var (column, row) in Places)
+        foreach (var (column, row) in places)
         {
             var candidate = new Number(item, lowered + new Vector2(column * step.X, row * step.Y), size, now, life, rise, ease);
             if (firstKeptOut(candidate.Swept, keepOut) >= 0 || coversALiveNumber(candidate, now)) continue;
