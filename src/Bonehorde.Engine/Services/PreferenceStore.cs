@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Globalization;
 using System.Text.Json;
 
@@ -23,6 +24,12 @@ public sealed class PreferenceStore
     private readonly Dictionary<string, string> strings = new(StringComparer.Ordinal);
     /// <summary>Entries of the known sections whose values are not of the section's kind, by section and key.</summary>
     private readonly Dictionary<string, Dictionary<string, JsonElement>> unread = new(StringComparer.Ordinal);
+    private static readonly Comparison<string> Ordinal = string.CompareOrdinal;
+    // Kept from one save to the next, so a save takes no new room but for the file it opens.
+    private readonly ArrayBufferWriter<byte> written = new();
+    private readonly List<string> sortedKeys = [];
+    private Utf8JsonWriter? jsonWriter;
+    private string? temporaryPath, folderPath;
     /// <summary>Sections of other versions, in the order the file had them.</summary>
     private readonly List<KeyValuePair<string, JsonElement>> otherSections = [];
     private readonly HashSet<string> warnedKeys = new(StringComparer.Ordinal);
@@ -109,15 +116,16 @@ public sealed class PreferenceStore
     {
         if (Path == null) return true;
         if (IsReadOnly) return Failed("the file is read-only");
-        string temporary = Path + ".tmp";
+        string temporary = temporaryPath ??= Path + ".tmp";
         try
         {
-            string? folder = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(Path));
-            if (folder != null) Directory.CreateDirectory(folder);
-            using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
+            string folder = folderPath ??= System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(Path)) ?? "";
+            if (folder.Length > 0 && !Directory.Exists(folder)) Directory.CreateDirectory(folder);
+            WriteJson();
+            using (var file = File.OpenHandle(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
             {
-                WriteJson(stream);
-                stream.Flush(flushToDisk: true);
+                RandomAccess.Write(file, written.WrittenSpan, 0);
+                RandomAccess.FlushToDisk(file);
             }
             File.Move(temporary, Path, overwrite: true);
             LastSaveError = null;
@@ -146,9 +154,12 @@ public sealed class PreferenceStore
         return defaultValue;
     }
 
-    private void WriteJson(Stream stream)
+    /// <summary>Writes the store's JSON into <see cref="written"/>, through a writer and buffer kept from one save to the next.</summary>
+    private void WriteJson()
     {
-        using var json = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true });
+        written.ResetWrittenCount();
+        var json = jsonWriter ??= new Utf8JsonWriter(written, new JsonWriterOptions { Indented = true });
+        json.Reset(written);
         json.WriteStartObject();
         json.WriteStartObject(IntsSection);
         foreach (var key in SortedKeys(ints)) json.WriteNumber(key, ints[key]);
@@ -173,6 +184,7 @@ public sealed class PreferenceStore
             section.WriteTo(json);
         }
         json.WriteEndObject();
+        json.Flush();
     }
 
     private void WriteUnread(Utf8JsonWriter json, string section)
@@ -185,11 +197,13 @@ public sealed class PreferenceStore
         }
     }
 
-    private static List<string> SortedKeys<T>(Dictionary<string, T> values)
+    /// <summary>The keys of <paramref name="values"/> in order, in a list kept for it: each section is written before the next is sorted.</summary>
+    private List<string> SortedKeys<T>(Dictionary<string, T> values)
     {
-        var keys = new List<string>(values.Keys);
-        keys.Sort(StringComparer.Ordinal);
-        return keys;
+        sortedKeys.Clear();
+        foreach (var key in values.Keys) sortedKeys.Add(key);
+        sortedKeys.Sort(Ordinal);
+        return sortedKeys;
     }
 
     private void Load(IClock clock)

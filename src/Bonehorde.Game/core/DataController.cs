@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Globalization;
 using System.Numerics;
 using Bonehorde.Engine;
@@ -150,11 +151,14 @@ public class DataController : Component
 
         foreach (var skin in heroSkinConfig)
         {
-            string unlockKey = skin.type.ToString();
+            var (unlockKey, usedKey) = SkinKeys.GetOrAdd(skin.type, static type => (type.ToString(), type + "IsUsed"));
             setBool(unlockKey, skin.isUnlocked);
-            setBool(unlockKey + "IsUsed", skin.isUsed);
+            setBool(usedKey, skin.isUsed);
         }
     }
+
+    /// <summary>The keys a skin's unlocked and used flags are saved under, made once for each skin.</summary>
+    private static readonly ConcurrentDictionary<HERO_TYPE, (string Unlock, string Used)> SkinKeys = new();
 
     /// <summary>
     /// Stores now in the 64-bit date-time encoding of a local time, for the shop's off-time countdown: the ticks of the

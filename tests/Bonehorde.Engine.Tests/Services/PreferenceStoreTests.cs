@@ -35,6 +35,31 @@ public class PreferenceStoreTests
     }
 
     [Fact]
+    public void A_save_after_the_first_writes_what_the_store_holds_then_with_little_new_room()
+    {
+        using var folder = new TempFolder();
+        string path = folder.File("prefs.json");
+        var store = Open(path, new Log());
+        for (int i = 0; i < 40; i++) store.SetInt("level" + i, i);
+        store.SetFloat("musicVolume", 0.5f);
+        store.SetString("storeItems", "1,2,3");
+        Assert.True(store.Save());
+        string first = File.ReadAllText(path);
+
+        long before = ThreadAllocations.Start();
+        Assert.True(store.Save());
+        long again = GC.GetAllocatedBytesForCurrentThread() - before;
+        store.SetInt("level0", 7);
+        store.SetString("storeItems", "");
+        Assert.True(store.Save());
+
+        Assert.Equal(first, File.ReadAllText(path).Replace("\"level0\": 7", "\"level0\": 0").Replace("\"storeItems\": \"\"", "\"storeItems\": \"1,2,3\""));
+        Assert.Equal(7, Open(path, new Log()).GetInt("level0"));
+        // The file's handle and the system calls that open, flush and rename it; the JSON, its buffer and the sorted keys take none.
+        Assert.True(again < 512, $"a second save allocated {again} B");
+    }
+
+    [Fact]
     public void A_key_holds_one_kind_of_value_and_reading_another_kind_gives_the_default()
     {
         var store = new PreferenceStore();

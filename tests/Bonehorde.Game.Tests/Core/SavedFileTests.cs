@@ -35,6 +35,23 @@ public sealed class SavedFileTests : IDisposable
     }
 
     [Fact]
+    public void Saving_the_progress_again_at_a_level_end_takes_little_new_room()
+    {
+        var game = Start("{\"ints\":{\"currSoulNum\":250}}");
+        using var _ = game.MakeCurrent();
+        game.Game.saveProgress();
+        game.Data.currSoulNum = 300;
+
+        long before = ThreadAllocations.Start();
+        game.Game.saveProgress();
+        long again = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Contains("\"currSoulNum\": 300", File.ReadAllText(Prefs));
+        // The file's handle and the system calls that open, flush and rename it, and the shop's stock joined as text.
+        Assert.True(again < 1024, $"a second save allocated {again} B");
+    }
+
+    [Fact]
     public void A_damaged_save_is_said_on_screen_once_with_where_it_was_kept()
     {
         var game = Start("{\"ints\":{\"currSoulNum\":25");
