@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using System.Globalization;
 using System.Numerics;
 using Bonehorde.Engine;
@@ -17,8 +16,8 @@ public class collectPointlController : BuildingController
 
     private const float SlantedLineHeight = 1.5f;
 
-    /// <summary>The soul texts, such as "+3", made once for each number of souls.</summary>
-    private static readonly ConcurrentDictionary<int, string> SoulAddTexts = new();
+    /// <summary>The soul texts, such as "+3", of every number of souls a skeleton can bring, made before any is collected.</summary>
+    private static readonly string[] SoulAddTexts = Enumerable.Range(0, 100).Select(soulAddText).ToArray();
     private string addSouldTxt = "+1";
     /// <summary>Soul numbers rising at once without their spread taking new room: a big army handed in together.</summary>
     private const int SoulTextsAtOnce = 64;
@@ -67,7 +66,7 @@ public class collectPointlController : BuildingController
         var item = World.Pool.Spawn(PoolItems.soul_add, position, Transform.Rotation, null);
         item.Transform.Position = position + new Vector3(0f, World.CosmeticRandom.Range(SoulAddMinRise, SoulAddMaxRise), 0f);
         item.Transform.Rotation = Quaternion.Identity;
-        addSouldTxt = SoulAddTexts.GetOrAdd(souls, static count => "+" + count.ToString(CultureInfo.InvariantCulture));
+        addSouldTxt = souls >= 0 && souls < SoulAddTexts.Length ? SoulAddTexts[souls] : soulAddText(souls);
         if (item.Transform.Find(SoulAddLabel)?.GameObject.GetComponent<TextLabel3D>() is { } label)
         {
             label.Text = addSouldTxt;
@@ -98,4 +97,6 @@ public class collectPointlController : BuildingController
         hero.currSkeletonList.Remove(holder);
         hero.currHeroAttrib.CurrSummonNum = hero.currSkeletonList.Count;
     }
+
+    private static string soulAddText(int souls) => "+" + souls.ToString(CultureInfo.InvariantCulture);
 }
