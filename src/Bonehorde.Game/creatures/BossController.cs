@@ -28,7 +28,10 @@ public class BossController : EnemyController
     /// <summary>When it has its own animator, the death plays there.</summary>
     public GameObject? deadModle;
 
-    private Action? randomActionCallback;
+    /// <summary>Made with the boss, so its first walk makes no garbage.</summary>
+    private readonly Action randomActionCallback;
+
+    public BossController() => randomActionCallback = randomAction;
 
     protected override void OnEnable() => getAgent();
 
@@ -118,7 +121,6 @@ public class BossController : EnemyController
         float dx = World.Random.Range(-reach, reach);
         float dz = World.Random.Range(-reach, reach);
         var target = new Vector3(oriLocalPos.X + dx, oriLocalPos.Y, oriLocalPos.Z + dz);
-        randomActionCallback ??= randomAction;
         World.Tweens.LocalMove(Transform, target, currMonsterAttrib.RunSpeed * 0.15f).SetSpeedBased().SetEase(Ease.Linear).OnComplete(randomActionCallback);
         var worldTarget = Transform.Parent != null ? Transform.Parent.TransformPoint(target) : target;
         World.Tweens.LookAt(Transform, worldTarget, 0.5f, true);

@@ -12,9 +12,10 @@ public class PeopleController : EnemyController
     public GameObject deadModle = null!;
     public bool isLevelPassDead;
 
-    private Action? wanderStep;
+    /// <summary>Made with the villager, so its first walk makes no garbage.</summary>
+    private readonly Action wanderStep;
 
-    protected override void Awake() => wanderStep = randomAction;
+    public PeopleController() => wanderStep = randomAction;
 
     protected override void OnEnable() => getAgent();
 
@@ -70,7 +71,7 @@ public class PeopleController : EnemyController
             float dx = random.Range(-reach, reach);
             float dz = random.Range(-reach, reach);
             var target = new Vector3(oriLocalPos.X + dx, Transform.Position.Y, oriLocalPos.Z + dz);
-            World.Tweens.LocalMove(Transform, target, currMonsterAttrib.RunSpeed * 0.15f).SetSpeedBased().SetEase(Ease.Linear).OnComplete(wanderStep!);
+            World.Tweens.LocalMove(Transform, target, currMonsterAttrib.RunSpeed * 0.15f).SetSpeedBased().SetEase(Ease.Linear).OnComplete(wanderStep);
             World.Tweens.LookAt(Transform, targetWorldPoint(target), 0.5f, true);
             walkStart();
             return;
