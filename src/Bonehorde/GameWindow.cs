@@ -144,8 +144,9 @@ public sealed class GameWindow : IDisposable
         var size = DrawnSize(played);
         DrawOverlays(size);
         DrawUi(size);
-        // raylib holds 2D drawing back in a batch until it is drawn.
+        // raylib holds 2D drawing back in a batch until it is drawn; flushed, a software renderer starts rasterising what came after the world's last piece.
         Rlgl.DrawRenderBatchActive();
+        GlFunctions.Flush();
         Lap(FramePhase.Ui);
         DumpChevrons();
         if (frames.Count == frameLimit && options.ScreenshotPath != null && !Screenshot.Save(options.ScreenshotPath, output, error)) exitCode = 1;
