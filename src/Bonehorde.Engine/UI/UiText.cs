@@ -51,6 +51,15 @@ public sealed class UiText : Component
         runs = null;
     }
 
+    /// <summary>Makes room for texts of up to <paramref name="characters"/> characters set through <see cref="SetText"/>, so none of them allocates.</summary>
+    public void MakeRoom(int characters)
+    {
+        if (this.characters.Length >= characters) return;
+        var room = new char[characters];
+        this.characters.AsSpan(0, length).CopyTo(room);
+        this.characters = room;
+    }
+
     /// <summary>The text cut into plain pieces and inline pictures, in reading order.</summary>
     public IReadOnlyList<TextRun> Runs => runs ??= Cut(Text);
 

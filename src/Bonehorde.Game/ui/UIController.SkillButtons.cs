@@ -13,6 +13,8 @@ public partial class UIController
     public const string SkillButtonPath = "skillGrp/skillButton";
     public const string SkillNumPath = "numTxt";
     private const float FlareSeconds = 0.5f;
+    /// <summary>The most digits a count of charges can take.</summary>
+    private const int SkillNumRoom = 11;
 
     /// <summary>Binds each skill button to a press of its skill; a flare fades out on its own.</summary>
     public void bindSkillBtns()
@@ -23,6 +25,7 @@ public partial class UIController
             var button = skillButton(skill);
             if (button == null) continue;
             button.GetComponent<UiButton>()?.AddListener(() => clickSkillBtn(skill));
+            button.Transform.Find(SkillNumPath)?.GameObject.GetComponent<UiText>()?.MakeRoom(SkillNumRoom);
             if (button.Transform.Find("flare") is { } flare) flare.GameObject.AddComponent<noticeCloser>().showSeconds = FlareSeconds;
         }
     }
@@ -154,7 +157,7 @@ public partial class UIController
     private static void setSkillNum(GameObject button, int n)
     {
         var label = button.Transform.Find(SkillNumPath)?.GameObject.GetComponent<UiText>();
-        Span<char> digits = stackalloc char[11];
+        Span<char> digits = stackalloc char[SkillNumRoom];
         if (label != null && n.TryFormat(digits, out int written, provider: CultureInfo.InvariantCulture)) label.SetText(digits[..written]);
     }
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Bonehorde.Engine;
 using Bonehorde.Game.Tests.Fixtures;
 using Bonehorde.Game.Tests.Level;
+using Bonehorde.Testing;
 
 namespace Bonehorde.Game.Tests.Skills;
 
@@ -67,6 +68,19 @@ public class SkillButtonTests
 
         Gain(SKILL_TYPE.SKILL_SPEED);
         Assert.Equal("1", Count(SKILL_TYPE.SKILL_SPEED));
+    }
+
+    [Fact]
+    public void A_skill_gained_for_the_first_time_shows_its_count_without_allocating()
+    {
+        Gain(SKILL_TYPE.SKILL_THUNDER);
+
+        long before = ThreadAllocations.Start();
+        Gain(SKILL_TYPE.SKILL_ICE);
+        for (int i = 0; i < 11; i++) Gain(SKILL_TYPE.SKILL_ICE);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal("12", Count(SKILL_TYPE.SKILL_ICE));
     }
 
     [Fact]
