@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Bonehorde.Engine;
 
@@ -29,35 +28,38 @@ public partial class HeroController
                 startBuffSlow();
                 break;
         }
-        GameController.Instance.uiController.showBuffNoticeUI(buffNotices[(int)state] ??= buffNoticeText(state));
+        showBuffNotice(state);
         setBufferTimer(duration, state);
     }
 
-    /// <summary>The notice line of each kind of pick-up, put together at its first pick-up.</summary>
-    private readonly string?[] buffNotices = new string?[Enum.GetValues<HERO_BUFF_STATE>().Max(state => (int)state) + 1];
+    /// <summary>The value a pick-up's notice shows, written afresh at each pick-up so it shows the buff as it is now.</summary>
+    private readonly LabelWriter buffNoticeValue = new();
 
-    /// <summary>The line the notice shows for a pick-up of <paramref name="state"/>.</summary>
-    private static string buffNoticeText(HERO_BUFF_STATE state)
+    private void showBuffNotice(HERO_BUFF_STATE state)
     {
-        if (state == HERO_BUFF_STATE.BUFF_NONE) return "";
-        var record = buffRecord(state);
-        string value = state switch
+        var ui = GameController.Instance.uiController;
+        if (state == HERO_BUFF_STATE.BUFF_NONE)
         {
-            HERO_BUFF_STATE.BUFF_DOUBLE_ATK or HERO_BUFF_STATE.BUFF_ADD_SUMMON => factor(record),
-            HERO_BUFF_STATE.BUFF_BURN => burnPercent(record),
-            _ => percent(record),
-        };
-        return GameController.Instance.uiController.texts.Format(GameTexts.BuffNotices[(int)state - 1], value);
+            ui.showBuffNoticeUI("");
+            return;
+        }
+        var record = buffRecord(state);
+        buffNoticeValue.Clear();
+        switch (state)
+        {
+            case HERO_BUFF_STATE.BUFF_DOUBLE_ATK or HERO_BUFF_STATE.BUFF_ADD_SUMMON:
+                buffNoticeValue.Add(record.effectValue, "G7");
+                break;
+            // Decimal keeps the configured digits, so 0.29 reads 29 and 0.02 × 10 reads 20, not 28 or 21.
+            case HERO_BUFF_STATE.BUFF_BURN:
+                buffNoticeValue.Add(Math.Ceiling((decimal)record.effectValue * (decimal)record.duration * 100), default);
+                break;
+            default:
+                buffNoticeValue.Add((int)((decimal)record.effectValue * 100));
+                break;
+        }
+        ui.showBuffNoticeUI(GameTexts.BuffNotices[(int)state - 1], buffNoticeValue);
     }
-
-    // Decimal keeps the configured digits, so 0.29 reads 29 and 0.02 × 10 reads 20, not 28 or 21.
-    private static string percent(propAttrib record) =>
-        ((int)((decimal)record.effectValue * 100)).ToString(CultureInfo.InvariantCulture);
-
-    private static string factor(propAttrib record) => record.effectValue.ToString("G7", CultureInfo.InvariantCulture);
-
-    private static string burnPercent(propAttrib record) =>
-        Math.Ceiling((decimal)record.effectValue * (decimal)record.duration * 100).ToString(CultureInfo.InvariantCulture);
 
     public void setBufferTimer(float duration, HERO_BUFF_STATE state)
     {

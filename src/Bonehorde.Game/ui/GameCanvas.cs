@@ -132,6 +132,7 @@ public static class GameCanvas
         ui.bossWarningInfor = Find(t, "bossWarning");
         ui.summonFullInfor = Find(t, "summonFull");
         ui.buffNoticeInfor = Find(t, "buffNotice");
+        ui.buffNoticeInfor?.Transform.Find("fullTxt")?.GameObject.GetComponent<UiText>()?.MakeRoom(UIController.BuffNoticeRoom);
         ui.levelWinInfor = Find(t, "levelWin");
         ui.levelFailInfor = Find(t, "levelFail");
         ui.heroUpdateInfor = Find(t, "heroUpdate");

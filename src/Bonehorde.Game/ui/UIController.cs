@@ -171,13 +171,20 @@ public partial class UIController : Component
         return string.Format(CultureInfo.InvariantCulture, "{0:D2}:{1:D2}:{2:D2}", h, m, s);
     }
 
-    public void showBuffNoticeUI(string desText)
+    public void showBuffNoticeUI(ReadOnlySpan<char> desText)
     {
         if (buffNoticeInfor == null) return;
         if (buffNoticeInfor.ActiveSelf) buffNoticeInfor.SetActive(false);
         buffNoticeInfor.SetActive(true);
         SetText(buffNoticeInfor, "fullTxt", desText);
     }
+
+    /// <summary>The notice of <paramref name="notice"/> showing <paramref name="value"/>, put together in the notice's own buffer.</summary>
+    public void showBuffNoticeUI(TextKey notice, LabelWriter value) => showBuffNoticeUI(texts.Format(notice, buffNoticeLine, value));
+
+    /// <summary>Characters the notice label makes room for, more than any notice's line takes.</summary>
+    public const int BuffNoticeRoom = 64;
+    private readonly LabelWriter buffNoticeLine = new();
 
     public void showSummonFullUI()
     {

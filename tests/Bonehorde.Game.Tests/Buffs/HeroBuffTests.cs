@@ -1,6 +1,7 @@
 using Bonehorde.Engine;
 using Bonehorde.Game.Tests.Fixtures;
 using Bonehorde.Game.Tests.Level;
+using Bonehorde.Testing;
 
 namespace Bonehorde.Game.Tests.Buffs;
 
@@ -46,6 +47,24 @@ public class HeroBuffTests
         Assert.True(Hero.isBuffEffect(state));
         Assert.Equal(Record(state).icon, Ui.buffIconDic[state]);
         Assert.Equal(1, IconCount());
+    }
+
+    [Fact]
+    public void A_notice_shows_the_buff_as_it_is_at_each_pick_up_without_allocating()
+    {
+        PickUp(PROP_TYPE.BUFF_SPUTTER, 1f);
+        game.StepSeconds(1.2f);
+        Record(HERO_BUFF_STATE.BUFF_DOUBLE_ATK).effectValue = 1.5f;
+
+        long before = ThreadAllocations.Start();
+        PickUp(PROP_TYPE.BUFF_HIGH_SPEED, 1f);
+        PickUp(PROP_TYPE.BUFF_DOUBLE_ATK, 1f);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal("ATTACK x1.5", NoticeText());
+
+        Record(HERO_BUFF_STATE.BUFF_HIGH_SPEED).effectValue = 0.5f;
+        PickUp(PROP_TYPE.BUFF_HIGH_SPEED, 1f);
+        Assert.Equal("MOVE SPEED+50%", NoticeText());
     }
 
     [Fact]

@@ -44,6 +44,15 @@ public sealed class LabelWriter
         return this;
     }
 
+    /// <summary>A value written as <paramref name="format"/> gives it in the invariant culture.</summary>
+    public LabelWriter Add<T>(T value, ReadOnlySpan<char> format) where T : struct, ISpanFormattable
+    {
+        int written;
+        while (!value.TryFormat(buffer.AsSpan(length), out written, format, CultureInfo.InvariantCulture)) Grow();
+        length += written;
+        return this;
+    }
+
     /// <summary>Whole seconds as hours, minutes and seconds, each at least two digits, as "01:02:03".</summary>
     public LabelWriter AddDuration(int seconds)
     {
