@@ -101,11 +101,9 @@ public sealed class FigurePoser
     /// <summary>Forgets figures whose objects are gone, so pooled and destroyed objects do not pile up.</summary>
     public void Prune()
     {
-        List<MeshRenderer>? gone = null;
-        foreach (var renderer in tracked.Keys)
-            if (renderer.IsDestroyed) (gone ??= []).Add(renderer);
-        if (gone == null) return;
-        foreach (var renderer in gone) tracked.Remove(renderer);
+        // A dictionary may lose entries while it is walked.
+        foreach (var (renderer, _) in tracked)
+            if (renderer.IsDestroyed) tracked.Remove(renderer);
     }
 
     /// <summary>
