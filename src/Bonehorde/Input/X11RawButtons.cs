@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Reflection;
 using System.Runtime.InteropServices;
 
 namespace Bonehorde.Input;
@@ -28,6 +29,7 @@ public sealed unsafe partial class X11RawButtons : IDisposable
     {
         this.display = display;
         this.opcode = opcode;
+        BindEntryPoints();
         reader = new Thread(Read) { IsBackground = true, Name = "X11 raw buttons" };
         reader.Start();
     }
@@ -71,6 +73,16 @@ public sealed unsafe partial class X11RawButtons : IDisposable
     {
         stopping = true;
         reader.Join();
+    }
+
+    /// <summary>
+    /// Binds every native call now: the first call of each makes its library's name a string, and the reader would
+    /// otherwise make them at the first event, in play.
+    /// </summary>
+    private static void BindEntryPoints()
+    {
+        foreach (var method in typeof(X11RawButtons).GetMethods(BindingFlags.NonPublic | BindingFlags.Static))
+            if (method.Attributes.HasFlag(MethodAttributes.PinvokeImpl)) Marshal.Prelink(method);
     }
 
     private void Read()
