@@ -101,6 +101,7 @@ public sealed class ObjectPool
         entry.Idle.InsertRange(0, made);
         entry.MakeRoom(count);
         spawned.EnsureCapacity(owners.Count);
+        despawnBuffer.EnsureCapacity(count);
         MakeRoomForMadeAhead();
     }
 

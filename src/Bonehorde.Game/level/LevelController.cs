@@ -116,11 +116,7 @@ public partial class LevelController : Component
     /// Puts every instance of every template back in the pool. They are kept there rather than destroyed, so the
     /// next level takes its villagers, skeletons and effects from the pool instead of building them again.
     /// </summary>
-    public void resetSpawneryItems()
-    {
-        var pool = World.Pool;
-        foreach (var template in pool.Templates) pool.DespawnAll(template);
-    }
+    public void resetSpawneryItems() => World.Pool.DespawnAll();
 
     /// <summary>Builds the level <c>currGameLevel</c>: its scene, its settings and the buildings' looks.</summary>
     public void creatLevel()
@@ -219,6 +215,8 @@ public partial class LevelController : Component
         for (int g = 0; g < peopleGrpPosList.Count; g++)
         {
             var group = newPeopleGrp();
+            // The most a group can have, so a group kept from an earlier level does not regrow for a larger draw.
+            group.PGrp.EnsureCapacity(currPeopleMaxInGrp);
             int count = World.Random.Range(currPeopleMinInGrp, currPeopleMaxInGrp + 1);
             for (int c = 0; c < count; c++) group.PGrp.Add(spawnVillager(level, g, peopleGrpPosList[g]));
             peopleGrps.Add(group);

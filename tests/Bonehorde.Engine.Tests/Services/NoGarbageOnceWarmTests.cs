@@ -186,6 +186,24 @@ public class NoGarbageOnceWarmTests
         Assert.All(strikers, striker => Assert.Equal(Vector3.One, striker.Transform.Position));
     }
 
+    [Fact]
+    public void Putting_back_every_instance_made_ahead_allocates_nothing()
+    {
+        var world = new World(1);
+        var template = new Template("villager", _ => { });
+        world.Pool.MakeAhead(template, 24);
+        var warm = world.Pool.Spawn(template, Vector3.Zero, Quaternion.Identity);
+        world.Pool.DespawnAll();
+        for (int i = 0; i < 24; i++) world.Pool.Spawn(template, Vector3.Zero, Quaternion.Identity);
+
+        long before = ThreadAllocations.Start();
+        world.Pool.DespawnAll();
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(24, world.Pool.Idle(template).Count);
+        Assert.False(world.Pool.IsSpawned(warm));
+    }
+
     [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE0051", Justification = "Its methods are called by name.")]
     private sealed class Striker : Component
     {
