@@ -22,6 +22,13 @@ public sealed class AnimationSystem
         joining.Add(animator);
     }
 
+    /// <summary>Room for <paramref name="more"/> animators to join, together if need be, without the lists regrowing.</summary>
+    internal void MakeRoomForAnimators(int more)
+    {
+        animators.EnsureCapacity(animators.Count + joining.Count + more);
+        joining.EnsureCapacity(joining.Count + more);
+    }
+
     internal void Unregister(Animator animator) => needsCompaction |= animator.Listed;
 
     internal void Step(float dt)

@@ -68,13 +68,18 @@ internal sealed class AgentCrowd
             heads = new int[width * depth];
             Array.Fill(heads, -1);
         }
+        if (next.Length < count) MakeRoom(Math.Max(count, next.Length * 2));
+    }
+
+    /// <summary>Room to part <paramref name="count"/> agents.</summary>
+    internal void MakeRoom(int count)
+    {
         if (next.Length >= count) return;
-        int capacity = Math.Max(count, next.Length * 2);
-        next = new int[capacity];
-        cellOf = new int[capacity];
-        proposed = new Vector2[capacity];
-        radius = new float[capacity];
-        weight = new float[capacity];
+        next = new int[count];
+        cellOf = new int[count];
+        proposed = new Vector2[count];
+        radius = new float[count];
+        weight = new float[count];
     }
 
     private void Fill(int count)

@@ -127,7 +127,15 @@ public sealed class NavigationWorld
     internal void Register(NavAgent agent) => agents.Add(agent);
 
     /// <summary>Room for <paramref name="more"/> agents still to join, so their joining copies no list.</summary>
-    internal void MakeRoomForAgents(int more) => agents.EnsureCapacity(agents.Count + more);
+    /// <summary>Room for <paramref name="more"/> agents to join and step, all at once, without a list regrowing.</summary>
+    internal void MakeRoomForAgents(int more)
+    {
+        int most = agents.Count + more;
+        agents.EnsureCapacity(most);
+        stepping.EnsureCapacity(most);
+        ownMoves.EnsureCapacity(most);
+        crowd.MakeRoom(most);
+    }
 
     internal void MarkObstaclesChanged() => obstaclesChanged = true;
 

@@ -106,20 +106,22 @@ public sealed class ObjectPool
     }
 
     /// <summary>
-    /// Room in the world's physics and navigation for the colliders and agents of every instance made ahead, and at the
+    /// Room in the world's physics, navigation and animation for the colliders, agents and animators of every instance made ahead, and at the
     /// top of its hierarchy for every instance.
     /// </summary>
     private void MakeRoomForMadeAhead()
     {
-        int colliders = 0, agents = 0;
+        int colliders = 0, agents = 0, animators = 0;
         foreach (var components in madeAhead.Values)
             foreach (var component in components)
             {
                 if (component is Collider) colliders++;
                 else if (component is NavAgent) agents++;
+                else if (component is Animator) animators++;
             }
         world.Physics.MakeRoomForColliders(colliders);
         world.Navigation.MakeRoomForAgents(agents);
+        world.Animation.MakeRoomForAnimators(animators);
         world.MakeRoomForRoots(madeAhead.Count);
     }
 

@@ -23,4 +23,25 @@ public class LevelRebuildAllocationTests
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.DoesNotContain(villagers, villager => villager.GameObject.ActiveSelf);
     }
+
+    [Fact]
+    public void Restarting_a_level_again_allocates_nothing_while_it_is_built_and_its_villagers_come_out()
+    {
+        var game = BuiltLevel.Start();
+        void Restart()
+        {
+            using (game.MakeCurrent()) game.Level.restarLevel();
+            game.StepSeconds(1.2f);
+        }
+        game.StepSeconds(1f);
+        Restart();
+        int built = game.Level.LevelsBuilt;
+
+        long before = ThreadAllocations.Start();
+        Restart();
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(built + 1, game.Level.LevelsBuilt);
+        Assert.NotEmpty(BuiltLevel.Villagers(game));
+    }
 }
