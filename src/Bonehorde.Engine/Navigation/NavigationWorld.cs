@@ -126,7 +126,6 @@ public sealed class NavigationWorld
 
     internal void Register(NavAgent agent) => agents.Add(agent);
 
-    /// <summary>Room for <paramref name="more"/> agents still to join, so their joining copies no list.</summary>
     /// <summary>Room for <paramref name="more"/> agents to join and step, all at once, without a list regrowing.</summary>
     internal void MakeRoomForAgents(int more)
     {

@@ -7,7 +7,6 @@ namespace Bonehorde.Game;
 public class EnemyController : Component
 {
     public monsterAttrib currMonsterAttrib = new();
-
     public Animator? animatior;
     public NavAgent? navAgent;
     public Transform? bloodDropPos;

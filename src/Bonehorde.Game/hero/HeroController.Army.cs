@@ -133,10 +133,7 @@ public partial class HeroController
         return armyScratch;
     }
 
-    /// <summary>
-    /// Grows the lists a release or a recall of the army works in, and the boss's lists of whom it fights, with the army
-    /// itself, so that the army going to the boss and coming back makes no garbage.
-    /// </summary>
+    /// <summary>Room for an army of <paramref name="size"/> in the army's list, the follow task and every list that grows with the army.</summary>
     public void makeRoomForArmy(int size)
     {
         currSkeletonList.EnsureCapacity(size);
@@ -144,6 +141,10 @@ public partial class HeroController
         makeRoomForArmy();
     }
 
+    /// <summary>
+    /// Grows the lists a release or a recall of the army works in, and the boss's lists of whom it fights, with the army
+    /// itself, so that the army going to the boss and coming back makes no garbage.
+    /// </summary>
     public void makeRoomForArmy()
     {
         int room = currSkeletonList.Capacity;
