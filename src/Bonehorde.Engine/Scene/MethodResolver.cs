@@ -63,12 +63,13 @@ internal static class MethodResolver
     private static MethodInfo? FindOneParameter(Type type, string name) =>
         OneParameterCache.GetOrAdd((type, name), static key => Find(key.Item1, key.Item2, 1));
 
+    /// <summary>Asks each type for the methods of that name only: reading all of a large type's methods made a few dozen KB of garbage at its first call.</summary>
     private static MethodInfo? Find(Type type, string name, int parameterCount)
     {
         for (var t = type; t != null && t != typeof(object); t = t.BaseType)
         {
-            foreach (var method in t.GetMethods(Flags))
-                if (method.Name == name && !method.IsGenericMethodDefinition && method.GetParameters().Length == parameterCount) return method;
+            foreach (var member in t.GetMember(name, MemberTypes.Method, Flags))
+                if (member is MethodInfo method && !method.IsGenericMethodDefinition && method.GetParameters().Length == parameterCount) return method;
         }
         return null;
     }

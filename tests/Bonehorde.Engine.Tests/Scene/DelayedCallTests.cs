@@ -178,6 +178,52 @@ public class DelayedCallTests
         Assert.Equal((1, 1), (first.Calls, second.Calls));
     }
 
+    [Fact]
+    public void Finding_a_method_by_name_the_first_time_costs_no_more_on_a_type_with_many_members()
+    {
+        var world = new World();
+        T Make<T>() where T : Component, new()
+        {
+            using (world.MakeCurrent()) return world.CreateObject(typeof(T).Name).AddComponent<T>();
+        }
+        // Each closed type is met for the first time. The cheapest of three leaves out what a first call of all, or
+        // a shared cache growing, costs once.
+        static long Cheapest(params Component[] components) => components.Min(component =>
+        {
+            long before = ThreadAllocations.Start();
+            component.Invoke("Ring", 0f);
+            return GC.GetAllocatedBytesForCurrentThread() - before;
+        });
+        long small = Cheapest(Make<Bell<int>>(), Make<Bell<long>>(), Make<Bell<byte>>());
+        var rung = Make<BellWithManyMembers<int>>();
+        long large = Cheapest(rung, Make<BellWithManyMembers<long>>(), Make<BellWithManyMembers<byte>>());
+
+        Assert.InRange(large, 0, small + 128);
+        world.Step(SceneFixture.Frame);
+        Assert.Equal(1, rung.Rings);
+    }
+
+    private sealed class Bell<TKind> : Component
+    {
+        public int Rings { get; private set; }
+
+        public void Ring() => Rings++;
+    }
+
+    /// <summary>Forty-eight accessors beside the method called, as a large game component has.</summary>
+    private sealed class BellWithManyMembers<TKind> : Component
+    {
+        public int Rings { get; private set; }
+        public int A { get; set; } public int B { get; set; } public int C { get; set; } public int D { get; set; }
+        public int E { get; set; } public int F { get; set; } public int G { get; set; } public int H { get; set; }
+        public int I { get; set; } public int J { get; set; } public int K { get; set; } public int L { get; set; }
+        public int M { get; set; } public int N { get; set; } public int O { get; set; } public int P { get; set; }
+        public int Q { get; set; } public int R { get; set; } public int S { get; set; } public int T { get; set; }
+        public int U { get; set; } public int V { get; set; } public int W { get; set; } public int X { get; set; }
+
+        public void Ring() => Rings++;
+    }
+
     private sealed class Relay : Component
     {
         public int Calls { get; private set; }
