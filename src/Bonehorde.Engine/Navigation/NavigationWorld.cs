@@ -118,9 +118,12 @@ public sealed class NavigationWorld
         return new Vector3(end.X, to.Y, end.Y);
     }
 
+    /// <summary>Joins an obstacle, with room for its footprint, so that a build or a re-carve taking it in first makes no garbage.</summary>
     internal void Register(NavObstacle obstacle)
     {
         obstacles.Add(obstacle);
+        footprints.EnsureCapacity(obstacles.Count);
+        previousFootprints.EnsureCapacity(obstacles.Count);
         obstaclesChanged = true;
     }
 

@@ -6,8 +6,9 @@ namespace Bonehorde.Engine.Tests.Services;
 
 /// <summary>
 /// Work that play repeats every so often makes no garbage once it has run: a press, a log line, an analytics event,
-/// contacts coming and going, a door opening and shutting, a count on a label gaining digits, an animation event heard
-/// for the first time, a search through an object's children, a component's first delayed calls and tweens.
+/// contacts coming and going, a door opening and shutting, the ground built again over obstacles new to it, a count
+/// on a label gaining digits, an animation event heard for the first time, a search through an object's children, a
+/// component's first delayed calls and tweens.
 /// </summary>
 public class NoGarbageOnceWarmTests
 {
@@ -93,6 +94,22 @@ public class NoGarbageOnceWarmTests
         door.Enabled = false;
         Assert.True(walker.SetDestination(new Vector3(5, 0, 0)));
         Assert.Equal(2, walker.PathCorners.Count);
+    }
+
+    [Fact]
+    public void Building_the_ground_again_over_obstacles_it_has_not_carved_yet_allocates_nothing()
+    {
+        var nav = new NavFixture();
+        nav.WallWithDoor();
+        for (int i = 0; i < 6; i++) nav.Obstacle("crate" + i, new Vector3(-15 + 5 * i, 0, 8), Vector3.One);
+
+        long before = ThreadAllocations.Start();
+        nav.Navigation.Build(new Vector2(-20), new Vector2(20), 0.5f);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.False(nav.Navigation.IsWalkable(new Vector3(0, 0, -11)));
+        Assert.False(nav.Navigation.IsWalkable(new Vector3(-15, 0, 8)));
+        Assert.True(nav.Navigation.IsWalkable(new Vector3(-15, 0, 4)));
     }
 
     [Fact]
