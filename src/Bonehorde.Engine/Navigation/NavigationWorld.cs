@@ -129,14 +129,16 @@ public sealed class NavigationWorld
 
     internal void Register(NavAgent agent) => agents.Add(agent);
 
-    /// <summary>Room for <paramref name="more"/> agents to join and step, all at once, without a list regrowing.</summary>
+    /// <summary>
+    /// Room for <paramref name="more"/> agents to join and step, all at once, without a list regrowing. The crowd's
+    /// tables grow with the agents' list, so a level making a few agents ahead after many does not build them anew.
+    /// </summary>
     internal void MakeRoomForAgents(int more)
     {
-        int most = agents.Count + more;
-        agents.EnsureCapacity(most);
-        stepping.EnsureCapacity(most);
-        ownMoves.EnsureCapacity(most);
-        crowd.MakeRoom(most);
+        int room = agents.EnsureCapacity(agents.Count + more);
+        stepping.EnsureCapacity(room);
+        ownMoves.EnsureCapacity(room);
+        crowd.MakeRoom(room);
     }
 
     internal void MarkObstaclesChanged() => obstaclesChanged = true;

@@ -113,6 +113,19 @@ public class NoGarbageOnceWarmTests
     }
 
     [Fact]
+    public void Room_for_one_agent_more_after_room_for_a_few_builds_nothing_anew()
+    {
+        var nav = new NavFixture();
+        for (int i = 0; i < 100; i++) nav.Agent("walker" + i, new Vector3(-19 + i % 38, 0, -19 + i / 38));
+        nav.Navigation.MakeRoomForAgents(5);
+
+        long before = ThreadAllocations.Start();
+        nav.Navigation.MakeRoomForAgents(6);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
     public void A_count_on_a_label_gaining_digits_allocates_nothing_after_its_first_text()
     {
         var world = new World(1);
