@@ -35,7 +35,8 @@ public partial class LevelController
         var level = currLevel();
         var data = GameController.Instance.dataController;
         if (bucketPrefab != null) pool.MakeAhead(bucketPrefab, level.bucketMaxNum);
-        levelSceneGrp.Transform.MakeRoomForChildren(levelSceneGrp.Transform.ChildCount + level.bucketMaxNum * (1 + data.bucketConfig.dropNmuMax) + level.skillMaxNum);
+        int scenesToCome = Math.Max(0, levelSceness.Length - keptScenes.Count);
+        levelSceneGrp.Transform.MakeRoomForChildren(levelSceneGrp.Transform.ChildCount + scenesToCome + mostItemsAtOnce(data));
         foreach (var skill in data.skillConfig)
             if (skill.prefab != null) pool.MakeAhead(skill.prefab, level.skillMaxNum);
         foreach (var drop in data.bucketConfig.drops)
@@ -52,8 +53,8 @@ public partial class LevelController
 
     /// <summary>
     /// Skeletons of the current kind up to the hero's cap, the effects of as many rising and crumbling at once, room for
-    /// as many in the army's lists, under the monsters' group and in the lists of whom the level's boss fights, and
-    /// tweens and delayed calls for all of them, the level's villagers and every hit number at once.
+    /// as many in the army's lists, under the monsters' group and in the lists of whom every boss made so far fights,
+    /// and tweens and delayed calls for all of them, the villagers of the busiest level and every hit number at once.
     /// </summary>
     public void makeArmyAhead()
     {
@@ -69,18 +70,48 @@ public partial class LevelController
         makeAhead(pool, PoolItems.soul_add, army);
         hero.makeRoomForArmy(army);
         game.monsterGrp.Transform.MakeRoomForChildren(army + 1);
-        var level = currLevel();
-        int villagers = villagersAtOnce(level);
+        int villagers = mostVillagersAtOnce();
         int hitNumbers = GameTemplates.HitNumbersAtOnce + GameTemplates.TakenHitNumbersAtOnce;
         World.Tweens.MakeSpare(TweensPerSkeleton * army + TweensPerVillager * villagers + hitNumbers + TweensBesideArmy);
         World.Scheduler.MakeSpare(CallsPerCreature * (army + villagers) + CallsBesideCreatures);
-        if (!characterDic.TryGetValue(level.bossID, out var boss) || !pool.HasTemplate(boss.prefabName)) return;
-        var bosses = pool.Idle(pool.GetTemplate(boss.prefabName));
-        for (int i = 0; i < bosses.Count; i++) bosses[i].GetComponent<BossController>()?.makeRoomForTargets(hero.currSkeletonList.Capacity);
+        makeRoomInBosses(pool, hero.currSkeletonList.Capacity);
     }
 
     /// <summary>The villagers of a level's full groups, the most a level was seen to have out at once.</summary>
     private static int villagersAtOnce(levelAttribi level) => level.peopleMaxGrp * level.peopleMaxNum;
+
+    /// <summary>
+    /// The most buckets, drops and pick-ups any level can lay out at once: with room for them and for every scene still to
+    /// be kept under the levels' group, a level loaded after another's scene was kept takes no new room.
+    /// </summary>
+    private int mostItemsAtOnce(DataController data)
+    {
+        int most = 0;
+        foreach (var level in levelConfigs) most = Math.Max(most, level.bucketMaxNum * (1 + data.bucketConfig.dropNmuMax) + level.skillMaxNum);
+        return most;
+    }
+
+    /// <summary>The most villagers any level can have out at once, so the tweens and calls made for one level suit every other.</summary>
+    private int mostVillagersAtOnce()
+    {
+        int most = 0;
+        foreach (var level in levelConfigs) most = Math.Max(most, villagersAtOnce(level));
+        return most;
+    }
+
+    /// <summary>
+    /// Room for the army in the lists of whom every boss made so far fights, not only the current level's: an army grown
+    /// in one level otherwise regrew each other level's boss's lists when that level was next loaded.
+    /// </summary>
+    private void makeRoomInBosses(ObjectPool pool, int armySize)
+    {
+        foreach (var level in levelConfigs)
+        {
+            if (!characterDic.TryGetValue(level.bossID, out var boss) || !pool.HasTemplate(boss.prefabName)) continue;
+            var bosses = pool.Idle(pool.GetTemplate(boss.prefabName));
+            for (int i = 0; i < bosses.Count; i++) bosses[i].GetComponent<BossController>()?.makeRoomForTargets(armySize);
+        }
+    }
 
     private static void makeAhead(ObjectPool pool, string name, int count)
     {

@@ -1,3 +1,4 @@
+using Bonehorde.Engine;
 using Bonehorde.Game.Tests.Fixtures;
 using Bonehorde.Testing;
 
@@ -25,7 +26,28 @@ public class LevelRebuildAllocationTests
     }
 
     [Fact]
-    public void Restarting_a_level_again_allocates_nothing_while_it_is_built_and_its_villagers_come_out()
+    public void Going_back_to_a_level_after_the_army_grew_elsewhere_allocates_nothing()
+    {
+        var game = BuiltLevel.Start(level: 2);
+        KeepNoEvents(game);
+        ToLevel(game, 1);
+        game.StepSeconds(1f);
+        game.Data.currSoulNum = 5000;
+        int room = game.Game.currHero!.currSkeletonList.Capacity;
+        using (game.MakeCurrent()) game.Game.uiController.heroUpdateBtnClick(SummonUpgrade);
+        Assert.True(game.Game.currHero.currSkeletonList.Capacity > room);
+
+        long before = ThreadAllocations.Start();
+        ToLevel(game, 2);
+        game.StepSeconds(1.2f);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(2, game.Data.currGameLevel);
+        Assert.NotEmpty(BuiltLevel.Villagers(game));
+    }
+
+    [Fact]
+    public void Restarting_a_level_again_and_again_allocates_nothing_while_it_is_built_and_its_villagers_come_out()
     {
         var game = BuiltLevel.Start();
         void Restart()
@@ -33,15 +55,30 @@ public class LevelRebuildAllocationTests
             using (game.MakeCurrent()) game.Level.restarLevel();
             game.StepSeconds(1.2f);
         }
+        KeepNoEvents(game);
         game.StepSeconds(1f);
         Restart();
         int built = game.Level.LevelsBuilt;
 
         long before = ThreadAllocations.Start();
         Restart();
+        Restart();
 
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
-        Assert.Equal(built + 1, game.Level.LevelsBuilt);
+        Assert.Equal(built + 2, game.Level.LevelsBuilt);
         Assert.NotEmpty(BuiltLevel.Villagers(game));
+    }
+
+    /// <summary>The hero upgrade that raises how many skeletons the hero can lead.</summary>
+    private const int SummonUpgrade = 5;
+
+    /// <summary>The fixture's recorder keeps every event it hears, its list growing now and then; a game's own sink keeps none.</summary>
+    private static void KeepNoEvents(TestGame game) => game.Level.analytics = NullAnalyticsSink.Instance;
+
+    private static void ToLevel(TestGame game, int level)
+    {
+        game.Data.currGameLevel = level;
+        using (game.MakeCurrent()) game.Game.startNextLevel();
+        game.StepSeconds(BuiltLevel.ChainSeconds);
     }
 }
