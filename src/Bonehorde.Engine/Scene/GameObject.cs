@@ -1,4 +1,3 @@
-using System.Buffers;
 using System.Runtime.CompilerServices;
 
 namespace Bonehorde.Engine;
@@ -162,22 +161,37 @@ public sealed class GameObject
         bool now = activeSelf && (Transform.Parent == null || Transform.Parent.GameObject.ActiveInHierarchy);
         if (now == ActiveInHierarchy) return;
         ActiveInHierarchy = now;
-        // Callbacks may add components or move children, so walk copies; pooled arrays keep spawning free of garbage.
-        int componentCount = components.Count;
-        var componentSnapshot = ArrayPool<Component>.Shared.Rent(componentCount);
-        components.CopyTo(componentSnapshot);
-        for (int i = 0; i < componentCount; i++)
+        // Callbacks may add components or move children, so walk copies, stacked in the world's lists above those of
+        // the objects being switched meanwhile: kept from one switch to the next, they make no garbage.
+        var walkedComponents = World.SwitchingComponents;
+        int firstComponent = walkedComponents.Count;
+        walkedComponents.AddRange(components);
+        int lastComponent = walkedComponents.Count;
+        try
         {
-            if (now) World.Lifecycle.Activate(componentSnapshot[i]);
-            else World.Lifecycle.Deactivate(componentSnapshot[i]);
+            for (int i = firstComponent; i < lastComponent; i++)
+            {
+                if (now) World.Lifecycle.Activate(walkedComponents[i]);
+                else World.Lifecycle.Deactivate(walkedComponents[i]);
+            }
         }
-        ArrayPool<Component>.Shared.Return(componentSnapshot, clearArray: true);
+        finally
+        {
+            walkedComponents.RemoveRange(firstComponent, walkedComponents.Count - firstComponent);
+        }
+        var walkedChildren = World.SwitchingChildren;
+        int firstChild = walkedChildren.Count;
         var children = Transform.Children;
-        int childCount = children.Count;
-        var childSnapshot = ArrayPool<Transform>.Shared.Rent(childCount);
-        for (int i = 0; i < childCount; i++) childSnapshot[i] = children[i];
-        for (int i = 0; i < childCount; i++) childSnapshot[i].GameObject.RefreshActiveInHierarchy();
-        ArrayPool<Transform>.Shared.Return(childSnapshot, clearArray: true);
+        for (int i = 0; i < children.Count; i++) walkedChildren.Add(children[i]);
+        int lastChild = walkedChildren.Count;
+        try
+        {
+            for (int i = firstChild; i < lastChild; i++) walkedChildren[i].GameObject.RefreshActiveInHierarchy();
+        }
+        finally
+        {
+            walkedChildren.RemoveRange(firstChild, walkedChildren.Count - firstChild);
+        }
     }
 
     private void CollectInChildren<T>(List<T> results, bool includeInactive) where T : class

@@ -84,6 +84,10 @@ public sealed class World
 
     internal Lifecycle Lifecycle { get; }
 
+    /// <summary>The components and children objects being switched on or off walk, each object's above those of the objects it is switched under.</summary>
+    internal List<Component> SwitchingComponents { get; } = [];
+    internal List<Transform> SwitchingChildren { get; } = [];
+
     /// <summary>Told as each phase of <see cref="Step"/> begins; lets tests watch the frame order.</summary>
     internal Action<FramePhase>? PhaseStarted { get; set; }
 

@@ -6,9 +6,9 @@ namespace Bonehorde.Engine.Tests.Services;
 
 /// <summary>
 /// Work that play repeats every so often makes no garbage once it has run: a press, a log line, an analytics event,
-/// contacts coming and going, a door opening and shutting, the ground built again over obstacles new to it, a count
-/// on a label gaining digits, an animation event heard for the first time, a search through an object's children, a
-/// component's first delayed calls and tweens.
+/// contacts coming and going, a door opening and shutting, the ground built again over obstacles new to it, room for
+/// one agent more, objects switched off and on, a count on a label gaining digits, an animation event heard for the
+/// first time, a search through an object's children, a component's first delayed calls and tweens.
 /// </summary>
 public class NoGarbageOnceWarmTests
 {
@@ -123,6 +123,39 @@ public class NoGarbageOnceWarmTests
         nav.Navigation.MakeRoomForAgents(6);
 
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
+    public void Switching_a_family_of_objects_off_and_on_allocates_nothing_once_done_even_on_a_thread_new_to_it()
+    {
+        var world = new World(1);
+        var root = world.CreateObject("root");
+        root.AddComponent<Striker>();
+        root.AddComponent<SphereCollider>();
+        for (int i = 0; i < 20; i++)
+        {
+            var child = world.CreateObject("child" + i);
+            child.Transform.SetParent(root.Transform, false);
+            child.AddComponent<Striker>();
+            world.CreateObject("grandchild").Transform.SetParent(child.Transform, false);
+        }
+        world.Step(1f / 60);
+        root.SetActive(false);
+        root.SetActive(true);
+
+        long bytes = -1;
+        var thread = new Thread(() =>
+        {
+            long before = ThreadAllocations.Start();
+            root.SetActive(false);
+            root.SetActive(true);
+            bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        });
+        thread.Start();
+        thread.Join();
+
+        Assert.Equal(0, bytes);
+        Assert.True(root.Transform.Children[19].Children[0].GameObject.ActiveInHierarchy);
     }
 
     [Fact]
