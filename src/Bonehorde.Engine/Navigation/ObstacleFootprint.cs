@@ -5,6 +5,12 @@ namespace Bonehorde.Engine;
 /// <summary>An obstacle's box seen from above: a turned rectangle on the ground plane.</summary>
 internal readonly record struct ObstacleFootprint(Vector2 Center, Vector2 AxisX, Vector2 AxisZ, Vector2 HalfExtents)
 {
+    // Field by field: the generated comparison made the runtime's equality comparer for vectors at its first use.
+    public bool Equals(ObstacleFootprint other) =>
+        Center.Equals(other.Center) && AxisX.Equals(other.AxisX) && AxisZ.Equals(other.AxisZ) && HalfExtents.Equals(other.HalfExtents);
+
+    public override int GetHashCode() => HashCode.Combine(Center, AxisX, AxisZ, HalfExtents);
+
     /// <summary>Corners of the axis-aligned rectangle around the footprint grown by <paramref name="margin"/>.</summary>
     public void Rectangle(float margin, out Vector2 min, out Vector2 max)
     {
