@@ -13,8 +13,9 @@ namespace Bonehorde;
 /// step the world (by the real frame time, or a fixed 1/60 s when a set number of frames is drawn), collect the
 /// scene, draw the world, its overlays and the UI, present the picture, and handle what the window itself asks for.
 /// The world does not step while the game is paused. A frame's picture is handed to the renderer whole before the
-/// next frame's input is read, its world stepped and its scene collected, and only then swapped to the screen: a
-/// software renderer finishes drawing on its own threads meanwhile.
+/// next frame is played; when plays run long (<see cref="FrameOverlap"/>) the next frame's input is read, its world
+/// stepped and its scene collected before the picture is swapped to the screen, so that a software renderer finishes
+/// drawing on its own threads meanwhile.
 /// </summary>
 public sealed class GameWindow : IDisposable
 {
@@ -44,6 +45,7 @@ public sealed class GameWindow : IDisposable
     private readonly OverlayDump? dump;
     private readonly List<GuideChevrons.Chevron> chevrons = [];
     private readonly FramePacer pacer;
+    private readonly FrameOverlap overlap = new();
     private Engine.Camera? camera;
     private InputFrame played;
     private double phaseMark;
@@ -101,10 +103,14 @@ public sealed class GameWindow : IDisposable
         while (drawing)
         {
             DrawFrame();
+            bool playBeforeSwap = overlap.PlayBeforeSwap;
+            if (!playBeforeSwap) ShowFrame();
             // Exactly one poll of the window's events a frame, right before the input is read.
             Raylib.PollInputEvents();
+            double playStart = clock.Elapsed.TotalMilliseconds;
             drawing = Continues(cancel) && PlayFrame();
-            ShowFrame();
+            overlap.Played(clock.Elapsed.TotalMilliseconds - playStart);
+            if (playBeforeSwap) ShowFrame();
             double now = clock.Elapsed.TotalMilliseconds;
             stats.Add(now - frameStart);
             frameStart = now;
