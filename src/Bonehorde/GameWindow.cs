@@ -121,7 +121,7 @@ public sealed class GameWindow : IDisposable
             error.WriteLine($"The progress could not be saved to {Path.GetFullPath(options.PrefsPath)}: {failure}");
             exitCode = 1;
         }
-        if (options.Stats) output.WriteLine(stats.Summary() + $", {scene.InstanceCount} instances and {scene.TriangleCount} triangles ({scene.LitTriangleCount} lit, {scene.ShadowTriangleCount} in the shadow map) in the last frame, shadows {(scene.ShadowsEnabled ? "mapped" : "blob")}");
+        if (options.Stats) output.WriteLine(stats.Summary() + $", {scene.InstanceCount} instances and {scene.TriangleCount} triangles ({scene.LitTriangleCount} lit, {scene.ShadowTriangleCount} in the shadow map) and {scene.SeenVertexCount + scene.CastingVertexCount} figure and scenery corners ({scene.SeenVertexCount} lit, {scene.CastingVertexCount} in the shadow map) in the last frame, shadows {(scene.ShadowsEnabled ? "mapped" : "blob")}");
         return exitCode;
     }
 

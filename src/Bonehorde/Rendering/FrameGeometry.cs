@@ -22,6 +22,7 @@ public struct WorldVertex
 /// those turned from it, which need no look into the shadow map. Given the size of a pixel (or of a shadow map texel),
 /// triangles that would cover less than <see cref="SmallestArea"/> of one (<see cref="SmallestTexelArea"/>) are left
 /// out too: they seldom cover the centre of one, and a far figure's thin limbs and the rims of its balls are mostly such.
+/// A face is judged before its corners are moved, and only the corners of the faces kept are moved and handed over.
 /// </summary>
 public sealed class FrameGeometry
 {
@@ -42,6 +43,8 @@ public sealed class FrameGeometry
     private readonly IndexList[] shadedIndices = IndexList.Many(Slices);
     private readonly IndexList[] castingIndices = IndexList.Many(Slices);
     private int seenVertexCount, castingVertexCount;
+    private readonly (int Start, int Count)[] seenRanges = new (int, int)[Slices];
+    private readonly (int Start, int Count)[] castingRanges = new (int, int)[Slices];
 
     public FrameGeometry()
     {
@@ -51,25 +54,31 @@ public sealed class FrameGeometry
         {
             var (positions, normals, corners) = MeshFactory.Geometry(primitive);
             var faceNormals = new Vector3[corners.Count / 3];
+            var offsets = new float[corners.Count / 3];
             var areas = new float[corners.Count / 3];
             for (int t = 0; t < faceNormals.Length; t++)
             {
                 faceNormals[t] = normals[corners[t * 3 + 2]];
                 var (a, b, c) = (positions[corners[t * 3]], positions[corners[t * 3 + 1]], positions[corners[t * 3 + 2]]);
+                offsets[t] = Vector3.Dot(faceNormals[t], c);
                 areas[t] = Vector3.Cross(b - a, c - a).Length() * 0.5f;
             }
-            shapes[(int)primitive] = new Shape([.. positions], [.. normals], [.. corners], faceNormals, areas, Size(positions));
+            shapes[(int)primitive] = new Shape([.. positions], [.. normals], [.. corners], faceNormals, offsets, areas, Size(positions));
         }
     }
 
-    /// <summary>The lit pass's corners…</summary>
+    /// <summary>The lit pass's corners, of which only those of each slice's range (<see cref="SeenVertexRange"/>) are in use…</summary>
     public ReadOnlySpan<WorldVertex> SeenVertices => seenVertices.AsSpan(0, seenVertexCount);
+    /// <summary>…where a slice put the corners of the faces it kept…</summary>
+    public (int Start, int Count) SeenVertexRange(int slice) => seenRanges[slice];
     /// <summary>…the triangles of a slice that the sun shines on, nearest first as the frame has them…</summary>
     public ReadOnlySpan<uint> SeenIndices(int slice) => seenIndices[slice].Items;
     /// <summary>…and those turned from the sun.</summary>
     public ReadOnlySpan<uint> ShadedIndices(int slice) => shadedIndices[slice].Items;
-    /// <summary>The shadow map's corners…</summary>
+    /// <summary>The shadow map's corners, of which those of each slice's range are in use…</summary>
     public ReadOnlySpan<Vector3> CastingVertices => castingVertices.AsSpan(0, castingVertexCount);
+    /// <summary>…where a slice put them…</summary>
+    public (int Start, int Count) CastingVertexRange(int slice) => castingRanges[slice];
     /// <summary>…and the triangles of a slice.</summary>
     public ReadOnlySpan<uint> CastingIndices(int slice) => castingIndices[slice].Items;
 
@@ -90,7 +99,7 @@ public sealed class FrameGeometry
     }
 
     /// <summary>
-    /// Makes room for the frame's corners; then each slice of each pass may be built (<see cref="BuildSeen"/>,
+    /// Makes room for every corner the frame's instances have, the most its faces kept can take; then each slice of each pass may be built (<see cref="BuildSeen"/>,
     /// <see cref="BuildCasting"/>) on a thread of its own, as they share nothing.
     /// </summary>
     public void Begin(FrameInstances frame)
@@ -112,6 +121,8 @@ public sealed class FrameGeometry
         // A triangle of area a turned by θ from the eye at distance d covers about a·cos θ·f²/d² pixels.
         float pixelArea = pixelsPerUnit * pixelsPerUnit;
         var (from, to) = Share(seenVertexCount, slice);
+        // The corners of the faces a slice keeps fit where its instances' corners would all lie.
+        int start = -1, next = 0;
         int first = 0;
         for (int i = 0; i < shapes.Length; i++)
         {
@@ -119,9 +130,13 @@ public sealed class FrameGeometry
             int corners = shape.Positions.Length;
             var instances = frame.Seen[i].Items;
             for (int k = Math.Max(0, (from - first + corners - 1) / corners), end = Math.Min(instances.Length, (to - first + corners - 1) / corners); k < end; k++)
-                AddSeen(instances[k], shape, first + k * corners, seen, shaded, eye, towardsSun, pixelArea);
+            {
+                if (start < 0) next = start = first + k * corners;
+                next = AddSeen(instances[k], shape, next, seen, shaded, eye, towardsSun, pixelArea);
+            }
             first += instances.Length * corners;
         }
+        seenRanges[slice] = start < 0 ? (0, 0) : (start, next - start);
     }
 
     /// <summary>The shadow map's slice of <see cref="Build"/>.</summary>
@@ -133,6 +148,7 @@ public sealed class FrameGeometry
         // The sun's view is orthographic: a triangle covers its area times the cosine to the sun in texels, wherever it is.
         float smallest = texelsPerUnit > 0f ? SmallestTexelArea / (texelsPerUnit * texelsPerUnit) : 0f;
         var (from, to) = Share(castingVertexCount, slice);
+        int start = -1, next = 0;
         int first = 0;
         for (int i = 0; i < shapes.Length; i++)
         {
@@ -140,9 +156,13 @@ public sealed class FrameGeometry
             int corners = shape.Positions.Length;
             var instances = frame.Casting[i].Items;
             for (int k = Math.Max(0, (from - first + corners - 1) / corners), end = Math.Min(instances.Length, (to - first + corners - 1) / corners); k < end; k++)
-                AddCasting(instances[k], shape, first + k * corners, indices, towardsSun, smallest);
+            {
+                if (start < 0) next = start = first + k * corners;
+                next = AddCasting(instances[k], shape, next, indices, towardsSun, smallest);
+            }
             first += instances.Length * corners;
         }
+        castingRanges[slice] = start < 0 ? (0, 0) : (start, next - start);
     }
 
     /// <summary>How many corners the instances of <paramref name="lists"/> have between them.</summary>
@@ -157,7 +177,8 @@ public sealed class FrameGeometry
     private static (int From, int To) Share(int corners, int slice) =>
         ((int)((long)corners * slice / Slices), (int)((long)corners * (slice + 1) / Slices));
 
-    private void AddSeen(in Matrix4x4 instance, Shape shape, int first, IndexList seen, IndexList shaded, Vector3 eye, Vector3 towardsSun, float pixelArea)
+    /// <summary>Adds the kept faces of an instance, their corners from <paramref name="next"/> on; where the next instance's corners go.</summary>
+    private int AddSeen(in Matrix4x4 instance, Shape shape, int next, IndexList seen, IndexList shaded, Vector3 eye, Vector3 towardsSun, float pixelArea)
     {
         seen.EnsureRoom(shape.Corners.Length);
         shaded.EnsureRoom(shape.Corners.Length);
@@ -171,40 +192,67 @@ public sealed class FrameGeometry
         var areas = shape.Areas;
         var positions = shape.Positions;
         var normals = shape.Normals;
-        var target = seenVertices.AsSpan(first, positions.Length);
-        for (int i = 0; i < target.Length; i++)
-        {
-            target[i].Position = basis.Point(positions[i]);
-            target[i].Normal = basis.Normal(normals[i]);
-            target[i].Color = color;
-        }
+        var faceNormals = shape.FaceNormals;
+        var offsets = shape.FaceOffsets;
+        var toEye = basis.Facing(eye);
+        var toSun = basis.Facing(towardsSun, direction: true);
+        Span<int> placed = stackalloc int[positions.Length];
+        placed.Fill(-1);
         var corners = shape.Corners;
         for (int t = 0, face = 0; t < corners.Length; t += 3, face++)
         {
             // Each triangle's last corner carries its face's normal; a face shows when the eye is on its outer side.
-            ref readonly var lit = ref target[corners[t + 2]];
-            float facing = Vector3.Dot(lit.Normal, eye - lit.Position);
+            float facing = Vector3.Dot(faceNormals[face], toEye.Along) - toEye.Behind * offsets[face];
             if (facing <= 0f || facing * areas[face] < smallest) continue;
-            (Vector3.Dot(lit.Normal, towardsSun) > 0f ? seen : shaded).Add((uint)first, corners[t], corners[t + 1], corners[t + 2]);
+            uint a = Place(corners[t], ref next, placed, positions, normals, basis, color);
+            uint b = Place(corners[t + 1], ref next, placed, positions, normals, basis, color);
+            uint c = Place(corners[t + 2], ref next, placed, positions, normals, basis, color);
+            (Vector3.Dot(faceNormals[face], toSun.Along) > 0f ? seen : shaded).Add(a, b, c);
         }
+        return next;
     }
 
-    private void AddCasting(in Matrix4x4 instance, Shape shape, int first, IndexList indices, Vector3 towardsSun, float smallest)
+    /// <summary>The index of a corner of the instance, moved into the world and handed its place the first time a kept face asks.</summary>
+    private uint Place(int corner, ref int next, Span<int> placed, Vector3[] positions, Vector3[] normals, in Basis basis, uint color)
+    {
+        if (placed[corner] < 0)
+        {
+            ref var vertex = ref seenVertices[next];
+            vertex.Position = basis.Point(positions[corner]);
+            vertex.Normal = basis.Normal(normals[corner]);
+            vertex.Color = color;
+            placed[corner] = next++;
+        }
+        return (uint)placed[corner];
+    }
+
+    private int AddCasting(in Matrix4x4 instance, Shape shape, int next, IndexList indices, Vector3 towardsSun, float smallest)
     {
         indices.EnsureRoom(shape.Corners.Length);
         var basis = new Basis(instance);
         var positions = shape.Positions;
-        var target = castingVertices.AsSpan(first, positions.Length);
-        for (int i = 0; i < target.Length; i++) target[i] = basis.Point(positions[i]);
         var corners = shape.Corners;
         var faceNormals = shape.FaceNormals;
         var areas = shape.Areas;
+        var toSun = basis.Facing(towardsSun, direction: true);
+        Span<int> placed = stackalloc int[positions.Length];
+        placed.Fill(-1);
         for (int t = 0, face = 0; t < corners.Length; t += 3, face++)
         {
-            float facing = Vector3.Dot(basis.Normal(faceNormals[face]), towardsSun);
+            float facing = Vector3.Dot(faceNormals[face], toSun.Along);
             if (facing <= 0f || facing * areas[face] < smallest) continue;
-            indices.Add((uint)first, corners[t], corners[t + 1], corners[t + 2]);
+            for (int i = t; i < t + 3; i++)
+            {
+                int corner = corners[i];
+                if (placed[corner] < 0)
+                {
+                    castingVertices[next] = basis.Point(positions[corner]);
+                    placed[corner] = next++;
+                }
+            }
+            indices.Add((uint)placed[corners[t]], (uint)placed[corners[t + 1]], (uint)placed[corners[t + 2]]);
         }
+        return next;
     }
 
     private static uint Pack(float r, float g, float b) =>
@@ -226,6 +274,18 @@ public sealed class FrameGeometry
             nx = Vector3.Cross(y, z);
             ny = Vector3.Cross(z, x);
             nz = Vector3.Cross(x, y);
+        }
+
+        /// <summary>
+        /// What a face's outward normal n and plane offset h (n·p of its corners) in the primitive need to give
+        /// dot(world normal, <paramref name="target"/> − world corner) as n·Along − h·Behind, or, for a
+        /// <paramref name="direction"/>, the dot of the world normal with it as n·Along: the world normal is the
+        /// cofactors times n, and they carry the instance's axes into its determinant.
+        /// </summary>
+        public (Vector3 Along, float Behind) Facing(Vector3 target, bool direction = false)
+        {
+            var w = direction ? target : target - origin;
+            return (new Vector3(Vector3.Dot(nx, w), Vector3.Dot(ny, w), Vector3.Dot(nz, w)), Vector3.Dot(x, nx));
         }
 
         public float LargestScale => MathF.Sqrt(MathF.Max(x.LengthSquared(), MathF.Max(y.LengthSquared(), z.LengthSquared())));
@@ -257,12 +317,12 @@ public sealed class FrameGeometry
             if (count + more > items.Length) Array.Resize(ref items, Math.Max(count + more, items.Length * 2));
         }
 
-        /// <summary>Adds a triangle of the instance whose corners start at <paramref name="first"/>; room was made for it.</summary>
-        public void Add(uint first, ushort a, ushort b, ushort c)
+        /// <summary>Adds a triangle by its corners' indices; room was made for it.</summary>
+        public void Add(uint a, uint b, uint c)
         {
-            items[count++] = first + a;
-            items[count++] = first + b;
-            items[count++] = first + c;
+            items[count++] = a;
+            items[count++] = b;
+            items[count++] = c;
         }
     }
 
@@ -274,6 +334,6 @@ public sealed class FrameGeometry
         return size;
     }
 
-    /// <summary>A primitive's corners, their normals, its triangles' corners and, per triangle, its face's normal and its area.</summary>
-    private sealed record Shape(Vector3[] Positions, Vector3[] Normals, ushort[] Corners, Vector3[] FaceNormals, float[] Areas, float Size);
+    /// <summary>A primitive's corners, their normals, its triangles' corners and, per triangle, its face's normal, plane offset and area.</summary>
+    private sealed record Shape(Vector3[] Positions, Vector3[] Normals, ushort[] Corners, Vector3[] FaceNormals, float[] FaceOffsets, float[] Areas, float Size);
 }

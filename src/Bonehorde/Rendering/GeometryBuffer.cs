@@ -21,19 +21,27 @@ public sealed unsafe class GeometryBuffer<TVertex> : IDisposable where TVertex :
     private bool second;
 
     /// <summary>
-    /// Puts up the corners and makes room for <paramref name="indices"/> corner indices, which follow in pieces
-    /// (<see cref="Append"/>): first those of one list of triangles, then, after <see cref="StartSecondList"/>, those of
-    /// a second, each list drawn apart.
+    /// Makes room for <paramref name="vertices"/> corners, which go up in pieces (<see cref="PutVertices"/>), and for
+    /// <paramref name="indices"/> corner indices, which follow in pieces too (<see cref="Append"/>): first those of one
+    /// list of triangles, then, after <see cref="StartSecondList"/>, those of a second, each list drawn apart.
     /// </summary>
-    public void Begin(ReadOnlySpan<TVertex> vertices, int indices)
+    public void Begin(int vertices, int indices)
     {
         indexCount = moreIndexCount = 0;
         second = false;
         Rlgl.EnableVertexArray(vao);
-        if (vertices.Length > vertexCapacity) GrowVertices(vertices.Length);
+        if (vertices > vertexCapacity) GrowVertices(vertices);
         if (indices > indexCapacity) GrowIndices(indices);
-        if (vertices.Length > 0)
-            fixed (TVertex* data = vertices) Rlgl.UpdateVertexBuffer(vbo, data, vertices.Length * Stride, 0);
+        Rlgl.DisableVertexArray();
+    }
+
+    /// <summary>Puts up corners from the <paramref name="at"/>th on; the corners between the pieces are never drawn.</summary>
+    public void PutVertices(ReadOnlySpan<TVertex> vertices, int at)
+    {
+        if (vertices.Length == 0) return;
+        if (at + vertices.Length > vertexCapacity) throw new InvalidOperationException("More corners came than room was made for.");
+        Rlgl.EnableVertexArray(vao);
+        fixed (TVertex* data = vertices) Rlgl.UpdateVertexBuffer(vbo, data, vertices.Length * Stride, at * Stride);
         Rlgl.DisableVertexArray();
     }
 

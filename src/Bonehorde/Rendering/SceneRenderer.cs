@@ -93,6 +93,12 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Of <see cref="TriangleCount"/>, those drawn into the shadow map.</summary>
     public int ShadowTriangleCount { get; private set; }
 
+    /// <summary>Corners of the figures and scenery handed over in the last frame for the lit pass…</summary>
+    public int SeenVertexCount { get; private set; }
+
+    /// <summary>…and for the shadow map.</summary>
+    public int CastingVertexCount { get; private set; }
+
     /// <summary>Forgets figures whose objects were destroyed.</summary>
     public void Prune() => frame.Prune();
 
@@ -193,11 +199,21 @@ public sealed unsafe class SceneRenderer : IDisposable
             shaded += geometry.ShadedIndices(slice).Length;
             casting += geometry.CastingIndices(slice).Length;
         }
-        seenBuffer.Begin(geometry.SeenVertices, seen + shaded);
+        seenBuffer.Begin(geometry.SeenVertices.Length, seen + shaded);
+        castingBuffer.Begin(geometry.CastingVertices.Length, casting);
+        SeenVertexCount = CastingVertexCount = 0;
+        for (int slice = 0; slice < FrameGeometry.Slices; slice++)
+        {
+            var (start, count) = geometry.SeenVertexRange(slice);
+            seenBuffer.PutVertices(geometry.SeenVertices.Slice(start, count), start);
+            SeenVertexCount += count;
+            (start, count) = geometry.CastingVertexRange(slice);
+            castingBuffer.PutVertices(geometry.CastingVertices.Slice(start, count), start);
+            CastingVertexCount += count;
+        }
         for (int slice = 0; slice < FrameGeometry.Slices; slice++) seenBuffer.Append(geometry.SeenIndices(slice));
         seenBuffer.StartSecondList();
         for (int slice = 0; slice < FrameGeometry.Slices; slice++) seenBuffer.Append(geometry.ShadedIndices(slice));
-        castingBuffer.Begin(geometry.CastingVertices, casting);
         for (int slice = 0; slice < FrameGeometry.Slices; slice++) castingBuffer.Append(geometry.CastingIndices(slice));
         InstanceCount = frame.Blobs.Count;
         LitTriangleCount = (seen + shaded) / 3;

@@ -50,28 +50,43 @@ public class FrameGeometryTests
     }
 
     [Fact]
-    public void Each_corner_carries_its_instances_colour_and_the_outward_normal_of_the_face_it_lights()
+    public void Only_the_corners_of_kept_faces_are_handed_over_each_once_with_its_instances_colour_and_the_outward_normal_of_the_face_it_lights()
     {
+        // Three boxes over two slices: the second box starts in the first slice's share and ends in the second's.
+        var colors = new[] { new Vector3(1f, 0.5f, 0f), new Vector3(0f, 0f, 2f), new Vector3(0f, 1f, 0f) };
         var frame = new FrameInstances();
-        frame.Seen[(int)Primitive.Box].Add(Placements[0], new Vector3(1f, 0.5f, 0f));
-        frame.Seen[(int)Primitive.Box].Add(Placements[1], new Vector3(0f, 0f, 2f));
+        for (int i = 0; i < Placements.Length; i++) frame.Seen[(int)Primitive.Box].Add(Placements[i], colors[i]);
         var geometry = new FrameGeometry();
 
         geometry.Build(frame, Eye, Sun);
 
         var vertices = geometry.SeenVertices.ToArray();
+        var handed = new List<int>();
+        for (int slice = 0; slice < FrameGeometry.Slices; slice++)
+        {
+            var (start, count) = geometry.SeenVertexRange(slice);
+            var used = geometry.SeenIndices(slice).ToArray().Concat(geometry.ShadedIndices(slice).ToArray()).Select(i => (int)i).Distinct().Order();
+            Assert.Equal(Enumerable.Range(start, count), used);
+            handed.AddRange(used);
+        }
+        Assert.Equal(handed.Count, handed.Distinct().Count());
+        var box = PrimitiveGeometry.Build(Primitive.Box);
         var indices = Sunlit(geometry).Concat(Shaded(geometry)).ToArray();
-        int corners = MeshFactory.Geometry(Primitive.Box).Positions.Count;
-        Assert.Equal(2 * corners, vertices.Length);
-        Assert.All(vertices[..corners], v => Assert.Equal(0xFF0080FFu, v.Color));
-        Assert.All(vertices[corners..], v => Assert.Equal(0xFFFF0000u, v.Color));
         for (int i = 0; i < indices.Length; i += 3)
         {
-            var t = (vertices[indices[i]].Position, vertices[indices[i + 1]].Position, vertices[indices[i + 2]].Position);
-            var lit = Vector3.Normalize(vertices[indices[i + 2]].Normal);
-            Assert.True(Vector3.Dot(lit, Normal(t)) > 0.999f, $"triangle {i / 3} is lit with another face's normal");
+            var (a, b, c) = (vertices[indices[i]], vertices[indices[i + 1]], vertices[indices[i + 2]]);
+            var t = (a.Position, b.Position, c.Position);
+            int owner = Array.FindIndex(Placements, m => box.Exists(known => Same(Outward(known, m), t)));
+            uint color = 0xFF000000u | Channel(colors[owner].Z) << 16 | Channel(colors[owner].Y) << 8 | Channel(colors[owner].X);
+            Assert.All(new[] { a, b, c }, v => Assert.Equal(color, v.Color));
+            Assert.True(Vector3.Dot(Vector3.Normalize(c.Normal), Normal(t)) > 0.999f, $"triangle {i / 3} is lit with another face's normal");
         }
+        var cornersKept = indices.Distinct().Count();
+        Assert.Equal(cornersKept, handed.Count);
+        Assert.True(cornersKept < vertices.Length, "the corners of faces turned away are handed over");
     }
+
+    private static uint Channel(float value) => (uint)(Math.Clamp(value, 0f, 1f) * 255f + 0.5f);
 
     [Fact]
     public void Given_the_size_of_a_pixel_and_of_a_texel_the_triangles_that_cover_too_little_of_one_are_left_out_and_the_rest_kept()
