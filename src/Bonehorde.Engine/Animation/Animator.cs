@@ -135,7 +135,7 @@ public sealed class Animator : Component
     protected internal override void Start() => LearnReceivers();
 
     /// <summary>Looks up how the object's components hear each event of the controller, so that no event's first firing makes garbage.</summary>
-    private void LearnReceivers()
+    internal void LearnReceivers()
     {
         if (controller == null) return;
         var components = GameObject.Components;

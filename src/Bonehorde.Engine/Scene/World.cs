@@ -87,6 +87,8 @@ public sealed class World
     /// <summary>The components and children objects being switched on or off walk, each object's above those of the objects it is switched under.</summary>
     internal List<Component> SwitchingComponents { get; } = [];
     internal List<Transform> SwitchingChildren { get; } = [];
+    /// <summary>The handlers of the buttons being pressed, each press's above those of the press it is made in.</summary>
+    internal List<Action> PressingHandlers { get; } = [];
 
     /// <summary>Told as each phase of <see cref="Step"/> begins; lets tests watch the frame order.</summary>
     internal Action<FramePhase>? PhaseStarted { get; set; }
@@ -158,6 +160,9 @@ public sealed class World
         {
             var root = BuildInactive(template);
             unregistered = building.ToArray();
+            // Learnt now, the first of a kind to come out learns nothing when it starts in play.
+            foreach (var component in unregistered)
+                if (component is Animator animator) animator.LearnReceivers();
             return root;
         }
         finally

@@ -1,5 +1,3 @@
-using System.Buffers;
-
 namespace Bonehorde.Engine;
 
 /// <summary>A pressable area: its object's rectangle. Presses reach the handlers only while the button can be used.</summary>
@@ -15,7 +13,12 @@ public sealed class UiButton : Component
 
     public int ListenerCount => handlers.Count;
 
-    public void AddListener(Action handler) => handlers.Add(handler);
+    /// <summary>Adds a handler, with room for it in the world's list a press copies the handlers into.</summary>
+    public void AddListener(Action handler)
+    {
+        handlers.Add(handler);
+        World.PressingHandlers.EnsureCapacity(handlers.Count);
+    }
 
     public void RemoveListener(Action handler) => handlers.Remove(handler);
 
@@ -29,17 +32,19 @@ public sealed class UiButton : Component
     {
         if (!CanPress) return false;
         using var current = World.MakeCurrent();
-        // Handlers may add or remove handlers, or hide the button; the press goes to those present when it began.
-        int count = handlers.Count;
-        var present = ArrayPool<Action>.Shared.Rent(count);
-        handlers.CopyTo(present);
+        // Handlers may add or remove handlers, or hide the button; the press goes to those present when it began,
+        // copied above those of any press it is made in, in a list the world keeps so that a press makes no garbage.
+        var present = World.PressingHandlers;
+        int first = present.Count;
+        present.AddRange(handlers);
+        int last = present.Count;
         try
         {
-            for (int i = 0; i < count; i++) present[i]();
+            for (int i = first; i < last; i++) present[i]();
         }
         finally
         {
-            ArrayPool<Action>.Shared.Return(present, clearArray: true);
+            present.RemoveRange(first, present.Count - first);
         }
         return true;
     }

@@ -126,11 +126,15 @@ public class NoGarbageOnceWarmTests
     }
 
     [Fact]
-    public void Switching_a_family_of_objects_off_and_on_allocates_nothing_once_done_even_on_a_thread_new_to_it()
+    public void Switching_a_family_of_objects_off_and_on_and_a_press_allocate_nothing_once_done_even_on_a_thread_new_to_them()
     {
         var world = new World(1);
         var root = world.CreateObject("root");
         root.AddComponent<Striker>();
+        var button = root.AddComponent<UiButton>();
+        int presses = 0;
+        button.AddListener(() => presses++);
+        button.AddListener(() => presses++);
         root.AddComponent<SphereCollider>();
         for (int i = 0; i < 20; i++)
         {
@@ -142,13 +146,17 @@ public class NoGarbageOnceWarmTests
         world.Step(1f / 60);
         root.SetActive(false);
         root.SetActive(true);
+        button.Press();
 
         long bytes = -1;
         var thread = new Thread(() =>
         {
+            // A thread's stack of current worlds is its own, made at its first press.
+            using (world.MakeCurrent()) { }
             long before = ThreadAllocations.Start();
             root.SetActive(false);
             root.SetActive(true);
+            button.Press();
             bytes = GC.GetAllocatedBytesForCurrentThread() - before;
         });
         thread.Start();
@@ -156,6 +164,7 @@ public class NoGarbageOnceWarmTests
 
         Assert.Equal(0, bytes);
         Assert.True(root.Transform.Children[19].Children[0].GameObject.ActiveInHierarchy);
+        Assert.Equal(4, presses);
     }
 
     [Fact]
@@ -247,6 +256,36 @@ public class NoGarbageOnceWarmTests
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.All(strikers, striker => Assert.Equal(2, striker.Hits));
         Assert.All(strikers, striker => Assert.Equal(Vector3.One, striker.Transform.Position));
+    }
+
+    [Fact]
+    public void An_instance_made_ahead_coming_out_for_the_first_time_and_playing_allocates_nothing()
+    {
+        var world = new World(1);
+        world.MakeRoomForComponents(64, 64);
+        // Each instance plays a controller of its own, whose events no animator has heard yet.
+        var template = new Template("creature", root =>
+        {
+            root.AddComponent<Striker>();
+            root.AddComponent<Animator>().Controller = Controllers.Creature();
+        });
+        world.Pool.MakeAhead(template, 2);
+        GameObject Play()
+        {
+            var creature = world.Pool.Spawn(template, Vector3.Zero, Quaternion.Identity);
+            world.Step(1f / 60);
+            creature.GetComponent<Animator>()!.Play("attack");
+            for (int i = 0; i < 40; i++) world.Step(1f / 60);
+            return creature;
+        }
+        var first = Play();
+
+        long before = ThreadAllocations.Start();
+        var second = Play();
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.NotSame(first, second);
+        Assert.Equal(1, second.GetComponent<Striker>()!.Hits);
     }
 
     [Fact]
