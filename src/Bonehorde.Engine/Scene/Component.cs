@@ -69,6 +69,9 @@ public abstract class Component
         World.Scheduler.Schedule(this, methodName, delay, period);
     }
 
+    /// <summary>Finds the named method now, so that its first delayed call, made in play, finds it without garbage.</summary>
+    public void PrepareInvoke(string methodName) => World.Scheduler.Resolve(GetType(), methodName);
+
     /// <summary>Cancels every delayed call of this component.</summary>
     public void CancelInvoke() => World.Scheduler.Cancel(this, null);
 

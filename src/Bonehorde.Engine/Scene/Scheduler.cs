@@ -35,16 +35,22 @@ public sealed class Scheduler
 
     internal void Schedule(Component component, string methodName, float delay, float period)
     {
-        var key = (component.GetType(), methodName);
-        if (!resolved.TryGetValue(key, out var action))
-        {
-            action = MethodResolver.Parameterless(key.Item1, methodName);
-            resolved[key] = action;
-        }
+        var action = Resolve(component.GetType(), methodName);
         var entry = spare.Count > 0 ? spare.Pop() : new Entry();
         entry.Set(component, methodName, action, world.Time.Time + Math.Max(0f, delay), period, sequence++);
         entries.Add(entry);
         entry.LinkTo(component);
+    }
+
+    internal Action<Component> Resolve(Type type, string methodName)
+    {
+        var key = (type, methodName);
+        if (!resolved.TryGetValue(key, out var action))
+        {
+            action = MethodResolver.Parameterless(type, methodName);
+            resolved[key] = action;
+        }
+        return action;
     }
 
     internal void Cancel(Component component, string? methodName)

@@ -28,6 +28,7 @@ public partial class UIController
             button.Transform.Find(SkillNumPath)?.GameObject.GetComponent<UiText>()?.MakeRoom(SkillNumRoom);
             if (button.Transform.Find("flare") is { } flare) flare.GameObject.AddComponent<noticeCloser>().showSeconds = FlareSeconds;
         }
+        PrepareInvoke(nameof(skillBtnIntervalRun));
     }
 
     /// <summary>One more charge of <paramref name="type"/>: its button shows, with the count.</summary>
@@ -56,7 +57,8 @@ public partial class UIController
     {
         var type = (SKILL_TYPE)index;
         var hero = GameController.Instance.currHero;
-        int n = (hero?.skillDic.GetValueOrDefault(type) ?? 0) - 1;
+        // Read straight from the dictionary: its first read through the read-only interface in a run made garbage.
+        int n = (hero != null && hero.skillDic.TryGetValue(type, out int held) ? held : 0) - 1;
         hero?.startSkill(index);
         var button = skillButton(index);
         if (n <= 0)

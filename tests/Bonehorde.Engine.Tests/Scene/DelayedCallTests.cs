@@ -203,6 +203,24 @@ public class DelayedCallTests
         Assert.Equal(1, rung.Rings);
     }
 
+    [Fact]
+    public void A_method_found_ahead_is_called_by_its_first_delayed_call_without_garbage()
+    {
+        var world = new World();
+        Bell<short> bell;
+        using (world.MakeCurrent()) bell = world.CreateObject("bell").AddComponent<Bell<short>>();
+        world.Scheduler.MakeSpare(1);
+        world.Step(SceneFixture.Frame);
+        bell.PrepareInvoke(nameof(Bell<short>.Ring));
+
+        long before = ThreadAllocations.Start();
+        bell.Invoke(nameof(Bell<short>.Ring), 0f);
+        world.Step(SceneFixture.Frame);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(1, bell.Rings);
+    }
+
     private sealed class Bell<TKind> : Component
     {
         public int Rings { get; private set; }
