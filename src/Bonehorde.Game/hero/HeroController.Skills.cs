@@ -6,8 +6,8 @@ namespace Bonehorde.Game;
 /// <summary>The five skills cast from the skill buttons: thunder, storm and ice strike at once, speed and strong last a while.</summary>
 public partial class HeroController
 {
-    /// <summary>Made once, so that starting a timer makes no garbage.</summary>
-    private Action<int>? skillFinishedCallback;
+    /// <summary>Made with the hero, so that starting a timer makes no garbage, the first included.</summary>
+    private readonly Action<int> skillFinishedCallback;
     private static readonly Vector3 LyingFlat = new(-90f, 0f, 0f);
     private readonly List<Vector2> stormPoints = [];
     /// <summary>Each pooled storm bolt's end of flight, made the first time the bolt flies.</summary>
@@ -81,11 +81,14 @@ public partial class HeroController
             if (!stormLandings.TryGetValue(bolt, out var landing))
             {
                 foreach (var gone in stormLandings.Keys.Where(b => b.IsDestroyed).ToList()) stormLandings.Remove(gone);
-                stormLandings[bolt] = landing = () => finishSkillBullet(bolt, SKILL_TYPE.SKILL_STORM);
+                stormLandings[bolt] = landing = stormLanding(bolt);
             }
             World.Tweens.Move(bolt.Transform, new Vector3(point.X, position.Y, point.Y), config.effectMoveSpeed).OnComplete(landing);
         }
     }
+
+    // Made apart from the cast, so that the bolt is captured only when a bolt first lands, not at every bolt sent out.
+    private Action stormLanding(GameObject bolt) => () => finishSkillBullet(bolt, SKILL_TYPE.SKILL_STORM);
 
     public void finishSkillBullet(GameObject bullet, SKILL_TYPE type)
     {
@@ -116,7 +119,7 @@ public partial class HeroController
 
     private void startSkillTimer(SKILL_TYPE type, float duration)
     {
-        int id = stg3DTime.time.AddTimer(duration, 1, skillFinishedCallback ??= skillFinished);
+        int id = stg3DTime.time.AddTimer(duration, 1, skillFinishedCallback);
         skillTimerDic[id] = type;
     }
 

@@ -29,13 +29,16 @@ public partial class HeroController : Component
     public bool isFighWithBoss;
     public bool isAllSkeletonToFightBoss;
     public float buffReduceSummonSum;
-    public Dictionary<SKILL_TYPE, int> skillDic = [];
+    /// <summary>The skills a hero can hold, hang an effect for and time at once; their tables have this room from the start.</summary>
+    private const int SkillKinds = (int)SKILL_TYPE.SKILL_STRONG;
+    public Dictionary<SKILL_TYPE, int> skillDic = new(SkillKinds);
     public Transform? heroHeadPos;
     public Transform? heroCenter;
     public Transform? heroEnd;
     public Transform? heroEndOrigainalPos;
-    public Dictionary<SKILL_TYPE, Transform> skillEffectDic = [];
-    public Dictionary<int, SKILL_TYPE> skillTimerDic = [];
+    public Dictionary<SKILL_TYPE, Transform> skillEffectDic = new(SkillKinds);
+    /// <summary>The skills' running timers by id; room for two casts of each running at once.</summary>
+    public Dictionary<int, SKILL_TYPE> skillTimerDic = new(2 * SkillKinds);
     /// <summary>The bar over the hero showing CurrLife / MaxLife.</summary>
     public Bar? bloodBar;
     /// <summary>The joystick drives the hero at its run speed times this.</summary>
@@ -43,6 +46,8 @@ public partial class HeroController : Component
     /// <summary>Share of the gap the army's trailing marker closes each second once it lags behind.</summary>
     public float heroSkeletonGrpMoveSpeed = 0.5f;
     private List<int> randomAtkIndexList = [];
+
+    public HeroController() => skillFinishedCallback = skillFinished;
 
     protected override void OnEnable() => currHeroAttrib.state = HERO_STATE.IDLE;
 

@@ -26,8 +26,8 @@ public partial class LevelController
 
     /// <summary>
     /// The villagers of the current level's full groups, the effects of two groups dying at once, its boss, its buckets,
-    /// and of every pick-up as many as the level lays out or its buckets can drop, with room for them all under the
-    /// groups they stand in.
+    /// of every pick-up as many as the level lays out or its buckets can drop, with room for them all under the groups
+    /// they stand in, and what a cast of each skill puts out.
     /// </summary>
     internal void makeLevelAhead()
     {
@@ -49,6 +49,17 @@ public partial class LevelController
         makeAhead(pool, PoolItems.BloodDropEffect, dying);
         makeAhead(pool, PoolItems.BloodExplosionEffect, dying);
         if (characterDic.TryGetValue(level.bossID, out var boss)) makeAhead(pool, boss.prefabName, 1);
+        makeSkillEffectsAhead(pool, data);
+    }
+
+    /// <summary>What a cast of each skill puts out: its bolt of thunder, the storm's bolts, the ice, or the effect it hangs on the hero.</summary>
+    private static void makeSkillEffectsAhead(ObjectPool pool, DataController data)
+    {
+        makeAhead(pool, PoolItems.thunder, 1);
+        if (data.skillConfig.Length >= (int)SKILL_TYPE.SKILL_STORM) makeAhead(pool, PoolItems.storm, data.skillConfig[(int)SKILL_TYPE.SKILL_STORM - 1].effectNum);
+        makeAhead(pool, PoolItems.ice, 1);
+        makeAhead(pool, PoolItems.addAtkSpeed, 1);
+        makeAhead(pool, PoolItems.strong, 1);
     }
 
     /// <summary>

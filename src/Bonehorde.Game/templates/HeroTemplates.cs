@@ -74,6 +74,9 @@ public static class HeroTemplates
         var heroEndOrigainalPos = marker(root, "heroEndOrigainalPos", new Vector3(0f, 0f, -3f));
         var heroHeadPos = marker(root, "heroHeadPos", new Vector3(0f, 2.6f, 0f));
         var heroCenter = marker(root, "heroCenter", new Vector3(0f, 1.3f, 0f));
+        // The speed and strong skills hang their effects here; they take no room at the first cast.
+        heroHeadPos.MakeRoomForChildren(1);
+        heroCenter.MakeRoomForChildren(1);
 
         var bar = root.AddComponent<Bar>();
         bar.Offset = new Vector3(0f, 3f, 0f);

@@ -21,6 +21,17 @@ public static class hudArea
         for (int i = 0; i < children.Count; i++) collect(children[i], into);
     }
 
+    /// <summary>How many elements <paramref name="hud"/> has, shown or not.</summary>
+    public static int elements(GameObject? hud) => hud == null ? 0 : elements(hud.Transform);
+
+    private static int elements(Transform node)
+    {
+        int count = node.GameObject.GetComponent<UiRect>() != null ? 1 : 0;
+        var children = node.Children;
+        for (int i = 0; i < children.Count; i++) count += elements(children[i]);
+        return count;
+    }
+
     private static bool isDrawn(GameObject element) =>
         element.GetComponent<UiImage>() is { Enabled: true, Color.A: > 0f } || element.GetComponent<UiText>() is { Enabled: true, TextLength: > 0 };
 }

@@ -22,6 +22,9 @@ public class nameLabelKeeper : Component
 
     private readonly List<UiRectangle> hudRects = [];
 
+    /// <summary>Room for every element of the HUD at once, so that more of it showing than ever before makes no garbage.</summary>
+    protected override void Start() => hudRects.EnsureCapacity(hudArea.elements(hud));
+
     protected override void LateUpdate()
     {
         if (canvas == null) return;

@@ -84,6 +84,31 @@ public class SkillButtonTests
     }
 
     [Fact]
+    public void Casting_thunder_ice_speed_and_strong_for_the_first_time_allocates_nothing()
+    {
+        SKILL_TYPE[] skills = [SKILL_TYPE.SKILL_THUNDER, SKILL_TYPE.SKILL_ICE, SKILL_TYPE.SKILL_SPEED, SKILL_TYPE.SKILL_STRONG];
+        // Past the level's own first steps: the villagers' first walks.
+        game.StepSeconds(3f);
+        foreach (var skill in skills) Gain(skill);
+        var canvas = Ui.GetComponent<UiCanvas>()!;
+        var places = skills.Select(skill => Button(skill).GetComponent<UiRect>()!.ScreenRect.Center).ToArray();
+
+        long before = ThreadAllocations.Start();
+        foreach (var place in places)
+        {
+            using (game.MakeCurrent())
+            {
+                canvas.PointerDown(place);
+                Assert.True(canvas.PointerUp(place));
+            }
+            game.StepSeconds(4f);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.All(skills, skill => Assert.False(Button(skill).ActiveSelf));
+    }
+
+    [Fact]
     public void A_press_darkens_every_shown_button_for_the_shared_cooldown_then_lights_them_with_a_flare()
     {
         Gain(SKILL_TYPE.SKILL_THUNDER);
