@@ -149,7 +149,7 @@ public partial class HeroController
     {
         int room = currSkeletonList.Capacity;
         if (armyScratch.Capacity < room) armyScratch.Capacity = room;
-        if (leavingArmy.EnsureCapacity(0) < currSkeletonList.Count) leavingArmy.EnsureCapacity(room);
+        if (leavingArmy.EnsureCapacity(0) < room) leavingArmy.EnsureCapacity(room);
         GameController.Instance.currBoss?.makeRoomForTargets(room);
     }
 

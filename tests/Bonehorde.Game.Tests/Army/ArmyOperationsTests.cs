@@ -45,6 +45,16 @@ public class ArmyOperationsTests
     }
 
     [Fact]
+    public void The_first_skeleton_to_join_a_hero_takes_no_new_room()
+    {
+        long before = ThreadAllocations.Start();
+        var first = game.Raise(game.Hero.Transform.Position + new Vector3(0, 0, -3));
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Same(first.GameObject, Assert.Single(game.Hero.currSkeletonList).Value);
+    }
+
+    [Fact]
     public void A_full_army_of_a_new_kind_takes_its_skeletons_from_the_pool_and_joins_without_new_room()
     {
         int cap = game.Hero.currHeroAttrib.MaxSummonNum;
