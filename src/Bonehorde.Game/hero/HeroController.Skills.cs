@@ -87,7 +87,7 @@ public partial class HeroController
         }
     }
 
-    // Made apart from the cast, so that the bolt is captured only when a bolt first lands, not at every bolt sent out.
+    // Made apart from the cast, so that a bolt is captured only at its first flight, not at every bolt sent out.
     private Action stormLanding(GameObject bolt) => () => finishSkillBullet(bolt, SKILL_TYPE.SKILL_STORM);
 
     public void finishSkillBullet(GameObject bullet, SKILL_TYPE type)
