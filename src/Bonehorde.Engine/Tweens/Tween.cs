@@ -15,6 +15,7 @@ public sealed class Tween
     private const double ArrivalTolerance = 1e-5;
 
     private Action? onComplete;
+    private Action<Transform>? onCompleteOfTransform;
     private Vector3 startPosition;
     private Quaternion startRotation;
     private Quaternion endRotation;
@@ -70,6 +71,15 @@ public sealed class Tween
     public Tween OnComplete(Action callback)
     {
         onComplete = callback;
+        onCompleteOfTransform = null;
+        return this;
+    }
+
+    /// <summary>As the other, told the tween's transform, so that one callback serves many tweens without a capture for each.</summary>
+    public Tween OnComplete(Action<Transform> callback)
+    {
+        onComplete = null;
+        onCompleteOfTransform = callback;
         return this;
     }
 
@@ -89,6 +99,7 @@ public sealed class Tween
         IsComplete = false;
         IsKilled = false;
         onComplete = null;
+        onCompleteOfTransform = null;
         elapsed = 0;
         delayLeft = 0;
         runTime = 0;
@@ -124,6 +135,7 @@ public sealed class Tween
         if (!arrived) return false;
         IsComplete = true;
         onComplete?.Invoke();
+        onCompleteOfTransform?.Invoke(Transform);
         return true;
     }
 

@@ -10,8 +10,8 @@ public partial class HeroController
     private readonly Action<int> skillFinishedCallback;
     private static readonly Vector3 LyingFlat = new(-90f, 0f, 0f);
     private readonly List<Vector2> stormPoints = [];
-    /// <summary>Each pooled storm bolt's end of flight, made the first time the bolt flies.</summary>
-    private readonly Dictionary<GameObject, Action> stormLandings = [];
+    /// <summary>Made with the hero: every storm bolt's flight ends in it, so no bolt needs an end of its own.</summary>
+    private readonly Action<Transform> stormBoltLanded;
 
     /// <summary>Casts the skill whose value is <paramref name="index"/>.</summary>
     public void startSkill(int index)
@@ -78,17 +78,9 @@ public partial class HeroController
         {
             var bolt = World.Pool.Spawn(PoolItems.storm, position, Transform.Rotation);
             bolt.Transform.LocalEulerAngles = LyingFlat;
-            if (!stormLandings.TryGetValue(bolt, out var landing))
-            {
-                foreach (var gone in stormLandings.Keys.Where(b => b.IsDestroyed).ToList()) stormLandings.Remove(gone);
-                stormLandings[bolt] = landing = stormLanding(bolt);
-            }
-            World.Tweens.Move(bolt.Transform, new Vector3(point.X, position.Y, point.Y), config.effectMoveSpeed).OnComplete(landing);
+            World.Tweens.Move(bolt.Transform, new Vector3(point.X, position.Y, point.Y), config.effectMoveSpeed).OnComplete(stormBoltLanded);
         }
     }
-
-    // Made apart from the cast, so that a bolt is captured only at its first flight, not at every bolt sent out.
-    private Action stormLanding(GameObject bolt) => () => finishSkillBullet(bolt, SKILL_TYPE.SKILL_STORM);
 
     public void finishSkillBullet(GameObject bullet, SKILL_TYPE type)
     {

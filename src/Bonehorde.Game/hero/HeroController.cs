@@ -47,7 +47,11 @@ public partial class HeroController : Component
     public float heroSkeletonGrpMoveSpeed = 0.5f;
     private List<int> randomAtkIndexList = [];
 
-    public HeroController() => skillFinishedCallback = skillFinished;
+    public HeroController()
+    {
+        skillFinishedCallback = skillFinished;
+        stormBoltLanded = bolt => finishSkillBullet(bolt.GameObject, SKILL_TYPE.SKILL_STORM);
+    }
 
     protected override void OnEnable() => currHeroAttrib.state = HERO_STATE.IDLE;
 

@@ -138,6 +138,22 @@ public class TweenTests
         Assert.True(survivor.IsComplete);
     }
 
+    [Fact]
+    public void One_callback_told_the_transform_ends_many_tweens_and_the_last_callback_set_is_the_one_kept()
+    {
+        var landed = new List<Transform>();
+        Action<Transform> land = transform => landed.Add(transform);
+        var others = Enumerable.Range(0, 3).Select(i => world.CreateObject("bolt" + i).Transform).ToList();
+        foreach (var bolt in others) world.Tweens.Move(bolt, new Vector3(5, 0, 0), 0.25f + 0.25f * others.IndexOf(bolt)).OnComplete(land);
+        bool plainCalled = false;
+        world.Tweens.Move(mover, Vector3.One, 0.1f).OnComplete(land).OnComplete(() => plainCalled = true);
+
+        Run(60);
+
+        Assert.Equal(others, landed);
+        Assert.True(plainCalled);
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]

@@ -2,6 +2,7 @@ using System.Numerics;
 using Bonehorde.Engine;
 using Bonehorde.Game.Tests.Fixtures;
 using Bonehorde.Game.Tests.Level;
+using Bonehorde.Testing;
 
 namespace Bonehorde.Game.Tests.Skills;
 
@@ -126,6 +127,20 @@ public class HeroSkillTests
         Assert.Equal(100f, aside.currMonsterAttrib.CurrLife);
 
         game.StepSeconds(0.1f);
+        Assert.Empty(Spawned(PoolItems.storm));
+    }
+
+    [Fact]
+    public void A_storm_cast_again_allocates_nothing()
+    {
+        Cast(SKILL_TYPE.SKILL_STORM);
+        game.StepSeconds(3f);
+
+        long before = ThreadAllocations.Start();
+        Cast(SKILL_TYPE.SKILL_STORM);
+        game.StepSeconds(3f);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.Empty(Spawned(PoolItems.storm));
     }
 
