@@ -197,8 +197,9 @@ public sealed class GameWindow : IDisposable
 
     private void DrawWorld()
     {
-        Raylib.ClearBackground(camera != null ? UiRenderer.ToColor(camera.BackgroundColor) : new Color(115, 153, 191, 255));
-        if (camera != null) scene.Draw(camera);
+        // The scene clears the screen itself once its shadow map is drawn.
+        if (camera != null) scene.Draw(camera, UiRenderer.ToColor(camera.BackgroundColor));
+        else Raylib.ClearBackground(new Color(115, 153, 191, 255));
     }
 
     /// <summary>The frame's window size; a headless game's frames, watched, have none, and are drawn to the whole window.</summary>

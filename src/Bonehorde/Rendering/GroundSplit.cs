@@ -138,6 +138,18 @@ public sealed unsafe class GroundSplit : IDisposable
         }
     }
 
+    /// <summary>Draws the first triangle of the first part drawn from the frame's corner indices, if any, with the shader in use.</summary>
+    public void DrawOneTriangle(InstanceBuffer[] buffers)
+    {
+        foreach (var parts in (ReadOnlySpan<List<Part>>)[shadowed, sunlit])
+            foreach (var part in parts)
+            {
+                if (part.First < 0) continue;
+                buffers[part.Shape].Draw(part.Instance, ebo, part.First, 3);
+                return;
+            }
+    }
+
     public void Dispose()
     {
         if (ebo != 0) Rlgl.UnloadVertexBuffer(ebo);

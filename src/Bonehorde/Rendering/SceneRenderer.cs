@@ -138,8 +138,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         groundSplit.Split(frame.SeenGrounds, footprints);
     }
 
-    /// <summary>Draws what <see cref="Prepare"/> sorted out: the shadow map, then the lit pass.</summary>
-    public void Draw(Engine.Camera camera)
+    /// <summary>Draws what <see cref="Prepare"/> sorted out: the shadow map, then the screen cleared to <paramref name="background"/> and the lit pass.</summary>
+    public void Draw(Engine.Camera camera, Color background)
     {
         var view = camera.View;
         var projection = camera.Projection;
@@ -149,17 +149,20 @@ public sealed unsafe class SceneRenderer : IDisposable
         Raylib.BeginMode3D(new Camera3D(camera.Transform.Position, camera.Transform.Position + camera.Transform.Forward, camera.Transform.Up, camera.FieldOfView, CameraProjection.Perspective));
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
-        if (ShadowsEnabled) RenderShadowMap(lightViewProjection, lightView);
-        CullFacesTurnedFrom(view);
-        Rlgl.EnableDepthTest();
-
         var light = new FrameLight(view * projection, lightViewProjection, sunDirection, sunColor, ToVector(camera.BackgroundColor),
             camera.Transform.Position, ShadowsEnabled, 1f / ShadowMapSize);
         // The shadow map goes in texture slot 1; slot 0 is raylib's default white texture.
         const int shadowSlot = 1;
+        if (ShadowsEnabled) RenderShadowMap(lightViewProjection, lightView);
         Rlgl.ActiveTextureSlot(shadowSlot);
         Rlgl.EnableTexture(shadowDepth);
         Rlgl.ActiveTextureSlot(0);
+        if (ShadowsEnabled) WaitForShadowMap(light, shadowSlot);
+        Rlgl.ClearColor(background.R, background.G, background.B, background.A);
+        Rlgl.ClearScreenBuffers();
+        CullFacesTurnedFrom(view);
+        Rlgl.EnableDepthTest();
+
         // Without a shadow map no face needs to look into it.
         (ShadowsEnabled ? figureShader : shadedShader).Use(light, shadowSlot);
         seenBuffer.Draw();
@@ -187,6 +190,20 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.SetCullFace(1);
         Rlgl.DisableBackfaceCulling();
         Raylib.EndMode3D();
+    }
+
+    /// <summary>
+    /// A software renderer finishes the shadow map, and everything handed to it before, when a draw first looks into it;
+    /// meanwhile this thread waits. A screen cleared before that waited for the clear too, 2-3 ms at 1920x1080, so one
+    /// pixel is drawn looking into the map before the screen is cleared, and the clear goes with the lit pass.
+    /// </summary>
+    private void WaitForShadowMap(in FrameLight light, int shadowSlot)
+    {
+        groundShader.Use(light, shadowSlot);
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(0, 0, 1, 1);
+        groundSplit.DrawOneTriangle(groundBuffers);
+        Rlgl.DisableScissorTest();
     }
 
     /// <summary>The world-space mesh goes up, and each primitive's grounds and the blob shadows in their instance buffers.</summary>
