@@ -7,6 +7,7 @@ namespace Bonehorde.Ui;
 public sealed unsafe class FontSet : IDisposable
 {
     private static readonly int[] Sizes = [18, 28, 40, 60, 88];
+    private const int GlyphPadding = 1;
     private readonly Font[] fonts = new Font[Sizes.Length];
     private readonly bool loaded;
     private readonly TextBuffers buffers = new();
@@ -28,6 +29,9 @@ public sealed unsafe class FontSet : IDisposable
                 return;
             }
             Raylib.SetTextureFilter(fonts[i].Texture, TextureFilter.Bilinear);
+            // Each glyph is drawn with this much of the empty room round it in the atlas: one texel is all the filter
+            // reaches, and a software renderer blends every pixel of the wider room it was packed with for nothing.
+            fonts[i].GlyphPadding = GlyphPadding;
         }
         loaded = true;
     }
