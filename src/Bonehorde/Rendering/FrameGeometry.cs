@@ -99,8 +99,9 @@ public sealed class FrameGeometry
     }
 
     /// <summary>
-    /// Makes room for every corner the frame's instances have, the most its faces kept can take; then each slice of each pass may be built (<see cref="BuildSeen"/>,
-    /// <see cref="BuildCasting"/>) on a thread of its own, as they share nothing.
+    /// Makes room for every corner the frame's instances have, the most their kept faces can take; then each slice of
+    /// each pass may be built (<see cref="BuildSeen"/>, <see cref="BuildCasting"/>) on a thread of its own, as they share
+    /// nothing.
     /// </summary>
     public void Begin(FrameInstances frame)
     {
@@ -202,7 +203,7 @@ public sealed class FrameGeometry
         for (int t = 0, face = 0; t < corners.Length; t += 3, face++)
         {
             // Each triangle's last corner carries its face's normal; a face shows when the eye is on its outer side.
-            float facing = Vector3.Dot(faceNormals[face], toEye.Along) - toEye.Behind * offsets[face];
+            float facing = Vector3.Dot(faceNormals[face], toEye.Along) - toEye.Determinant * offsets[face];
             if (facing <= 0f || facing * areas[face] < smallest) continue;
             uint a = Place(corners[t], ref next, placed, positions, normals, basis, color);
             uint b = Place(corners[t + 1], ref next, placed, positions, normals, basis, color);
@@ -278,11 +279,11 @@ public sealed class FrameGeometry
 
         /// <summary>
         /// What a face's outward normal n and plane offset h (n·p of its corners) in the primitive need to give
-        /// dot(world normal, <paramref name="target"/> − world corner) as n·Along − h·Behind, or, for a
+        /// dot(world normal, <paramref name="target"/> − world corner) as n·Along − h·Determinant, or, for a
         /// <paramref name="direction"/>, the dot of the world normal with it as n·Along: the world normal is the
         /// cofactors times n, and they carry the instance's axes into its determinant.
         /// </summary>
-        public (Vector3 Along, float Behind) Facing(Vector3 target, bool direction = false)
+        public (Vector3 Along, float Determinant) Facing(Vector3 target, bool direction = false)
         {
             var w = direction ? target : target - origin;
             return (new Vector3(Vector3.Dot(nx, w), Vector3.Dot(ny, w), Vector3.Dot(nz, w)), Vector3.Dot(x, nx));
