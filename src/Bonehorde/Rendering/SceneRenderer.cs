@@ -13,6 +13,11 @@ namespace Bonehorde.Rendering;
 public sealed unsafe class SceneRenderer : IDisposable
 {
     private const int ShadowMapSize = 768;
+    /// <summary>
+    /// From this many triangles in the shadow map on, handing them over takes about as long as the screen's clear, which
+    /// the renderer's threads then finish meanwhile: the screen is cleared first (<see cref="WaitForShadowMap"/>).
+    /// </summary>
+    private const int ClearFirstShadowTriangles = 4000;
 
     private readonly Mesh[] meshes;
     private readonly InstanceBuffer[] groundBuffers;
@@ -153,13 +158,17 @@ public sealed unsafe class SceneRenderer : IDisposable
             camera.Transform.Position, ShadowsEnabled, 1f / ShadowMapSize);
         // The shadow map goes in texture slot 1; slot 0 is raylib's default white texture.
         const int shadowSlot = 1;
+        bool clearFirst = !ShadowsEnabled || ShadowTriangleCount >= ClearFirstShadowTriangles;
+        if (clearFirst) Clear(background);
         if (ShadowsEnabled) RenderShadowMap(lightViewProjection, lightView);
         Rlgl.ActiveTextureSlot(shadowSlot);
         Rlgl.EnableTexture(shadowDepth);
         Rlgl.ActiveTextureSlot(0);
-        if (ShadowsEnabled) WaitForShadowMap(light, shadowSlot);
-        Rlgl.ClearColor(background.R, background.G, background.B, background.A);
-        Rlgl.ClearScreenBuffers();
+        if (!clearFirst)
+        {
+            WaitForShadowMap(light, shadowSlot);
+            Clear(background);
+        }
         CullFacesTurnedFrom(view);
         Rlgl.EnableDepthTest();
 
@@ -192,10 +201,17 @@ public sealed unsafe class SceneRenderer : IDisposable
         Raylib.EndMode3D();
     }
 
+    private static void Clear(Color background)
+    {
+        Rlgl.ClearColor(background.R, background.G, background.B, background.A);
+        Rlgl.ClearScreenBuffers();
+    }
+
     /// <summary>
     /// A software renderer finishes the shadow map, and everything handed to it before, when a draw first looks into it;
-    /// meanwhile this thread waits. A screen cleared before that waited for the clear too, 2-3 ms at 1920x1080, so one
-    /// pixel is drawn looking into the map before the screen is cleared, and the clear goes with the lit pass.
+    /// meanwhile this thread waits. A screen cleared before that waited for the clear too, 2-3 ms at 1920x1080, so
+    /// where the shadow map is drawn quickly, one pixel is drawn looking into the map before the screen is cleared, and
+    /// the clear goes with the lit pass.
     /// </summary>
     private void WaitForShadowMap(in FrameLight light, int shadowSlot)
     {
