@@ -26,6 +26,9 @@ public sealed class ObjectPool
 
     public IReadOnlyList<Template> Templates => templates;
 
+    /// <summary>How many mesh renderers every instance made ahead so far has, out or not: the figures the pool can put out without building.</summary>
+    public int RenderersMadeAhead { get; private set; }
+
     /// <summary>Makes <paramref name="template"/> spawnable by its name. Registering it again does nothing.</summary>
     public void Register(Template template)
     {
@@ -93,6 +96,8 @@ public sealed class ObjectPool
         for (int i = 0; i < wanted; i++)
         {
             var instance = world.BuildAhead(template, out var unregistered);
+            foreach (var component in unregistered)
+                if (component is MeshRenderer) RenderersMadeAhead++;
             instance.Transform.SetParent(Root.Transform, false);
             owners.Add(instance, template);
             madeAhead.Add(instance, unregistered);

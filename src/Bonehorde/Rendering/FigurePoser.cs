@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Bonehorde.Engine;
 using Bonehorde.Game;
 
@@ -27,7 +28,8 @@ public sealed class FigurePoser
         HitFlash = 0f;
         Variety = 0f;
         if (!model.Posed) return still;
-        if (!tracked.TryGetValue(renderer, out var tracking))
+        ref var tracking = ref CollectionsMarshal.GetValueRefOrAddDefault(tracked, renderer, out bool known);
+        if (!known)
         {
             tracking = new Tracking
             {
@@ -37,7 +39,6 @@ public sealed class FigurePoser
                 // The body with the collider owns the models, so a rider and its horse, or a villager and its corpse, keep in step.
                 Phase = PhaseOf((Component?)renderer.GetComponentInParent<Collider>() ?? renderer),
             };
-            tracked[renderer] = tracking;
         }
 
         Variety = tracking.Phase;
@@ -98,6 +99,16 @@ public sealed class FigurePoser
         }
     }
 
+    /// <summary>
+    /// Makes room to follow <paramref name="figures"/> figures at once, so a figure seen the first time adds to no full
+    /// table; a table too small doubles at least, so a count creeping up does not rebuild it every frame.
+    /// </summary>
+    public void MakeRoom(int figures)
+    {
+        int room = tracked.Capacity;
+        if (room < figures) tracked.EnsureCapacity(Math.Max(figures, 2 * room));
+    }
+
     /// <summary>Forgets figures whose objects are gone, so pooled and destroyed objects do not pile up.</summary>
     public void Prune()
     {
@@ -112,11 +123,11 @@ public sealed class FigurePoser
     /// </summary>
     public static float PhaseOf(Component body) => (float)(body.CreationIndex * 0.6180339887 % 1.0);
 
-    private static (PoseKind, float) Moving(Tracking tracking) => (tracking.Speed > 4f ? PoseKind.Run : PoseKind.Walk, 0f);
+    private static (PoseKind, float) Moving(in Tracking tracking) => (tracking.Speed > 4f ? PoseKind.Run : PoseKind.Walk, 0f);
 
     private static float StrideLength(PoseKind kind) => kind == PoseKind.Run ? 2.4f : 1.3f;
 
-    private sealed class Tracking
+    private struct Tracking
     {
         public Animator? Animator;
         public Ragdoll? Ragdoll;

@@ -63,6 +63,7 @@ public sealed class FrameInstances
         }
         Blobs.Clear();
         Array.Clear(mostInstances);
+        poser.MakeRoom(scene.Renderers.Count + scene.FiguresMadeAhead);
         foreach (var renderer in scene.Renderers)
         {
             if (renderer.ModelId == null) continue;

@@ -14,6 +14,8 @@ public sealed class SceneCollector
     public List<TextLabel3D> Labels { get; } = [];
     public List<UiCanvas> Canvases { get; } = [];
     public Light? Sun { get; private set; }
+    /// <summary>The figures the world's pool has made ahead, out or waiting.</summary>
+    public int FiguresMadeAhead { get; private set; }
 
     public void Collect(World world)
     {
@@ -24,6 +26,7 @@ public sealed class SceneCollector
         Labels.Clear();
         Canvases.Clear();
         Sun = null;
+        FiguresMadeAhead = world.Pool.RenderersMadeAhead;
         var roots = world.Roots;
         for (int i = 0; i < roots.Count; i++)
             if (roots[i].ActiveInHierarchy) stack.Push(roots[i].Transform);
