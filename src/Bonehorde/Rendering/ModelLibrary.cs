@@ -21,7 +21,8 @@ public sealed record ModelDefinition(ModelPart[] Parts, bool Posed, float Shadow
 
     /// <summary>
     /// How many parts of each shape the model has at most, near or far: the instances one figure can add. Counted when
-    /// first asked rather than when made, as a model given its far parts by <c>with</c> keeps the fields of its original.
+    /// first asked rather than when made, as a model given its far parts by <c>with</c> keeps the fields of its original;
+    /// the library asks for every model's as it is built.
     /// </summary>
     public (Primitive Shape, int Count)[] ShapeCounts => shapeCounts ??= CountShapes(Parts, Far);
 
@@ -35,7 +36,11 @@ public sealed record ModelDefinition(ModelPart[] Parts, bool Posed, float Shadow
             foreach (var part in far) farCounts[(int)part.Shape]++;
             for (int i = 0; i < counts.Length; i++) counts[i] = Math.Max(counts[i], farCounts[i]);
         }
-        return [.. counts.Select((count, shape) => ((Primitive)shape, count)).Where(pair => pair.count > 0)];
+        var shapes = new (Primitive, int)[counts.Count(count => count > 0)];
+        int next = 0;
+        for (int shape = 0; shape < counts.Length; shape++)
+            if (counts[shape] > 0) shapes[next++] = ((Primitive)shape, counts[shape]);
+        return shapes;
     }
 
     private static float ReachOf(ModelPart[] parts)
@@ -62,7 +67,15 @@ public static class ModelLibrary
     internal static readonly Vector3 Leaf = Rgb(0x3F8A3A);
     internal static readonly Vector3 Roof = Rgb(0xA6412E);
 
-    public static Dictionary<string, ModelDefinition> Build() => new()
+    public static Dictionary<string, ModelDefinition> Build()
+    {
+        var models = Models();
+        // Counted now, a model's first collection in play counts nothing.
+        foreach (var model in models.Values) _ = model.ShapeCounts;
+        return models;
+    }
+
+    private static Dictionary<string, ModelDefinition> Models() => new()
     {
         [ModelIds.Ground] = Static(0f, Part(Primitive.Slab, new(0, 0, 0), new(1, 1, 1), Rgb(0x5F8A40), tinted: true)),
         [ModelIds.Landscape] = Static(0f, Landscape.Build()),
