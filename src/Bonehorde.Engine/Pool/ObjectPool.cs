@@ -29,6 +29,9 @@ public sealed class ObjectPool
     /// <summary>How many mesh renderers every instance made ahead so far has, out or not: the figures the pool can put out without building.</summary>
     public int RenderersMadeAhead { get; private set; }
 
+    /// <summary>How many particle effects every instance made ahead so far has, out or not.</summary>
+    public int EffectsMadeAhead { get; private set; }
+
     /// <summary>Makes <paramref name="template"/> spawnable by its name. Registering it again does nothing.</summary>
     public void Register(Template template)
     {
@@ -97,7 +100,10 @@ public sealed class ObjectPool
         {
             var instance = world.BuildAhead(template, out var unregistered);
             foreach (var component in unregistered)
+            {
                 if (component is MeshRenderer) RenderersMadeAhead++;
+                else if (component is ParticleEffect) EffectsMadeAhead++;
+            }
             instance.Transform.SetParent(Root.Transform, false);
             owners.Add(instance, template);
             madeAhead.Add(instance, unregistered);

@@ -6,6 +6,7 @@ namespace Bonehorde.Rendering;
 public sealed class SceneCollector
 {
     private readonly Stack<Transform> stack = new();
+    private int effectsOutsidePool;
 
     public List<MeshRenderer> Renderers { get; } = [];
     public List<ParticleEffect> Effects { get; } = [];
@@ -27,6 +28,9 @@ public sealed class SceneCollector
         Canvases.Clear();
         Sun = null;
         FiguresMadeAhead = world.Pool.RenderersMadeAhead;
+        // The effects switched on outside the pool last frame and every one the pool has made ahead can play at once.
+        Effects.EnsureCapacity(effectsOutsidePool + world.Pool.EffectsMadeAhead);
+        effectsOutsidePool = 0;
         var roots = world.Roots;
         for (int i = 0; i < roots.Count; i++)
             if (roots[i].ActiveInHierarchy) stack.Push(roots[i].Transform);
@@ -42,7 +46,10 @@ public sealed class SceneCollector
                 switch (component)
                 {
                     case MeshRenderer renderer: Renderers.Add(renderer); break;
-                    case ParticleEffect effect: if (effect.ParticleCount > 0) Effects.Add(effect); break;
+                    case ParticleEffect effect:
+                        if (!Pooled(effect, world.Pool)) effectsOutsidePool++;
+                        if (effect.ParticleCount > 0) Effects.Add(effect);
+                        break;
                     case PathGuide guide: if (guide.IsShowing) Guides.Add(guide); break;
                     case Bar bar: if (bar.Shown) Bars.Add(bar); break;
                     case TextLabel3D label: Labels.Add(label); break;
@@ -56,5 +63,13 @@ public sealed class SceneCollector
             for (int i = children.Count - 1; i >= 0; i--)
                 if (children[i].GameObject.ActiveSelf) stack.Push(children[i]);
         }
+    }
+
+    /// <summary>Whether the effect is part of an instance of the pool's.</summary>
+    private static bool Pooled(ParticleEffect effect, ObjectPool pool)
+    {
+        for (var node = effect.Transform; node != null; node = node.Parent)
+            if (pool.PoolNameOf(node.GameObject) != null) return true;
+        return false;
     }
 }
