@@ -60,6 +60,12 @@ public sealed class UiText : Component
         this.characters = room;
     }
 
+    /// <summary>The text's characters, read without making it a string.</summary>
+    public ReadOnlySpan<char> Characters => text != null ? text.AsSpan() : characters.AsSpan(0, length);
+
+    /// <summary>Whether the text was set from characters and holds no picture tag: one plain run, best drawn from <see cref="Characters"/>.</summary>
+    public bool IsPlainCharacters => text == null && !characters.AsSpan(0, length).Contains('<');
+
     /// <summary>The text cut into plain pieces and inline pictures, in reading order.</summary>
     public IReadOnlyList<TextRun> Runs => runs ??= Cut(Text);
 

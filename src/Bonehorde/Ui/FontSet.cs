@@ -50,6 +50,12 @@ public sealed unsafe class FontSet : IDisposable
 
     public Vector2 Measure(string text, float size, float spacing) => Raylib.MeasureTextEx(For(size), buffers.Get(text), size, spacing);
 
+    /// <summary>Draws characters that are no string at a pixel size without allocating.</summary>
+    public void Draw(ReadOnlySpan<char> text, Vector2 at, float size, float spacing, Color color) =>
+        Raylib.DrawTextEx(For(size), buffers.Encode(text), at, size, spacing, color);
+
+    public Vector2 Measure(ReadOnlySpan<char> text, float size, float spacing) => Raylib.MeasureTextEx(For(size), buffers.Encode(text), size, spacing);
+
     public void Dispose()
     {
         buffers.Dispose();

@@ -110,21 +110,27 @@ public sealed class UiRenderer(FontSet fonts, IconFactory icons)
 
     private void DrawText(UiText text, Rectangle area, float scale, string layer)
     {
-        var runs = text.Runs;
-        if (runs.Count == 0) return;
+        // A plain label set from characters, such as a count, is drawn from them, so its changes make no string.
+        var runs = text.IsPlainCharacters ? null : text.Runs;
+        if (runs == null ? text.TextLength == 0 : runs.Count == 0) return;
         float size = MathF.Max(6f, text.FontSize * scale);
-        var (width, height) = Measure(runs, size);
+        var (width, height) = Measure(text, runs, size);
         // A text longer than its box is drawn smaller rather than spilling over the box's edge.
         if (width > area.Width && area.Width > 0f)
         {
             size = MathF.Max(6f, size * area.Width / width);
-            (width, height) = Measure(runs, size);
+            (width, height) = Measure(text, runs, size);
         }
         var (x, y) = Place(text.Alignment, area, width, height);
         Dump?.Drawn(layer, text.Text, new Rectangle(x, y, width, height));
         var color = ToColor(text.Color);
         var outline = new Color((byte)0, (byte)0, (byte)0, (byte)(color.A * 0.85f));
         float thickness = MathF.Max(1f, size / 16f);
+        if (runs == null)
+        {
+            DrawPlain(text.Characters, new Vector2(x, y), size, thickness, outline, color);
+            return;
+        }
         for (int i = 0; i < runs.Count; i++)
         {
             var run = runs[i];
@@ -139,18 +145,36 @@ public sealed class UiRenderer(FontSet fonts, IconFactory icons)
                 x += size;
                 continue;
             }
-            var at = new Vector2(x, y);
-            for (int dx = -1; dx <= 1; dx += 2)
-            for (int dy = -1; dy <= 1; dy += 2)
-                fonts.Draw(run.Text, at + new Vector2(dx, dy) * thickness, size, Spacing, outline);
-            fonts.Draw(run.Text, at, size, Spacing, color);
+            DrawPlain(run.Text, new Vector2(x, y), size, thickness, outline, color);
             x += fonts.Measure(run.Text, size, Spacing).X;
         }
     }
 
-    /// <summary>The width of the runs side by side, and the height of the tallest (several lines stack).</summary>
-    private (float Width, float Height) Measure(IReadOnlyList<TextRun> runs, float size)
+    /// <summary>Plain text with its outline; a string is drawn from the font set's cache of its bytes.</summary>
+    private void DrawPlain(string text, Vector2 at, float size, float thickness, Color outline, Color color)
     {
+        for (int dx = -1; dx <= 1; dx += 2)
+        for (int dy = -1; dy <= 1; dy += 2)
+            fonts.Draw(text, at + new Vector2(dx, dy) * thickness, size, Spacing, outline);
+        fonts.Draw(text, at, size, Spacing, color);
+    }
+
+    private void DrawPlain(ReadOnlySpan<char> text, Vector2 at, float size, float thickness, Color outline, Color color)
+    {
+        for (int dx = -1; dx <= 1; dx += 2)
+        for (int dy = -1; dy <= 1; dy += 2)
+            fonts.Draw(text, at + new Vector2(dx, dy) * thickness, size, Spacing, outline);
+        fonts.Draw(text, at, size, Spacing, color);
+    }
+
+    /// <summary>The width of the runs side by side, and the height of the tallest (several lines stack); without runs, of the label's characters.</summary>
+    private (float Width, float Height) Measure(UiText text, IReadOnlyList<TextRun>? runs, float size)
+    {
+        if (runs == null)
+        {
+            var plain = fonts.Measure(text.Characters, size, Spacing);
+            return (plain.X, MathF.Max(size, plain.Y));
+        }
         float width = 0f, height = size;
         for (int i = 0; i < runs.Count; i++)
         {

@@ -1,4 +1,5 @@
 using Bonehorde.Engine;
+using Bonehorde.Testing;
 
 namespace Bonehorde.Engine.Tests.UI;
 
@@ -37,5 +38,28 @@ public class TextRunTests
         Assert.Equal("diamond", label.PictureOf(label.Runs[0]));
         Assert.Null(label.PictureOf(label.Runs[1]));
         Assert.Null(label.PictureOf(label.Runs[2]));
+    }
+
+    [Theory]
+    [InlineData("17", true)]
+    [InlineData("", true)]
+    [InlineData("<sprite=0>x3", false)]
+    public void A_label_set_from_characters_gives_them_back_without_a_string_and_is_one_plain_run_only_without_tags(string characters, bool plain)
+    {
+        var label = new World().CreateObject("count").AddComponent<UiText>();
+        label.MakeRoom(16);
+        label.Text = "9";
+
+        long before = ThreadAllocations.Start();
+        label.SetText(characters);
+        bool isPlain = label.IsPlainCharacters;
+        bool same = label.Characters.SequenceEqual(characters);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(same);
+        Assert.Equal(plain, isPlain);
+        label.Text = "21";
+        Assert.False(label.IsPlainCharacters);
+        Assert.True(label.Characters.SequenceEqual("21"));
     }
 }
