@@ -30,6 +30,9 @@ public sealed class NavigationWorld
     public float AgentRadius { get; set; } = 0.5f;
     public bool IsBuilt => grid != null;
     public float CellSize => grid?.CellSize ?? 0f;
+    /// <summary>The corners (x, z) of the ground rectangle the walkable area was last built over; zero before it is built.</summary>
+    public Vector2 GroundMin => grid?.GroundMin ?? Vector2.Zero;
+    public Vector2 GroundMax => grid?.GroundMax ?? Vector2.Zero;
     /// <summary>Height of the walkable surface.</summary>
     public float Height { get; private set; }
 

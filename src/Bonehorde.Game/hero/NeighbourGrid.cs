@@ -24,6 +24,22 @@ internal sealed class NeighbourGrid
     private float squaredRadius;
     private int minX, minZ, width;
 
+    /// <summary>
+    /// Room for <paramref name="count"/> points lying anywhere from <paramref name="min"/> to <paramref name="max"/> (x, z)
+    /// with neighbours closer than the square root of <paramref name="squaredRadius"/>, so building over them allocates
+    /// nothing however they spread: points inside the rectangle need no more cells than its corners, and cells are
+    /// shrunk by doubling before they pass <see cref="MaxCells"/>.
+    /// </summary>
+    public void MakeRoom(int count, Vector2 min, Vector2 max, float squaredRadius)
+    {
+        Grow(ref cellOfPoint, count);
+        Grow(ref sortedPosition, count);
+        float size = CellSizeFor(MathF.Sqrt(MathF.Max(squaredRadius, 0f)));
+        long across = (long)MathF.Floor(max.X / size) - (long)MathF.Floor(min.X / size) + 1 + 2 * Margin;
+        long deep = (long)MathF.Floor(max.Y / size) - (long)MathF.Floor(min.Y / size) + 1 + 2 * Margin;
+        Grow(ref cellStart, (int)Math.Min(across * deep, MaxCells) + 1);
+    }
+
     /// <param name="squaredRadius">Points closer than its square root are neighbours.</param>
     public void Build(Vector3[] points, int count, float squaredRadius)
     {
@@ -32,7 +48,7 @@ internal sealed class NeighbourGrid
         this.squaredRadius = squaredRadius;
         radius = MathF.Sqrt(MathF.Max(squaredRadius, 0f));
         if (count == 0) return;
-        cellSize = radius > 0f ? radius / CellsPerRadius : 1f;
+        cellSize = CellSizeFor(radius);
         int depth;
         while (true)
         {
@@ -124,6 +140,8 @@ internal sealed class NeighbourGrid
         // The centre row is always walked while the radius is above zero, and the point itself lies in it.
         return counted.ToScalar() - (radius > 0f ? 1 : 0);
     }
+
+    private static float CellSizeFor(float radius) => radius > 0f ? radius / CellsPerRadius : 1f;
 
     private static Vector128<float> Lanes(Vector3 point) => Vector128.Create(point.X, point.Y, point.Z, 0f);
 

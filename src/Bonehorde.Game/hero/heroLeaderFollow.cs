@@ -42,6 +42,8 @@ public class heroLeaderFollow : heroNavMeshGroupMovement
     {
         base.makeRoom(count);
         if (positions.Length < count) positions = new Vector3[count];
+        // The army stands on the walkable ground, however far it spreads over it.
+        if (Owner?.GameObject.World.Navigation is { IsBuilt: true } navigation) grid.MakeRoom(count, navigation.GroundMin, navigation.GroundMax, neighborDistance.Value);
     }
 
     public override TaskStatus OnUpdate()
