@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Bonehorde.Engine;
 
 namespace Bonehorde.Game;
@@ -149,10 +150,12 @@ public class PeopleController : EnemyController
             game.uiController.showSummonFullUI();
         }
 
-        int cell = level.peopleGrpPosTotalList.IndexOf(currMonsterAttrib.grpPos);
+        // Searched as spans, the places are compared as vectors, without the runtime making a comparer for them.
+        int cell = CollectionsMarshal.AsSpan(level.peopleGrpPosTotalList).IndexOf(currMonsterAttrib.grpPos);
         if (group.Count > 0 || !level.currGrpList.Contains(cell)) return;
         level.currGrpList.Remove(cell);
-        level.peopleGrpPosList.Remove(currMonsterAttrib.grpPos);
+        int place = CollectionsMarshal.AsSpan(level.peopleGrpPosList).IndexOf(currMonsterAttrib.grpPos);
+        if (place >= 0) level.peopleGrpPosList.RemoveAt(place);
         level.needToRevivePeopleGrp(grpID);
     }
 
