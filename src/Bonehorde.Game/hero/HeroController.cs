@@ -31,7 +31,8 @@ public partial class HeroController : Component
     public float buffReduceSummonSum;
     /// <summary>The skills a hero can hold, hang an effect for and time at once; their tables have this room from the start.</summary>
     private const int SkillKinds = (int)SKILL_TYPE.SKILL_STRONG;
-    public Dictionary<SKILL_TYPE, int> skillDic = new(SkillKinds);
+    /// <summary>The charges held of each skill. Its key comparer is asked for here, so the runtime makes it with the hero rather than at the first charge read in play.</summary>
+    public Dictionary<SKILL_TYPE, int> skillDic = new(SkillKinds, EqualityComparer<SKILL_TYPE>.Default);
     public Transform? heroHeadPos;
     public Transform? heroCenter;
     public Transform? heroEnd;
@@ -45,7 +46,7 @@ public partial class HeroController : Component
     public float heroRunSpeedParm = 0.1f;
     /// <summary>Share of the gap the army's trailing marker closes each second once it lags behind.</summary>
     public float heroSkeletonGrpMoveSpeed = 0.5f;
-    private List<int> randomAtkIndexList = [];
+    private List<int> randomAtkIndexList = new(AttackStates.Length);
 
     public HeroController()
     {
@@ -301,6 +302,9 @@ public partial class HeroController : Component
         else if (target.CompareTag(Tags.boss)) removeAtkEnemy(target);
         currHeroAttrib.state = HERO_STATE.IDLE;
     }
+
+    /// <summary>Room for <paramref name="enemies"/> in the list of whom the rider fights, so its first fight makes no garbage.</summary>
+    public void makeRoomForEnemies(int enemies) => currAtkEnemyList.EnsureCapacity(enemies);
 
     private void addAtkEnemy(GameObject enemy)
     {

@@ -65,7 +65,8 @@ public partial class LevelController
     /// <summary>
     /// Skeletons of the current kind up to the hero's cap, the effects of as many rising and crumbling at once, room for
     /// as many in the army's lists, under the monsters' group and in the lists of whom every boss made so far fights,
-    /// and tweens and delayed calls for all of them, the villagers of the busiest level and every hit number at once.
+    /// and tweens and delayed calls for all of them, the villagers of the busiest level and every hit number at once, and
+    /// room for all those villagers in the list of whom the rider fights.
     /// </summary>
     public void makeArmyAhead()
     {
@@ -82,6 +83,8 @@ public partial class LevelController
         hero.makeRoomForArmy(army);
         game.monsterGrp.Transform.MakeRoomForChildren(army + 1);
         int villagers = mostVillagersAtOnce();
+        // The rider can touch every villager out and the boss at once.
+        hero.makeRoomForEnemies(villagers + 1);
         int hitNumbers = GameTemplates.HitNumbersAtOnce + GameTemplates.TakenHitNumbersAtOnce;
         World.Tweens.MakeSpare(TweensPerSkeleton * army + TweensPerVillager * villagers + hitNumbers + TweensBesideArmy);
         World.Scheduler.MakeSpare(CallsPerCreature * (army + villagers) + CallsBesideCreatures);
