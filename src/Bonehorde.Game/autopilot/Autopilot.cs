@@ -39,6 +39,7 @@ public sealed class Autopilot
         Style = style;
         steering = new AutopilotSteering(scene.World, style);
         tally.Begin(scene.World.Time.Time);
+        if (scene.Game.uiController is { } ui) AutopilotButtons.MakeRoom(ui);
     }
 
     public AutopilotStyle Style { get; }

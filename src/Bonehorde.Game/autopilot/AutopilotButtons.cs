@@ -7,6 +7,15 @@ public static class AutopilotButtons
 {
     [ThreadStatic] private static List<UiButton>? buttonScratch;
 
+    /// <summary>Room in this thread's list of buttons for every button of the canvas, so the first press in play makes none.</summary>
+    public static void MakeRoom(UIController ui)
+    {
+        var buttons = buttonScratch ??= [];
+        var canvas = ui.GetComponent<UiCanvas>() ?? ui.GetComponentInParent<UiCanvas>();
+        (canvas?.GameObject ?? ui.GameObject).GetComponentsInChildren(buttons, includeInactive: true);
+        buttons.Clear();
+    }
+
     /// <summary>Presses the first pressable button inside <paramref name="panel"/>; false when there is none or the press missed.</summary>
     public static bool PressFirstButton(UIController ui, GameObject panel)
     {
