@@ -13,6 +13,10 @@ public sealed class UiRenderer(FontSet fonts, IconFactory icons)
 {
     private const float Spacing = 1f;
 
+    private readonly List<UiImage> images = [];
+    private readonly List<UiText> texts = [];
+    private UiCanvas? painted;
+
     /// <summary>When set, told the rectangle of everything drawn.</summary>
     public OverlayDump? Dump { get; set; }
 
@@ -23,12 +27,28 @@ public sealed class UiRenderer(FontSet fonts, IconFactory icons)
     public void Draw(UiCanvas canvas, int screenHeight, bool worldOverlays)
     {
         if (!canvas.GameObject.ActiveInHierarchy) return;
+        PaintPictures(canvas);
         var layers = canvas.Transform.Children;
         for (int i = 0; i < layers.Count; i++)
         {
             var layer = layers[i];
             if (GameCanvas.FollowsTheWorld(layer.GameObject.Name) == worldOverlays) DrawNode(layer, screenHeight, layer.GameObject.Name);
         }
+    }
+
+    /// <summary>Paints every picture of the canvas the first time it is drawn, shown or not, so a picture first shown in play is not painted then.</summary>
+    private void PaintPictures(UiCanvas canvas)
+    {
+        if (painted == canvas) return;
+        painted = canvas;
+        canvas.GameObject.GetComponentsInChildren(images, includeInactive: true);
+        foreach (var image in images)
+            if (!string.IsNullOrEmpty(image.PictureId)) icons.Get(image.PictureId);
+        canvas.GameObject.GetComponentsInChildren(texts, includeInactive: true);
+        foreach (var text in texts)
+            foreach (var picture in text.InlinePictures) icons.Get(picture);
+        images.Clear();
+        texts.Clear();
     }
 
     private void DrawNode(Engine.Transform node, int screenHeight, string layer)
