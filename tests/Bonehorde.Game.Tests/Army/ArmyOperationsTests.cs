@@ -1,6 +1,7 @@
 using System.Numerics;
 using Bonehorde.Engine;
 using Bonehorde.Game;
+using Bonehorde.Testing;
 
 namespace Bonehorde.Game.Tests.Army;
 
@@ -42,6 +43,20 @@ public class ArmyOperationsTests
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.Empty(game.Follow.agents);
         Assert.Equal(60, boss.multiAtkEnemyList.Count);
+    }
+
+    [Fact]
+    public void The_riders_first_fight_takes_no_new_room()
+    {
+        var villager = game.Level.peopleGrps[0].PGrp[0];
+        Assert.Empty(game.Hero.currAtkEnemyList);
+
+        long before = ThreadAllocations.Start();
+        game.Hero.Transform.Position = villager.Transform.Position;
+        game.Test.Step(2);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Contains(villager, game.Hero.currAtkEnemyList);
     }
 
     [Fact]

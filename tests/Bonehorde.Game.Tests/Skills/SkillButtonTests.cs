@@ -181,4 +181,28 @@ public class SkillButtonTests
         Assert.False(Button(SKILL_TYPE.SKILL_ICE).ActiveSelf);
         Assert.Equal(0f, Ui.skillIntervatlCount);
     }
+
+    [Fact]
+    public void An_autopilot_made_on_a_thread_new_to_it_looks_through_the_skill_buttons_without_allocating()
+    {
+        Gain(SKILL_TYPE.SKILL_SPEED);
+        Gain(SKILL_TYPE.SKILL_STRONG);
+        Assert.True(Press(SKILL_TYPE.SKILL_SPEED));
+        long allocated = -1;
+        bool pressed = true;
+        var thread = new Thread(() =>
+        {
+            using var current = game.MakeCurrent();
+            _ = new Autopilot(game.Scene, TextWriter.Null, levelsToWin: 1);
+            long before = ThreadAllocations.Start();
+            // Both buttons cool down, so the look finds none to press.
+            pressed = AutopilotButtons.PressFirstButton(Ui, Ui.skillBtnInfor!);
+            allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        });
+        thread.Start();
+        thread.Join();
+
+        Assert.False(pressed);
+        Assert.Equal(0, allocated);
+    }
 }
