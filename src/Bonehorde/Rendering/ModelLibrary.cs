@@ -36,7 +36,10 @@ public sealed record ModelDefinition(ModelPart[] Parts, bool Posed, float Shadow
             foreach (var part in far) farCounts[(int)part.Shape]++;
             for (int i = 0; i < counts.Length; i++) counts[i] = Math.Max(counts[i], farCounts[i]);
         }
-        var shapes = new (Primitive, int)[counts.Count(count => count > 0)];
+        int kinds = 0;
+        foreach (int count in counts)
+            if (count > 0) kinds++;
+        var shapes = new (Primitive, int)[kinds];
         int next = 0;
         for (int shape = 0; shape < counts.Length; shape++)
             if (counts[shape] > 0) shapes[next++] = ((Primitive)shape, counts[shape]);
