@@ -44,15 +44,24 @@ public sealed unsafe class FontSet : IDisposable
         return fonts[^1];
     }
 
-    /// <summary>Draws text at a pixel size without allocating.</summary>
-    public void Draw(string text, Vector2 at, float size, float spacing, Color color) =>
-        Raylib.DrawTextEx(For(size), buffers.Get(text), at, size, spacing, color);
-
     public Vector2 Measure(string text, float size, float spacing) => Raylib.MeasureTextEx(For(size), buffers.Get(text), size, spacing);
 
-    /// <summary>Draws characters that are no string at a pixel size without allocating.</summary>
-    public void Draw(ReadOnlySpan<char> text, Vector2 at, float size, float spacing, Color color) =>
-        Raylib.DrawTextEx(For(size), buffers.Encode(text), at, size, spacing, color);
+    /// <summary>Draws text in <paramref name="color"/> over four copies in <paramref name="outline"/>, set off diagonally by <paramref name="thickness"/>.</summary>
+    public void DrawOutlined(string text, Vector2 at, float size, float spacing, float thickness, Color outline, Color color) =>
+        DrawOutlined(buffers.Get(text), at, size, spacing, thickness, outline, color);
+
+    /// <summary>As the other, for characters that are no string: they are encoded once for all five copies.</summary>
+    public void DrawOutlined(ReadOnlySpan<char> text, Vector2 at, float size, float spacing, float thickness, Color outline, Color color) =>
+        DrawOutlined(buffers.Encode(text), at, size, spacing, thickness, outline, color);
+
+    private void DrawOutlined(sbyte* text, Vector2 at, float size, float spacing, float thickness, Color outline, Color color)
+    {
+        var font = For(size);
+        for (int dx = -1; dx <= 1; dx += 2)
+        for (int dy = -1; dy <= 1; dy += 2)
+            Raylib.DrawTextEx(font, text, at + new Vector2(dx, dy) * thickness, size, spacing, outline);
+        Raylib.DrawTextEx(font, text, at, size, spacing, color);
+    }
 
     public Vector2 Measure(ReadOnlySpan<char> text, float size, float spacing) => Raylib.MeasureTextEx(For(size), buffers.Encode(text), size, spacing);
 

@@ -15,9 +15,6 @@ public sealed class PausedOverlay(FontSet fonts, string text)
         var extent = fonts.Measure(Text, size, 2f);
         var at = new Vector2((width - extent.X) / 2, (height - extent.Y) / 2);
         float outline = MathF.Max(1f, size / 20f);
-        for (int dx = -1; dx <= 1; dx += 2)
-        for (int dy = -1; dy <= 1; dy += 2)
-            fonts.Draw(Text, at + new Vector2(dx, dy) * outline, size, 2f, new Color(0, 0, 0, 220));
-        fonts.Draw(Text, at, size, 2f, Color.White);
+        fonts.DrawOutlined(Text, at, size, 2f, outline, new Color(0, 0, 0, 220), Color.White);
     }
 }

@@ -148,7 +148,7 @@ public sealed class UiRenderer(FontSet fonts, IconFactory icons)
         float thickness = MathF.Max(1f, size / 16f);
         if (runs == null)
         {
-            DrawPlain(text.Characters, new Vector2(x, y), size, thickness, outline, color);
+            fonts.DrawOutlined(text.Characters, new Vector2(x, y), size, Spacing, thickness, outline, color);
             return;
         }
         for (int i = 0; i < runs.Count; i++)
@@ -165,26 +165,9 @@ public sealed class UiRenderer(FontSet fonts, IconFactory icons)
                 x += size;
                 continue;
             }
-            DrawPlain(run.Text, new Vector2(x, y), size, thickness, outline, color);
+            fonts.DrawOutlined(run.Text, new Vector2(x, y), size, Spacing, thickness, outline, color);
             x += fonts.Measure(run.Text, size, Spacing).X;
         }
-    }
-
-    /// <summary>Plain text with its outline; a string is drawn from the font set's cache of its bytes.</summary>
-    private void DrawPlain(string text, Vector2 at, float size, float thickness, Color outline, Color color)
-    {
-        for (int dx = -1; dx <= 1; dx += 2)
-        for (int dy = -1; dy <= 1; dy += 2)
-            fonts.Draw(text, at + new Vector2(dx, dy) * thickness, size, Spacing, outline);
-        fonts.Draw(text, at, size, Spacing, color);
-    }
-
-    private void DrawPlain(ReadOnlySpan<char> text, Vector2 at, float size, float thickness, Color outline, Color color)
-    {
-        for (int dx = -1; dx <= 1; dx += 2)
-        for (int dy = -1; dy <= 1; dy += 2)
-            fonts.Draw(text, at + new Vector2(dx, dy) * thickness, size, Spacing, outline);
-        fonts.Draw(text, at, size, Spacing, color);
     }
 
     /// <summary>The width of the runs side by side, and the height of the tallest (several lines stack); without runs, of the label's characters.</summary>

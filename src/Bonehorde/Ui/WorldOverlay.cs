@@ -40,10 +40,7 @@ public sealed class WorldOverlay(FontSet fonts)
             var at = new Vector2(screen.X - extent.X / 2, height - screen.Y - extent.Y / 2);
             Dump?.Drawn("worldLabels", label.Text, new Rectangle(at.X, at.Y, extent.X, extent.Y));
             float outline = MathF.Max(1f, size / 16f);
-            for (int dx = -1; dx <= 1; dx += 2)
-            for (int dy = -1; dy <= 1; dy += 2)
-                fonts.Draw(label.Text, at + new Vector2(dx, dy) * outline, size, 1f, new Color(0, 0, 0, 200));
-            fonts.Draw(label.Text, at, size, 1f, UiRenderer.ToColor(label.Color));
+            fonts.DrawOutlined(label.Text, at, size, 1f, outline, new Color(0, 0, 0, 200), UiRenderer.ToColor(label.Color));
         }
     }
 
